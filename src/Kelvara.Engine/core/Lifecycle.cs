@@ -1,0 +1,128 @@
+namespace Kelvara.Engine.Core;
+
+/// <summary>The activation, enabling and destruction rules shared by every scene object.</summary>
+internal static class Lifecycle
+{
+    /// <summary>Marks the subtree active where its flags allow and runs created/enabled callbacks, parents first.</summary>
+    public static void Activate(GameObject go)
+    {
+        if (go._destroyed || !go.ActiveSelf || go._activeInHierarchy) return;
+        go._activeInHierarchy = true;
+        var components = go._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!go._activeInHierarchy) return;
+            AwakeAndEnable(components[i]);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!go._activeInHierarchy) return;
+            Activate(children[i].GameObject);
+        }
+    }
+
+    /// <summary>Runs disabled callbacks for the subtree, parents first, and clears its active-in-hierarchy flags.</summary>
+    public static void Deactivate(GameObject go)
+    {
+        if (!go._activeInHierarchy) return;
+        go._activeInHierarchy = false;
+        var components = go._components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) DisableBehaviour(b, deactivating: true);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Deactivate(children[i].GameObject);
+    }
+
+    public static void AwakeAndEnable(Component c)
+    {
+        if (c._destroyed) return;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Guard(c, c.InternalAwake);
+        }
+        if (c is Behaviour b && b.Enabled && !c._destroyed && c.GameObject._activeInHierarchy) EnableBehaviour(b);
+    }
+
+    public static void EnableBehaviour(Behaviour b)
+    {
+        if (b._enableCalled || b._destroyed) return;
+        b._enableCalled = true;
+        if (!b._started && !b._startQueued)
+        {
+            b._startQueued = true;
+            b.Runtime.QueueStart(b);
+        }
+        Guard(b, b.OnEnable);
+    }
+
+    public static void DisableBehaviour(Behaviour b, bool deactivating)
+    {
+        if (!b._enableCalled) return;
+        b._enableCalled = false;
+        if (deactivating)
+        {
+            b.Runtime.Routines.StopAll(b);
+            b.Runtime.DelayedCalls.CancelAll(b);
+        }
+        Guard(b, b.OnDisable);
+    }
+
+    /// <summary>Destroys an object and its subtree now: disabled callbacks, then destroyed callbacks, then detachment.</summary>
+    public static void DestroyNow(GameObject go)
+    {
+        if (go._destroyed || go._destroying) return;
+        go._destroying = true;
+        Deactivate(go);
+        DestroyTree(go);
+        if (go.Transform.Parent is null) go._scene?.RemoveRoot(go);
+        else go.Transform.DetachRaw();
+    }
+
+    private static void DestroyTree(GameObject go)
+    {
+        // Children first, so a parent's destroyed callback can still see what it owned as already gone.
+        var children = go.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        var components = go._components;
+        for (var i = components.Count - 1; i >= 0; i--) DestroyComponentCore(components[i]);
+        go._destroyed = true;
+    }
+
+    public static void DestroyComponentNow(Component c)
+    {
+        if (c._destroyed || c._destroying) return;
+        if (c is Transform) throw new InvalidOperationException("A transform is destroyed with its object.");
+        if (c is Behaviour b) DisableBehaviour(b, deactivating: true);
+        DestroyComponentCore(c);
+        c._gameObject?._components.Remove(c);
+    }
+
+    private static void DestroyComponentCore(Component c)
+    {
+        if (c._destroyed || c._destroying) return;
+        c._destroying = true;
+        if (c is Behaviour b)
+        {
+            b.Runtime.Routines.StopAll(b);
+            b.Runtime.DelayedCalls.CancelAll(b);
+        }
+        if (c._awoken) Guard(c, c.InternalDestroy);
+        c._destroyed = true;
+    }
+
+    /// <summary>A failing callback is logged and the others keep running, as a player would expect of a game.</summary>
+    public static void Guard(Component c, Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e) when (c._gameObject?.Runtime.CatchCallbackExceptions ?? false)
+        {
+            Services.Log.Exception(e, $"in {c.GetType().Name} on {c._gameObject?.Name}");
+        }
+    }
+}

@@ -1,0 +1,217 @@
+namespace Kelvara.Engine.Core;
+
+public sealed partial class Runtime
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private bool _compactBehaviours;
+
+    /// <summary>Behaviours in creation order (destroyed ones are dropped at the end of a frame).</summary>
+    internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    internal void QueueDestroy(EngineObject target)
+    {
+        if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <remarks>
+    /// Order: input, main-thread queue, started callbacks, interface events, physics steps (behaviours' physics-step
+    /// callbacks, then the fixed-step systems), frame callbacks, routines, delayed calls, late-frame callbacks, then
+    /// destruction and scene changes. Drawing happens after this returns.
+    /// </remarks>
+    public void Frame(double unscaledDelta)
+    {
+        if (HasQuit) return;
+        MakeCurrent();
+        var time = Time;
+        unscaledDelta = Math.Max(0, unscaledDelta);
+        time.FrameCount++;
+        time.UnscaledDeltaTime = (float)unscaledDelta;
+        var scaledDelta = Math.Min(unscaledDelta, Time.MaximumFrameTime) * time.TimeScale;
+
+        Input.BeginFrame();
+        MainThread.Drain();
+        RunStarts();
+        SceneManager.AdvanceLoads();
+        Ui.ProcessInput();
+
+        RunPhysicsSteps(scaledDelta);
+
+        time.DeltaTime = (float)scaledDelta;
+        time.TimeSinceStart += scaledDelta;
+        time.UnscaledTimeSinceStart += unscaledDelta;
+        RunStarts();
+        RunUpdates(late: false);
+        Routines.Tick();
+        DelayedCalls.Tick();
+        RunUpdates(late: true);
+
+        EndOfFrame();
+        Input.EndFrame();
+    }
+
+    private void RunPhysicsSteps(double scaledDelta)
+    {
+        var time = Time;
+        var step = (double)time.FixedDeltaTime;
+        time.Accumulator += scaledDelta;
+        var steps = 0;
+        while (time.Accumulator + 1e-9 >= step)
+        {
+            if (steps == time.MaxStepsPerFrame)
+            {
+                time.Accumulator = 0;
+                break;
+            }
+            time.Accumulator -= step;
+            steps++;
+            time.InFixedStep = true;
+            time.DeltaTime = (float)step;
+            RunFixedUpdates();
+            foreach (var system in FixedStepSystems) system.Step((float)step);
+            time.FixedTime += step;
+            time.InFixedStep = false;
+        }
+        time.FixedStepBlend = (float)Math.Clamp(time.Accumulator / step, 0, 1);
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b._startQueued = false;
+            if (b._started || b._destroyed || !b._enableCalled) continue;
+            b._started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception e) when (CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in {b.GetType().Name}.Start on {b.GameObject.Name}");
+            }
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunFixedUpdates()
+    {
+        var list = _behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b._enableCalled || !b._started || b._destroyed) continue;
+            try
+            {
+                b.FixedUpdate();
+            }
+            catch (Exception e) when (CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in {b.GetType().Name}.FixedUpdate on {b.GameObject.Name}");
+            }
+        }
+    }
+
+    private void RunUpdates(bool late)
+    {
+        var list = _behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b._enableCalled || !b._started || b._destroyed) continue;
+            try
+            {
+                if (late) b.LateUpdate();
+                else b.Update();
+            }
+            catch (Exception e) when (CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in {b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name}");
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        // Destroying can queue more destruction (a destroyed callback destroying another object): settle it all now.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go: Lifecycle.DestroyNow(go); break;
+                case Component c: Lifecycle.DestroyComponentNow(c); break;
+            }
+            _compactBehaviours = true;
+        }
+        _destroyQueue.Clear();
+        if (SceneManager.HasPending) _compactBehaviours = true;
+        SceneManager.ApplyPending();
+        if (_compactBehaviours)
+        {
+            _behaviours.RemoveAll(b => b._destroyed);
+            _compactBehaviours = false;
+        }
+    }
+
+    /// <summary>Tells every running behaviour that the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        MakeCurrent();
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b._destroyed || !b._awoken || !b.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e) when (CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in {b.GetType().Name}.OnApplicationPause");
+            }
+        }
+    }
+
+    /// <summary>Ends the run: quitting callbacks, then every scene is unloaded and the settings flushed.</summary>
+    public void Shutdown()
+    {
+        if (HasQuit) return;
+        MakeCurrent();
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b._destroyed || !b._awoken || !b.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                b.OnApplicationQuit();
+            }
+            catch (Exception e) when (CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in {b.GetType().Name}.OnApplicationQuit");
+            }
+        }
+        Quitting?.Invoke();
+        SceneManager.UnloadAll();
+        HasQuit = true;
+        try
+        {
+            Settings.Flush();
+        }
+        catch (IOException e)
+        {
+            Services.Log.Error($"Settings could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>Raised during <see cref="Shutdown"/>, after the behaviours' quitting callbacks.</summary>
+    public event Action? Quitting;
+}

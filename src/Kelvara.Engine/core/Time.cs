@@ -1,0 +1,52 @@
+namespace Kelvara.Engine.Core;
+
+/// <summary>The runtime's clocks: one global time scale, scaled and unscaled frame time, fixed physics steps.</summary>
+public sealed class Time
+{
+    /// <summary>A frame longer than this is treated as this long on the scaled clock.</summary>
+    public const double MaximumFrameTime = 1.0 / 3.0;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Multiplier of the scaled clock; 0 stops physics, scaled waits and delayed calls.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds of the current frame (inside a physics step: the step length).</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of the current frame.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Most physics steps taken in one frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Scaled seconds since start.</summary>
+    public double TimeSinceStart { get; internal set; }
+
+    /// <summary>Real seconds since start.</summary>
+    public double UnscaledTimeSinceStart { get; internal set; }
+
+    /// <summary>Scaled seconds at the start of the current physics step.</summary>
+    public double FixedTime { get; internal set; }
+
+    public long FrameCount { get; internal set; }
+
+    /// <summary>True while physics-step callbacks run.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>How far the scaled clock is between the last physics step and the next, 0..1, for drawing poses.</summary>
+    public float FixedStepBlend { get; internal set; }
+
+    internal double Accumulator;
+}

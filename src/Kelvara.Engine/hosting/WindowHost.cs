@@ -1,0 +1,45 @@
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Hosting;
+
+/// <summary>Runs a runtime in a window on the real clock, one backend frame per engine frame.</summary>
+public sealed class WindowHost
+{
+    private readonly IWindowBackend _backend;
+
+    public WindowHost(Runtime runtime, IWindowBackend backend)
+    {
+        Runtime = runtime;
+        _backend = backend;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Called after each presented frame with the seconds since the window opened; return false to stop.</summary>
+    public Func<double, bool>? AfterFrame { get; set; }
+
+    /// <summary>Runs until the window closes or the application quits; false when the window could not open.</summary>
+    public bool Run(WindowOptions options)
+    {
+        if (!_backend.Open(Runtime, options)) return false;
+        var last = _backend.Now;
+        var focused = true;
+        while (!Runtime.HasQuit)
+        {
+            _backend.PollInput(Runtime);
+            if (_backend.CloseRequested || Runtime.App.QuitRequested) break;
+            if (_backend.IsFocused != focused)
+            {
+                focused = _backend.IsFocused;
+                Runtime.SetPaused(!focused);
+            }
+            var now = _backend.Now;
+            Runtime.Frame(now - last);
+            last = now;
+            _backend.Present(Runtime);
+            if (AfterFrame is not null && !AfterFrame(_backend.Now)) break;
+        }
+        Runtime.Shutdown();
+        return true;
+    }
+}

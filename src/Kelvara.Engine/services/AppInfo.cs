@@ -1,0 +1,58 @@
+namespace Kelvara.Engine.Services;
+
+/// <summary>What the application knows of itself: its data folder, identifier, build kind and the desktop's language.</summary>
+public sealed class AppInfo
+{
+    public const string DefaultIdentifier = "com.kelvara.offroad";
+
+    public AppInfo(string dataFolder, string contentFolder, SystemLanguage systemLanguage, bool isDebugBuild, string identifier = DefaultIdentifier)
+    {
+        DataFolder = Path.GetFullPath(dataFolder);
+        ContentFolder = Path.GetFullPath(contentFolder);
+        SystemLanguage = systemLanguage;
+        IsDebugBuild = isDebugBuild;
+        Identifier = identifier;
+    }
+
+    /// <summary>The persistent data folder: saves, settings, downloads and logs live here and nowhere else.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The game's read-only content folder (phrase tables, data assets).</summary>
+    public string ContentFolder { get; }
+
+    public string Identifier { get; }
+
+    public bool IsDebugBuild { get; }
+
+    public SystemLanguage SystemLanguage { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when something asks the application to quit.</summary>
+    public event Action? QuitRequestedEvent;
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        QuitRequestedEvent?.Invoke();
+    }
+
+    /// <summary>The data folder from KELVARA_DATA_DIR, else $XDG_DATA_HOME/Kelvara, else ~/.local/share/Kelvara.</summary>
+    public static string DefaultDataFolder(Func<string, string?> getVariable)
+    {
+        var overridden = getVariable("KELVARA_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+        var xdg = getVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Kelvara");
+        var home = getVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Kelvara");
+    }
+
+    /// <summary>True when the assembly was compiled without optimisations.</summary>
+    public static bool IsDebugAssembly(System.Reflection.Assembly assembly) =>
+        assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false)
+            .OfType<System.Diagnostics.DebuggableAttribute>().Any(a => a.IsJITOptimizerDisabled);
+}

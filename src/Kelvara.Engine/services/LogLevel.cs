@@ -1,0 +1,8 @@
+namespace Kelvara.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Kelvara.Engine.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

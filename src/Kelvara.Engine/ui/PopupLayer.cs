@@ -1,0 +1,8 @@
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Ui;
+
+/// <summary>While active, the pointer reaches only this layer and what is drawn above it: everything beneath is blocked.</summary>
+public sealed class PopupLayer : Behaviour
+{
+}

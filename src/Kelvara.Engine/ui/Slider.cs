@@ -1,0 +1,60 @@
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Ui;
+
+/// <summary>A value between a minimum and a maximum, dragged along the widget's width.</summary>
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
+{
+    private float _value;
+
+    public float MinValue { get; set; }
+
+    public float MaxValue { get; set; } = 1f;
+
+    public bool WholeNumbers { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Drawn as the filled part of the track.</summary>
+    public Image? Fill { get; set; }
+
+    /// <summary>Drawn at the value's position.</summary>
+    public UiRect? Handle { get; set; }
+
+    public UiEvent<float> OnValueChanged { get; } = new();
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            var v = Math.Clamp(value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
+            if (WholeNumbers) v = MathF.Round(v);
+            if (v == _value) return;
+            _value = v;
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    /// <summary>The value as a fraction 0..1 of the range.</summary>
+    public float NormalizedValue
+    {
+        get => MaxValue == MinValue ? 0f : (_value - MinValue) / (MaxValue - MinValue);
+        set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Sets the value without telling the listeners.</summary>
+    public void SetValueWithoutNotify(float value) =>
+        _value = Math.Clamp(WholeNumbers ? MathF.Round(value) : value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
+
+    void IPointerDownHandler.OnPointerDown(PointerEvent e) => DragTo(e);
+
+    void IDragHandler.OnDrag(PointerEvent e) => DragTo(e);
+
+    private void DragTo(PointerEvent e)
+    {
+        if (!Interactable) return;
+        var rect = (GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>()).ComputeRect(Runtime.Input.ScreenSize);
+        if (rect.Width > 0) NormalizedValue = (e.Position.X - rect.X) / rect.Width;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Kelvara.Engine.Ui;
+
+public enum SpriteShape
+{
+    Rectangle,
+    RoundedRect,
+    Circle,
+    Picture,
+    Icon,
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Input;
+
+namespace Kelvara.Engine.Ui;
+
+/// <summary>Lays out the canvases, routes the pointer to the topmost widget, and Esc and Enter to their handlers.</summary>
+/// <remarks>
+/// Widgets draw in hierarchy order (canvases by sort order), so the last one drawn under the pointer is on top. An active
+/// <see cref="PopupLayer"/> blocks everything drawn before it. Esc goes to the most recent back handler that takes it,
+/// Enter to the most recent confirm handler.
+/// </remarks>
+public sealed class UiSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<UiDrawItem> _drawList = new();
+    private readonly List<Func<bool>> _backHandlers = new();
+    private readonly List<Func<bool>> _confirmHandlers = new();
+    private GameObject? _pressedDown;
+    private GameObject? _pressedClick;
+    private GameObject? _pressedDrag;
+    private Button? _hovered;
+    private Vector2 _lastPointer;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The widgets of all active canvases in drawing order, for a window of <paramref name="screen"/> pixels.</summary>
+    public IReadOnlyList<UiDrawItem> BuildDrawList(Vector2 screen)
+    {
+        _drawList.Clear();
+        var canvases = _runtime.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
+            .Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c);
+        foreach (var canvas in canvases)
+        {
+            var scale = canvas.ScaleFor(screen);
+            Collect(canvas.GameObject, canvas, scale, screen);
+        }
+        return _drawList;
+    }
+
+    private void Collect(GameObject go, Canvas canvas, float scale, Vector2 screen)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var c in go.Components)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled)
+                _drawList.Add(new UiDrawItem(g, g.Rect.ComputeRect(screen), canvas, scale));
+        }
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, canvas, scale, screen);
+    }
+
+    /// <summary>The object of the topmost pointer target under <paramref name="pixel"/> (window pixels), or none.</summary>
+    public GameObject? HitTest(Vector2 pixel)
+    {
+        var items = BuildDrawList(_runtime.Input.ScreenSize);
+        var floor = 0;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var layer = items[i].Graphic.GetComponentInParent<PopupLayer>();
+            if (layer is { IsActiveAndEnabled: true }) { floor = FirstIndexOfLayer(items, layer); break; }
+        }
+        for (var i = items.Count - 1; i >= floor; i--)
+        {
+            var item = items[i];
+            if (!item.Graphic.RaycastTarget) continue;
+            if (item.Rect.Contains(pixel / item.Scale)) return item.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Where to put the pointer, in window pixels, to press the middle of <paramref name="go"/>'s rectangle.</summary>
+    public Vector2 ScreenCenterOf(GameObject go)
+    {
+        var screen = _runtime.Input.ScreenSize;
+        var rect = (go.GetComponent<UiRect>() ?? throw new ArgumentException($"{go.Name} has no rectangle.", nameof(go))).ComputeRect(screen);
+        var canvas = go.GetComponentInParent<Canvas>() ?? throw new ArgumentException($"{go.Name} is not on a canvas.", nameof(go));
+        return rect.Center * canvas.ScaleFor(screen);
+    }
+
+    /// <summary>Adds a handler for Esc; it returns true when it took the key. Dispose to remove it.</summary>
+    public IDisposable ClaimBack(Func<bool> handler) => Claim(_backHandlers, handler);
+
+    /// <summary>Adds a handler for Enter; it returns true when it took the key. Dispose to remove it.</summary>
+    public IDisposable ClaimConfirm(Func<bool> handler) => Claim(_confirmHandlers, handler);
+
+    internal void ProcessInput()
+    {
+        var input = _runtime.Input;
+        if (input.GetKeyDown(Key.Escape)) Route(_backHandlers);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) Route(_confirmHandlers);
+
+        var pointer = input.PointerPosition;
+        var needsHit = input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left) || pointer != _lastPointer || _hovered is not null;
+        if (!needsHit) return;
+        var hit = HitTest(pointer);
+        UpdateHover(hit);
+
+        if (input.GetMouseButtonDown(MouseButton.Left) && hit is not null)
+        {
+            var e = EventAt(hit, pointer);
+            _pressedDown = Dispatch<IPointerDownHandler>(hit, h => h.OnPointerDown(e));
+            _pressedClick = FindHandlerObject<IPointerClickHandler>(hit);
+            _pressedDrag = FindHandlerObject<IDragHandler>(hit);
+        }
+        else if (input.GetMouseButton(MouseButton.Left) && _pressedDrag is { IsAlive: true } drag && pointer != _lastPointer)
+        {
+            var e = EventAt(drag, pointer);
+            Dispatch<IDragHandler>(drag, h => h.OnDrag(e), walkUp: false);
+        }
+
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            if (_pressedDown is { IsAlive: true } down)
+            {
+                var e = EventAt(down, pointer);
+                Dispatch<IPointerUpHandler>(down, h => h.OnPointerUp(e), walkUp: false);
+            }
+            if (_pressedClick is { IsAlive: true } click && hit is not null && FindHandlerObject<IPointerClickHandler>(hit) == click)
+            {
+                var e = EventAt(click, pointer);
+                Dispatch<IPointerClickHandler>(click, h => h.OnPointerClick(e), walkUp: false);
+            }
+            _pressedDown = _pressedClick = _pressedDrag = null;
+        }
+        _lastPointer = pointer;
+    }
+
+    private void UpdateHover(GameObject? hit)
+    {
+        var button = hit?.GetComponentInParent<Button>();
+        if (button == _hovered) return;
+        if (_hovered is { IsAlive: true }) _hovered.IsHovered = false;
+        _hovered = button;
+        if (button is not null) button.IsHovered = true;
+    }
+
+    private PointerEvent EventAt(GameObject go, Vector2 pixel)
+    {
+        var canvas = go.GetComponentInParent<Canvas>();
+        var scale = canvas?.ScaleFor(_runtime.Input.ScreenSize) ?? 1f;
+        return new PointerEvent(pixel / scale, MouseButton.Left);
+    }
+
+    private static GameObject? FindHandlerObject<T>(GameObject go) where T : class
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T && (c is not Behaviour b || b.IsActiveAndEnabled)) return t.GameObject;
+        return null;
+    }
+
+    private GameObject? Dispatch<T>(GameObject go, Action<T> call, bool walkUp = true) where T : class
+    {
+        var target = walkUp ? FindHandlerObject<T>(go) : go;
+        if (target is null) return null;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not T handler || (c is Behaviour b && !b.IsActiveAndEnabled)) continue;
+            try
+            {
+                call(handler);
+            }
+            catch (Exception e) when (_runtime.CatchCallbackExceptions)
+            {
+                Services.Log.Exception(e, $"in a pointer handler on {target.Name}");
+            }
+        }
+        return target;
+    }
+
+    private static int FirstIndexOfLayer(IReadOnlyList<UiDrawItem> items, PopupLayer layer)
+    {
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Graphic.Transform.IsChildOf(layer.Transform)) return i;
+        return 0;
+    }
+
+    private static void Route(List<Func<bool>> handlers)
+    {
+        for (var i = handlers.Count - 1; i >= 0; i--)
+            if (handlers[i]()) return;
+    }
+
+    private static IDisposable Claim(List<Func<bool>> list, Func<bool> handler)
+    {
+        list.Add(handler);
+        return new Releaser(() => list.Remove(handler));
+    }
+
+    private sealed class Releaser(Action release) : IDisposable
+    {
+        private Action? _release = release;
+
+        public void Dispose()
+        {
+            _release?.Invoke();
+            _release = null;
+        }
+    }
+}

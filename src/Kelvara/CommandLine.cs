@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Kelvara;
+
+/// <summary>The options the executable understands.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Kelvara — off-road racing.
+
+        Usage: Kelvara [options]
+
+          --headless             run without a window (on a virtual clock)
+          --seconds S            stop after S seconds of play (headless: virtual seconds)
+          --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
+          --help                 show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !double.IsFinite(s))
+                    {
+                        error = "--seconds needs a number of seconds (0 or more).";
+                        return null;
+                    }
+                    result = result with { Seconds = s };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    result = result with { DataDir = v };
+                    break;
+                }
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,47 @@
+using Kelvara;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Services;
+using Kelvara.Game.Scenes;
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+var runtime = GameBoot.CreateRuntime(options);
+using var fileLog = TryFileLog(runtime.App.DataFolder);
+if (fileLog is not null) Log.AddSink(fileLog);
+Log.Info($"Kelvara starting; data folder {runtime.App.DataFolder}");
+runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
+
+if (options.Headless)
+{
+    var host = new HeadlessHost(runtime);
+    host.RunSeconds(options.Seconds ?? 5);
+    runtime.Shutdown();
+    return 0;
+}
+
+return WindowRunner.Run(runtime, options);
+
+static FileLogSink? TryFileLog(string dataFolder)
+{
+    try
+    {
+        return new FileLogSink(dataFolder);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
+        return null;
+    }
+}

@@ -1,0 +1,22 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Raylib;
+
+namespace Kelvara;
+
+/// <summary>Runs the game in a window; kept apart so a headless run never loads the native library.</summary>
+internal static class WindowRunner
+{
+    public static int Run(Runtime runtime, CommandLine options)
+    {
+        using var backend = new RaylibBackend();
+        var host = new WindowHost(runtime, backend);
+        if (options.Seconds is { } limit) host.AfterFrame = now => now < limit;
+        if (!host.Run(new WindowOptions()))
+        {
+            Console.Error.WriteLine("No window could be opened (is there a display?). Try --headless.");
+            return 1;
+        }
+        return 0;
+    }
+}

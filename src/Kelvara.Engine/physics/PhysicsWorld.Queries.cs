@@ -1,0 +1,34 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Kelvara.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/>; triggers are never hit.</summary>
+    /// <param name="filter">Colliders for which it returns false are passed through.</param>
+    /// <param name="ignore">A body whose own colliders the ray passes through (a car casting from under itself).</param>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        Func<Collider, bool>? filter = null, Rigidbody? ignore = null)
+    {
+        hit = default;
+        AttachPending();
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
+        var dir = Vector3.Normalize(direction);
+        var skip = ignore?._body;
+        bool Pre(IDynamicTreeProxy proxy)
+        {
+            if (proxy is not RigidBodyShape shape) return false;
+            if (skip is not null && shape.RigidBody == skip) return false;
+            var owner = OwnerOf(shape);
+            return owner is not null && (filter is null || filter(owner));
+        }
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, Pre, null, out var proxy, out JVector normal, out var lambda))
+            return false;
+        if (proxy is not RigidBodyShape hitShape || OwnerOf(hitShape) is not { } collider) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, collider);
+        return true;
+    }
+}

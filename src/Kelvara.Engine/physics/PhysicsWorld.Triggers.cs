@@ -1,0 +1,110 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> _triggers = new();
+    private readonly List<(Collider Trigger, Collider Other)> _inside = new();
+    private readonly List<(Collider Trigger, Collider Other)> _found = new();
+    private readonly List<IDynamicTreeProxy> _query = new();
+    [ThreadStatic] private static List<Behaviour>? t_receivers;
+
+    /// <summary>Pairs of a trigger and a collider of a moving body that overlapped at the end of the last step.</summary>
+    public IReadOnlyList<(Collider Trigger, Collider Other)> TriggerContacts => _inside;
+
+    private void ForgetTrigger(Collider c) => _inside.RemoveAll(p => p.Trigger == c || p.Other == c);
+
+    /// <summary>Finds this step's overlaps and reports enter (new), stay (still inside, every step) and exit (gone).</summary>
+    /// <remarks>Only colliders of moving bodies count as visitors; static ground never enters a trigger.</remarks>
+    private void UpdateTriggers()
+    {
+        _found.Clear();
+        foreach (var trigger in _triggers)
+        {
+            if (!trigger.IsLive) continue;
+            var (min, max) = trigger.WorldBounds();
+            _query.Clear();
+            _world.DynamicTree.Query(_query, new JBoundingBox(min.ToJ(), max.ToJ()));
+            foreach (var proxy in _query)
+            {
+                if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || body.MotionType == MotionType.Static) continue;
+                if (OwnerOf(shape) is not { } other || other == trigger || !other.IsLive) continue;
+                if (other.AttachedRigidbody is { } rb && rb == trigger.AttachedRigidbody) continue;
+                if (Contains(_found, trigger, other) || !Overlaps(trigger, shape, body)) continue;
+                _found.Add((trigger, other));
+            }
+        }
+        // Order of reports: leaving pairs first (in the order they entered), then new and staying pairs in the order found.
+        var before = _inside.ToArray();
+        _inside.Clear();
+        _inside.AddRange(_found);
+        foreach (var pair in before)
+            if (!Contains(_found, pair.Trigger, pair.Other)) Report(pair, TriggerPhase.Exit);
+        foreach (var pair in _found)
+            Report(pair, Contains(before, pair.Trigger, pair.Other) ? TriggerPhase.Stay : TriggerPhase.Enter);
+    }
+
+    private static bool Contains(IReadOnlyList<(Collider Trigger, Collider Other)> list, Collider trigger, Collider other)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Trigger == trigger && list[i].Other == other) return true;
+        return false;
+    }
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape shape, RigidBody body)
+    {
+        var t = trigger.Transform;
+        var scale = t.LossyScale;
+        foreach (var triggerShape in TriggerShapes(trigger, scale))
+        {
+            var position = t.TransformPoint(trigger is ConvexHullCollider ? Vector3.Zero : trigger.Center).ToJ();
+            var rotation = t.Rotation.ToJ();
+            var bodyRotation = body.Orientation;
+            var bodyPosition = body.Position;
+            if (NarrowPhase.Overlap(triggerShape, shape, rotation, bodyRotation, position, bodyPosition)) return true;
+        }
+        return false;
+    }
+
+    private static IEnumerable<RigidBodyShape> TriggerShapes(Collider trigger, Vector3 scale)
+    {
+        if (trigger._state is null) return Array.Empty<RigidBodyShape>();
+        if (trigger._state.Shapes.Count == 0 && trigger is not MeshCollider) trigger._state.Shapes.AddRange(trigger.CreateShapes(scale));
+        return trigger._state.Shapes;
+    }
+
+    private enum TriggerPhase { Enter, Stay, Exit }
+
+    private static void Report((Collider Trigger, Collider Other) pair, TriggerPhase phase)
+    {
+        // The trigger's object hears about the visitor; the visitor's object (and its body's, if that is another) about the trigger.
+        Dispatch(pair.Trigger.GameObject, pair.Other, phase);
+        Dispatch(pair.Other.GameObject, pair.Trigger, phase);
+        if (pair.Other.AttachedRigidbody is { } rb && rb.GameObject != pair.Other.GameObject) Dispatch(rb.GameObject, pair.Trigger, phase);
+    }
+
+    private static void Dispatch(GameObject target, Collider other, TriggerPhase phase)
+    {
+        if (target._destroyed) return;
+        var receivers = t_receivers ??= new List<Behaviour>();
+        receivers.Clear();
+        foreach (var c in target.Components)
+            if (c is Behaviour b && b.IsActiveAndEnabled) receivers.Add(b);
+        foreach (var b in receivers.ToArray())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            Lifecycle.Guard(b, phase switch
+            {
+                TriggerPhase.Enter => () => b.OnTriggerEnter(other),
+                TriggerPhase.Stay => () => b.OnTriggerStay(other),
+                _ => () => b.OnTriggerExit(other),
+            });
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Vehicles;
+
+/// <summary>The computer driver: follows <see cref="waypoints"/> in order, round and round, on the car controller of its object.</summary>
+/// <remarks>
+/// Each physics step (while enabled, the race runs and the car may be controlled) it steers toward the current waypoint,
+/// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally), picks a speed the coming corner allows,
+/// brakes when faster, and backs out with the wheel turned the other way when it has been stuck for a while.
+/// </remarks>
+public sealed class CarAIController : Behaviour
+{
+    public List<Vector3> waypoints = new();
+
+    /// <summary>Horizontal distance in metres within which a waypoint counts as passed.</summary>
+    public int waypointPassRadius = 15;
+
+    /// <summary>Share of the car's top speed the driver aims for on a straight.</summary>
+    public float cruiseFraction = 0.85f;
+
+    /// <summary>Speed in km/h the driver slows to for a hairpin (a 90° turn or more).</summary>
+    public float cornerSpeed = 25f;
+
+    private const float StuckSeconds = 2.5f;
+    private const float ReverseSeconds = 1.5f;
+
+    [NonSerialized] private CarController? _car;
+    [NonSerialized] private float _stuckTime;
+    [NonSerialized] private float _reverseTime;
+
+    /// <summary>Index of the waypoint being driven to.</summary>
+    public int currentWaypoint { get; private set; }
+
+    /// <summary>Waypoints passed since the start.</summary>
+    public int passedWaypoints { get; private set; }
+
+    /// <summary>Full laps of the route completed.</summary>
+    public int laps => waypoints.Count == 0 ? 0 : passedWaypoints / waypoints.Count;
+
+    public bool IsReversing => _reverseTime > 0;
+
+    protected internal override void Awake() => _car = GetComponent<CarController>();
+
+    protected internal override void FixedUpdate()
+    {
+        _car ??= GetComponent<CarController>();
+        if (_car is not { IsAlive: true } car || waypoints.Count == 0) return;
+        if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning) return;
+        var dt = Time.FixedDeltaTime;
+        var position = Transform.Position;
+        var target = waypoints[currentWaypoint];
+        if (Flat(target - position).Length() <= waypointPassRadius)
+        {
+            passedWaypoints++;
+            currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+            target = waypoints[currentWaypoint];
+        }
+        var next = waypoints[(currentWaypoint + 1) % waypoints.Count];
+        var steer = SteerToward(target);
+        if (_reverseTime > 0)
+        {
+            _reverseTime -= dt;
+            car.reverse = true;
+            car.steerInput = -steer;
+            car.gasInput = 0.7f;
+            car.brakeInput = 0;
+            car.handbrakeInput = 0;
+            return;
+        }
+        var wanted = WantedSpeed(car, position, target, next);
+        var kmh = car.speed;
+        car.reverse = false;
+        car.steerInput = steer;
+        car.handbrakeInput = 0;
+        if (kmh > wanted + 5)
+        {
+            car.gasInput = 0;
+            car.brakeInput = Math.Clamp((kmh - wanted) / 20f, 0.2f, 1f);
+        }
+        else
+        {
+            car.gasInput = Math.Clamp((wanted - kmh) / 10f, 0.3f, 1f);
+            car.brakeInput = 0;
+        }
+        _stuckTime = car.gasInput > 0.25f && kmh < 2f ? _stuckTime + dt : 0f;
+        if (_stuckTime > StuckSeconds)
+        {
+            _stuckTime = 0;
+            _reverseTime = ReverseSeconds;
+        }
+    }
+
+    /// <summary>−1..1 toward the target: the angle between heading and target, in units of the full steer angle.</summary>
+    private float SteerToward(Vector3 target)
+    {
+        var local = Transform.InverseTransformDirection(target - Transform.Position);
+        var angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        var lockAngle = _car is { steerAngle: > 1 } c ? c.steerAngle : 30f;
+        return Math.Clamp(angle / lockAngle, -1f, 1f);
+    }
+
+    /// <summary>Slower for a sharper turn at the coming waypoint, eased by how far away it still is.</summary>
+    private float WantedSpeed(CarController car, Vector3 position, Vector3 target, Vector3 next)
+    {
+        var inLeg = Flat(target - position);
+        var outLeg = Flat(next - target);
+        var cruise = car.maxspeed * cruiseFraction;
+        if (inLeg.LengthSquared() < 1e-6f || outLeg.LengthSquared() < 1e-6f) return cruise;
+        var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
+        var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+        var corner = cruise + (MathF.Min(cornerSpeed, cruise) - cruise) * Math.Clamp(turn / 90f, 0f, 1f);
+        // Brake in time: speed that a 5 m/s² deceleration sheds over the remaining distance.
+        var distance = MathF.Max(inLeg.Length() - waypointPassRadius, 0);
+        var reachable = MathF.Sqrt(corner / 3.6f * (corner / 3.6f) + 2 * 5f * distance) * 3.6f;
+        var heading = MathF.Abs(SteerToward(target));
+        var aim = MathF.Min(cruise, reachable) * (1f - 0.5f * heading);
+        return MathF.Max(aim, 12f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,33 @@
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Engine.Vehicles;
+
+/// <summary>The vehicle package's settings for one runtime: the on-screen steering kind and the race-running predicate.</summary>
+/// <remarks>Lives as long as the runtime; nothing here is written to disk.</remarks>
+public sealed class VehicleSettings
+{
+    /// <summary>True: the on-screen steering wheel; false: the arrow buttons.</summary>
+    public bool mobileSteering = true;
+
+    /// <summary>
+    /// Whether the race is running. While it answers false, car controllers take no input, computer drivers do not drive
+    /// and the on-screen controls do nothing. Unset means always running (a sandbox).
+    /// </summary>
+    public Func<bool>? raceRunning;
+
+    public bool IsRaceRunning => raceRunning?.Invoke() ?? true;
+
+    /// <summary>The settings of the calling thread's runtime.</summary>
+    public static VehicleSettings Instance => For(Runtime.Current);
+
+    public static VehicleSettings For(Runtime runtime)
+    {
+        var settings = runtime.GetService<VehicleSettings>();
+        if (settings is null)
+        {
+            settings = new VehicleSettings();
+            runtime.SetService(settings);
+        }
+        return settings;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Kelvara.Engine.Physics;
+
+namespace Kelvara.Engine.Vehicles;
+
+/// <summary>One physics step of a car's wheels: suspension, wheel spin, then tyre forces as impulses on the body.</summary>
+/// <remarks>
+/// Above <see cref="LowSpeed"/> the tyres follow their slip curves. Below it slip ratios lose meaning, so each tyre acts as
+/// a friction constraint that cancels the contact's sliding (gravity of the step included) up to the curve's peak; a few
+/// sequential passes share the work between the tyres. That keeps a braked car still on a slope instead of creeping.
+/// </remarks>
+internal static class WheelSimulation
+{
+    /// <summary>Contact speed in m/s below which tyres hold like static friction.</summary>
+    public const float LowSpeed = 1.5f;
+
+    /// <summary>Floor of the slip denominators in m/s, so slips stay finite near standstill.</summary>
+    public const float SlipFloor = 1f;
+
+    private const int LowSpeedPasses = 4;
+
+    public static void Step(PhysicsWorld world, Rigidbody body, IReadOnlyList<WheelCollider> wheels, float dt)
+    {
+        if (body._body is null) return;
+        var up = body.Transform.Up;
+        var gravity = world.Jitter.Gravity.ToN();
+        var grounded = 0;
+        foreach (var w in wheels)
+            if (Suspension(world, body, w, up, dt)) grounded++;
+        if (grounded == 0)
+        {
+            foreach (var w in wheels) SpinFromTorques(w, dt);
+            return;
+        }
+
+        Span<Vector3> forward = stackalloc Vector3[wheels.Count];
+        Span<Vector3> side = stackalloc Vector3[wheels.Count];
+        Span<float> longImpulse = stackalloc float[wheels.Count];
+        Span<float> latImpulse = stackalloc float[wheels.Count];
+        Span<bool> lowLong = stackalloc bool[wheels.Count];
+        Span<bool> lowLat = stackalloc bool[wheels.Count];
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w._state.Grounded) continue;
+            var n = w._state.Hit.Normal;
+            var steer = Quaternion.CreateFromAxisAngle(up, w.steerAngle * MathF.PI / 180f);
+            var f = Vector3.Transform(body.Transform.Forward, steer);
+            f = Vector3.Normalize(f - n * Vector3.Dot(f, n));
+            forward[i] = f;
+            side[i] = Vector3.Normalize(Vector3.Cross(n, f)); // left-handed axes: up × forward = right
+        }
+
+        // High-speed pass: slip curves.
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (!w._state.Grounded) continue;
+            var p = w._state.Hit.Point;
+            var v = body.GetPointVelocity(p);
+            var vLong = Vector3.Dot(v, forward[i]);
+            var vLat = Vector3.Dot(v, side[i]);
+            var spin = w._state.AngularVelocity * w.radius;
+            var load = w._state.Load;
+            var mBody = EffectiveMass(body, p, forward[i]);
+            w._state.ForwardSlip = (spin - vLong) / MathF.Max(MathF.Abs(vLong), SlipFloor);
+            w._state.SidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipFloor));
+            lowLong[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(spin) < LowSpeed;
+            lowLat[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
+            if (lowLong[i]) SpinFromTorques(w, dt);
+            else body.AddImpulseAtPosition(forward[i] * SlipCurveImpulse(w, vLong, mBody, dt), p);
+            if (!lowLat[i])
+            {
+                var jt = -w.sidewaysFriction.Evaluate(w._state.SidewaysSlip) * load * dt;
+                var cap = MathF.Abs(vLat) * EffectiveMass(body, p, side[i]);
+                jt = Math.Clamp(jt, -cap, cap);
+                body.AddImpulseAtPosition(side[i] * jt, p);
+            }
+        }
+
+        // Low-speed passes: friction constraints with accumulated, clamped impulses.
+        for (var pass = 0; pass < LowSpeedPasses; pass++)
+        {
+            for (var i = 0; i < wheels.Count; i++)
+            {
+                var w = wheels[i];
+                if (!w._state.Grounded) continue;
+                var p = w._state.Hit.Point;
+                if (lowLong[i])
+                {
+                    var v = Vector3.Dot(body.GetPointVelocity(p), forward[i]) + Vector3.Dot(gravity, forward[i]) * dt;
+                    var relative = v - w._state.AngularVelocity * w.radius;
+                    var mBody = EffectiveMass(body, p, forward[i]);
+                    var m = w._state.Locked ? mBody : 1f / (1f / mBody + w.radius * w.radius / Inertia(w));
+                    var cap = w.forwardFriction.Peak * w._state.Load * dt;
+                    var total = Math.Clamp(longImpulse[i] - relative * m, -cap, cap);
+                    var delta = total - longImpulse[i];
+                    longImpulse[i] = total;
+                    ApplyLongitudinal(body, w, p, forward[i], delta);
+                }
+                if (lowLat[i])
+                {
+                    var v = Vector3.Dot(body.GetPointVelocity(p), side[i]) + Vector3.Dot(gravity, side[i]) * dt;
+                    var m = EffectiveMass(body, p, side[i]);
+                    var cap = w.sidewaysFriction.Peak * w._state.Load * dt;
+                    var total = Math.Clamp(latImpulse[i] - v * m, -cap, cap);
+                    var delta = total - latImpulse[i];
+                    latImpulse[i] = total;
+                    body.AddImpulseAtPosition(side[i] * delta, p);
+                }
+            }
+        }
+        foreach (var w in wheels) w._state.SpinAngle = (w._state.SpinAngle + w._state.AngularVelocity * dt) % (2f * MathF.PI);
+    }
+
+    private static float Inertia(WheelCollider w) => MathF.Max(0.5f * w.mass * w.radius * w.radius, 0.05f);
+
+    /// <summary>The body's resistance to an impulse along <paramref name="direction"/> at <paramref name="point"/>.</summary>
+    private static float EffectiveMass(Rigidbody body, Vector3 point, Vector3 direction)
+    {
+        var b = body._body!;
+        var r = point - body.Position;
+        var rxd = Vector3.Cross(r, direction);
+        var inv = b.Data.InverseInertiaWorld;
+        var iw = Jitter2.LinearMath.JVector.Transform(rxd.ToJ(), inv).ToN();
+        var k = 1f / b.Mass + Vector3.Dot(rxd, iw);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    /// <summary>A forward impulse on the body at the contact, and its reaction on the wheel's spin.</summary>
+    private static void ApplyLongitudinal(Rigidbody body, WheelCollider w, Vector3 point, Vector3 forward, float impulse)
+    {
+        body.AddImpulseAtPosition(forward * impulse, point);
+        if (!w._state.Locked) w._state.AngularVelocity -= impulse * w.radius / Inertia(w);
+    }
+
+    /// <summary>
+    /// The step's forward tyre impulse from the slip curve, integrating spin and contact speed together in short
+    /// substeps: a light wheel under full torque is too stiff for one explicit step and would race past the curve's peak.
+    /// The wheel's spin is left at its end value.
+    /// </summary>
+    private static float SlipCurveImpulse(WheelCollider w, float vLong, float bodyMass, float dt)
+    {
+        const int substeps = 16;
+        var h = dt / substeps;
+        var inertia = Inertia(w);
+        var r = w.radius;
+        var omega = w._state.AngularVelocity;
+        var v = vLong;
+        var total = 0f;
+        var brake = MathF.Abs(w.brakeTorque) / inertia * h;
+        for (var k = 0; k < substeps; k++)
+        {
+            var slip = (omega * r - v) / MathF.Max(MathF.Abs(v), SlipFloor);
+            var force = w.forwardFriction.Evaluate(slip) * w._state.Load;
+            // Never push past equal speeds within one substep.
+            var cap = MathF.Abs(omega * r - v) / (h * (1f / bodyMass + r * r / inertia));
+            force = Math.Clamp(force, -cap, cap);
+            total += force * h;
+            v += force / bodyMass * h;
+            omega += (w.motorTorque - force * r) / inertia * h;
+            if (MathF.Abs(omega) <= brake) omega = 0;
+            else omega -= MathF.Sign(omega) * brake;
+        }
+        w._state.AngularVelocity = omega;
+        w._state.Locked = false;
+        return total;
+    }
+
+    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt)
+    {
+        var s = w._state;
+        var origin = w.Transform.Position;
+        var length = w.suspensionDistance + w.radius;
+        s.PreviousCompression = s.Compression;
+        if (!world.Raycast(origin, -up, length, out var hit, c => !c.IsTrigger, body))
+        {
+            s.Grounded = false;
+            s.Compression = 0;
+            s.Load = 0;
+            return false;
+        }
+        s.Grounded = true;
+        s.Hit = hit;
+        s.Compression = Math.Clamp(length - hit.Distance, 0, w.suspensionDistance);
+        var rate = (s.Compression - s.PreviousCompression) / dt;
+        var force = MathF.Max(0, w.spring * s.Compression + w.damper * rate);
+        // Running out of travel: a stiff bump stop takes the rest, so the chassis rarely scrapes.
+        var beyond = length - hit.Distance - w.suspensionDistance;
+        if (beyond > 0) force += w.spring * 10f * beyond;
+        s.Load = force;
+        body.AddImpulseAtPosition(up * (force * dt), hit.Point);
+        return true;
+    }
+
+    /// <summary>Drive, then brake clamped so that it stops the wheel but never spins it backwards.</summary>
+    private static void SpinFromTorques(WheelCollider w, float dt)
+    {
+        var s = w._state;
+        var inertia = Inertia(w);
+        s.AngularVelocity += w.motorTorque / inertia * dt;
+        var brake = MathF.Abs(w.brakeTorque) / inertia * dt;
+        if (MathF.Abs(s.AngularVelocity) <= brake)
+        {
+            s.AngularVelocity = 0;
+            // A brake that can hold against the tyre's full grip keeps the wheel locked through the tyre solve.
+            s.Locked = MathF.Abs(w.brakeTorque) >= w.forwardFriction.Peak * s.Load * w.radius && MathF.Abs(w.motorTorque) < MathF.Abs(w.brakeTorque);
+        }
+        else
+        {
+            s.AngularVelocity -= MathF.Sign(s.AngularVelocity) * brake;
+            s.Locked = false;
+        }
+    }
+}

@@ -26,7 +26,16 @@ public sealed partial class PhysicsWorld
             return owner is not null && (filter is null || filter(owner));
         }
         if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, Pre, null, out var proxy, out JVector normal, out var lambda))
-            return false;
+        {
+            // A ray through a shared vertex or edge of a triangle mesh can slip between its triangles: try once more a
+            // hair to the side, so a wheel standing exactly on a grid line still finds the ground.
+            var side = MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+            var across = Vector3.Normalize(Vector3.Cross(dir, side));
+            var nudge = across * 1e-3f + Vector3.Cross(dir, across) * 7e-4f;
+            if (!_world.DynamicTree.RayCast((origin + nudge).ToJ(), dir.ToJ(), maxDistance, Pre, null, out proxy, out normal, out lambda))
+                return false;
+            origin += nudge;
+        }
         if (proxy is not RigidBodyShape hitShape || OwnerOf(hitShape) is not { } collider) return false;
         hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, collider);
         return true;

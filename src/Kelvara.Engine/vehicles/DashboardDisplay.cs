@@ -1,0 +1,42 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Ui;
+
+namespace Kelvara.Engine.Vehicles;
+
+/// <summary>The dashboard: speed, gear and revs of the one car it is bound to, in text widgets and a rev gauge.</summary>
+public sealed class DashboardDisplay : Behaviour
+{
+    /// <summary>The car shown after <see cref="BindToVehicle"/>.</summary>
+    public CarController? currentCarController;
+
+    public Text? speedText;
+
+    public Text? gearText;
+
+    public Text? rpmText;
+
+    /// <summary>A filled image whose fill follows the revs.</summary>
+    public Image? rpmGauge;
+
+    [NonSerialized] private CarController? _bound;
+
+    public CarController? BoundVehicle => _bound is { IsAlive: true } ? _bound : null;
+
+    /// <summary>Binds the display to <see cref="currentCarController"/>; until then it shows nothing.</summary>
+    public void BindToVehicle()
+    {
+        _bound = currentCarController;
+        Refresh();
+    }
+
+    protected internal override void LateUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (BoundVehicle is not { } car) return;
+        if (speedText is { IsAlive: true }) speedText.Value = ((int)MathF.Round(car.speed)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gearText is { IsAlive: true }) gearText.Value = car.currentGear switch { < 0 => "R", 0 => "N", var g => g.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (rpmText is { IsAlive: true }) rpmText.Value = ((int)MathF.Round(car.engineRPM / 100f) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (rpmGauge is { IsAlive: true }) rpmGauge.FillAmount = car.maxEngineRPM > 0 ? car.engineRPM / car.maxEngineRPM : 0;
+    }
+}

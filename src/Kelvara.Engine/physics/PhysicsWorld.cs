@@ -7,7 +7,9 @@ namespace Kelvara.Engine.Physics;
 /// <summary>The rigid bodies, colliders and triggers of one scene, on a Jitter world.</summary>
 /// <remarks>
 /// One step: attach new colliders, follow activation changes, take poses the game moved, tell the step listeners (wheels),
-/// apply drag, solve (single-threaded, two substeps of the engine's step), write poses back, then report trigger overlaps.
+/// apply drag, solve (single-threaded, one pass over the engine's whole step), write poses back, then report trigger overlaps.
+/// One pass, not substeps: the tyres cancel the step's gravity up front, which only holds a parked car still when the
+/// solver integrates the step in one go.
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -22,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { SubstepCount = 2, SolverIterations = (8, 4), AllowDeactivation = false };
+        _world = new World { SubstepCount = 1, SolverIterations = (10, 4), AllowDeactivation = false };
     }
 
     /// <summary>The Jitter world, for what this layer does not cover.</summary>

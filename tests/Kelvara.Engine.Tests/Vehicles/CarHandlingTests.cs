@@ -1,27 +1,153 @@
 using System.Numerics;
-using Kelvara.Engine.Tests.Physics;
 using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Engine.Tests.Vehicles;
 
 public sealed class CarHandlingTests
 {
-    [Fact]
-    public void Probe()
+    private const float G = 9.81f;
+
+    [Theory]
+    [InlineData(1200f, 1200f, false)]
+    [InlineData(1500f, 1000f, false)]
+    [InlineData(2000f, 1600f, true)]
+    public void Acceleration_from_rest_matches_drive_force_over_mass(float torque, float mass, bool fourWheelDrive)
     {
-        var scene = new PhysicsScene();
-        scene.Runtime.Time.MaxStepsPerFrame = 8;
-        scene.Ground(2000);
-        var setup = new CarSetup();
-        var car = CarFactory.Build(scene.Runtime, "Car", new Vector3(0, setup.RestHeight, 0), Quaternion.Identity, setup);
-        scene.Steps(100);
-        Console.WriteLine($"rest y {car.Transform.Position.Y} expected {setup.RestHeight} v {car.Rigidbody!.Velocity}");
-        car.canControl = false;
+        var setup = new CarSetup { EngineTorque = torque, Mass = mass, Drag = 0, MaxSpeed = 300, FourWheelDrive = fourWheelDrive };
+        var (scene, car) = CarScene.OnFlatGround(setup);
+        scene.Steps(50);
         car.gasInput = 1;
-        for (var i = 0; i < 40; i++)
+        scene.Steps(100);
+
+        var expected = torque / setup.WheelRadius / mass;
+        var measured = car.ForwardSpeed() / 2f;
+        Assert.InRange(measured, expected * 0.9f, expected * 1.1f);
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    public void Top_speed_settles_within_five_percent_of_maxspeed(float maxspeed)
+    {
+        var (scene, car) = CarScene.OnFlatGround(new CarSetup { MaxSpeed = maxspeed });
+        car.gasInput = 1;
+        scene.Steps(50 * 30);
+        var settled = CarScene.Mean(scene, 100, () => car.speed);
+
+        Assert.InRange(settled, maxspeed * 0.95f, maxspeed * 1.05f);
+        Assert.Equal(car.Rigidbody!.Velocity.Length() * 3.6f, car.speed, 0.001f);
+    }
+
+    [Fact]
+    public void A_braked_car_stops_no_sooner_than_its_grip_allows_and_no_later_than_sliding_would()
+    {
+        var (scene, car) = CarScene.OnFlatGround(new CarSetup { Drag = 0 });
+        scene.Steps(50);
+        const float v = 20f;
+        car.Rigidbody!.Velocity = car.Transform.Forward * v;
+        foreach (var w in car.allWheels) w.WheelCollider._state.AngularVelocity = v / w.WheelCollider.radius;
+        var start = car.Transform.Position;
+        car.brakeInput = 1;
+        var steps = 0;
+        while (car.Rigidbody.Velocity.Length() > 0.05f && steps++ < 1000) scene.Steps(1);
+        var distance = Vector3.Distance(start, car.Transform.Position);
+
+        var peak = car.FrontLeftWheel!.forwardFriction.Peak;
+        var sliding = car.FrontLeftWheel.forwardFriction.asymptoteValue;
+        Assert.InRange(distance, v * v / (2 * peak * G) * 0.97f, v * v / (2 * sliding * G) * 1.1f);
+    }
+
+    [Fact]
+    public void A_car_with_the_handbrake_on_stays_put_on_a_fifteen_degree_slope()
+    {
+        var (scene, car) = CarScene.OnFlatGround(slopeDegrees: 15f);
+        car.handbrakeInput = 1;
+        scene.Steps(100);
+        var parked = car.Transform.Position;
+        scene.Steps(250);
+
+        Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.02f, $"moved {Vector3.Distance(parked, car.Transform.Position)} m");
+        Assert.True(car.Transform.Position.Y > 0.5f, "the car should still be on the slope");
+    }
+
+    [Fact]
+    public void Without_the_handbrake_the_same_car_rolls_down_the_slope()
+    {
+        var (scene, car) = CarScene.OnFlatGround(slopeDegrees: 15f);
+        scene.Steps(150);
+
+        Assert.True(car.ForwardSpeed() < -2f, $"rolling at {car.ForwardSpeed()} m/s");
+    }
+
+    [Fact]
+    public void Raising_sideways_stiffness_raises_the_lateral_acceleration_on_a_circle()
+    {
+        float Lateral(float stiffness)
         {
-            scene.Steps(25);
-            Console.WriteLine($"t {i * 0.5f + 0.5f} speed {car.speed} pos {car.Transform.Position} w {car.RearLeftWheel!.WheelCollider.AngularVelocity} slip {car.RearLeftWheel.WheelCollider.Slip}");
+            var (scene, car) = CarScene.OnFlatGround(new CarSetup { SidewaysStiffness = stiffness, MaxSpeed = 60 });
+            car.gasInput = 1;
+            car.steerInput = 1;
+            scene.Steps(50 * 12);
+            var rb = car.Rigidbody!;
+            return CarScene.Mean(scene, 200, () => rb.Velocity.Length() * MathF.Abs(rb.AngularVelocity.Y));
         }
+
+        var soft = Lateral(0.5f);
+        var firm = Lateral(1.0f);
+        Assert.True(firm > soft * 1.3f, $"lateral acceleration {soft:0.00} m/s² soft, {firm:0.00} m/s² firm");
+        Assert.True(firm < 1.05f * G, $"no tyre holds more than its grip: {firm:0.00} m/s²");
+    }
+
+    [Theory]
+    [InlineData(true, 1.2f)]
+    [InlineData(false, 1f)]
+    public void The_diff_lock_sets_forward_stiffness_to_base_times_1_2_every_step_without_compounding(bool locked, float factor)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        foreach (var w in car.allWheels) w.forwardFriction.stiffness = 0.9f;
+        car.diffLock = locked;
+        for (var i = 0; i < 500; i++)
+        {
+            // What a game writes between steps lasts only until the next wheel update.
+            foreach (var w in car.allWheels) w.WheelCollider.forwardFriction.stiffness = 0.2f;
+            scene.Steps(1);
+        }
+
+        foreach (var w in car.allWheels)
+        {
+            Assert.Equal(0.9f * factor, w.WheelCollider.forwardFriction.stiffness);
+            Assert.Equal(0.9f, w.forwardFriction.stiffness);
+            Assert.Equal(w.sidewaysFriction.stiffness, w.WheelCollider.sidewaysFriction.stiffness);
+        }
+    }
+
+    [Fact]
+    public void The_brake_stops_the_wheel_spin_but_never_turns_it_backwards()
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        scene.Steps(20);
+        car.Rigidbody!.Velocity = car.Transform.Forward * 3f;
+        car.brakeInput = 1;
+        var spins = new List<float>();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Steps(1);
+            spins.AddRange(car.allWheels.Select(w => w.WheelCollider.AngularVelocity));
+        }
+
+        Assert.All(spins, s => Assert.True(s >= -1e-3f, $"wheel spun backwards at {s} rad/s"));
+        Assert.True(car.Rigidbody.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void Suspension_holds_the_car_at_its_rest_height_on_its_springs()
+    {
+        var setup = new CarSetup();
+        var (scene, car) = CarScene.OnFlatGround(setup);
+        scene.Steps(200);
+
+        Assert.Equal(setup.RestHeight, car.Transform.Position.Y, 0.01f);
+        Assert.All(car.allWheels, w => Assert.True(w.WheelCollider.IsGrounded));
+        Assert.Equal(setup.Mass * G, car.allWheels.Sum(w => w.WheelCollider.Load), setup.Mass * G * 0.02f);
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kelvara.Engine.Vehicles;
+
+namespace Kelvara.Engine.Tests.Vehicles;
+
+public sealed class ComputerDriverTests
+{
+    private static readonly Vector3[] Square =
+    {
+        new(0, 0, 60), new(60, 0, 60), new(60, 0, 0), new(0, 0, 0),
+    };
+
+    private static CarAIController Driver(CarController car, IEnumerable<Vector3> route, int radius = 8)
+    {
+        car.canControl = true;
+        var ai = car.GameObject.AddComponent<CarAIController>();
+        ai.waypoints.AddRange(route);
+        ai.waypointPassRadius = radius;
+        return ai;
+    }
+
+    [Fact]
+    public void A_computer_driver_completes_a_four_waypoint_loop()
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        var ai = Driver(car, Square);
+        var visited = new HashSet<int>();
+
+        var done = scene.Host.RunUntil(() =>
+        {
+            visited.Add(ai.currentWaypoint);
+            return ai.laps >= 1;
+        }, maxFrames: 50 * 90);
+
+        Assert.True(done, $"after 90 s: {ai.passedWaypoints} waypoints passed, at {car.Transform.Position}");
+        Assert.Equal(new[] { 0, 1, 2, 3 }, visited.Order());
+        Assert.True(car.Transform.Position.Y > 0.3f && car.Transform.Up.Y > 0.8f, "the car should still be on its wheels");
+    }
+
+    [Fact]
+    public void A_computer_driver_that_is_disabled_or_whose_race_is_not_running_does_not_drive()
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        var ai = Driver(car, Square);
+        ai.Enabled = false;
+        scene.Steps(100);
+        Assert.Equal(0f, car.gasInput);
+
+        ai.Enabled = true;
+        VehicleSettings.For(scene.Runtime).raceRunning = () => false;
+        scene.Steps(100);
+        Assert.Equal(0f, car.gasInput);
+        Assert.True(car.speed < 0.5f);
+
+        VehicleSettings.For(scene.Runtime).raceRunning = () => true;
+        scene.Steps(100);
+        Assert.True(car.speed > 5f);
+    }
+
+    [Fact]
+    public void A_stuck_computer_driver_backs_out()
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        var wall = new Engine.Core.GameObject(scene.Runtime, "Wall");
+        wall.SetActive(false);
+        wall.Transform.Position = new Vector3(0, 1, 4);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(20, 2, 1);
+        wall.SetActive(true);
+        var ai = Driver(car, new[] { new Vector3(0, 0, 80), new Vector3(0, 0, 160) });
+
+        var reversed = scene.Host.RunUntil(() => ai.IsReversing, maxFrames: 50 * 10);
+
+        Assert.True(reversed);
+        scene.Steps(50);
+        Assert.True(car.Transform.Position.Z < 1.5f, $"backed out to {car.Transform.Position}");
+    }
+}

@@ -1,4 +1,11 @@
 using BenchmarkDotNet.Running;
+using Kelvara.Benchmarks;
 
 // Run all: dotnet run -c Release --project bench/Kelvara.Benchmarks -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Kelvara.Benchmarks.EngineFrameBenchmark).Assembly).Run(args);
+// Simulation speed: dotnet run -c Release --project bench/Kelvara.Benchmarks -- simulation [simulated seconds]
+if (args.Length > 0 && args[0] == "simulation")
+{
+    SimulationSpeedHarness.Run(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 120);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(EngineFrameBenchmark).Assembly).Run(args);

@@ -11,12 +11,15 @@ internal sealed record CommandLine
         Usage: Kelvara [options]
 
           --headless             run without a window (on a virtual clock)
+          --sandbox              drive a test car on a generated terrain instead of starting the game
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
           --help                 show this text
         """;
 
     public bool Headless { get; init; }
+
+    public bool Sandbox { get; init; }
 
     public double? Seconds { get; init; }
 
@@ -45,6 +48,9 @@ internal sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--sandbox":
+                    result = result with { Sandbox = true };
                     break;
                 case "--seconds":
                 {

@@ -21,7 +21,7 @@ var runtime = GameBoot.CreateRuntime(options);
 using var fileLog = TryFileLog(runtime.App.DataFolder);
 if (fileLog is not null) Log.AddSink(fileLog);
 Log.Info($"Kelvara starting; data folder {runtime.App.DataFolder}");
-runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
+runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 
 if (options.Headless)
 {

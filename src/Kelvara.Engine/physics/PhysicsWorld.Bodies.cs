@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld
         if (rb._body is not { } body) return;
         body.Position = rb.Transform.Position.ToJ();
         body.Orientation = rb.Transform.Rotation.ToJ();
+        if (body.MotionType == MotionType.Dynamic) body.SetActivationState(true);
         rb._writtenPosition = rb.Transform.Position;
         rb._writtenRotation = rb.Transform.Rotation;
         if (!resetHistory) return;

@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { SubstepCount = 1, SolverIterations = (10, 4), AllowDeactivation = false };
+        // Deactivation stays on: without it Jitter refreshes every static shape each step (a large terrain costs milliseconds).
+        _world = new World { SubstepCount = 1, SolverIterations = (10, 4) };
     }
 
     /// <summary>The Jitter world, for what this layer does not cover.</summary>

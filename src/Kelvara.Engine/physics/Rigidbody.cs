@@ -50,7 +50,9 @@ public sealed class Rigidbody : Component
         set
         {
             _velocity = value;
-            if (_body is { } b) b.Velocity = value.ToJ();
+            if (_body is not { } b) return;
+            b.Velocity = value.ToJ();
+            if (b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
         }
     }
 
@@ -61,7 +63,9 @@ public sealed class Rigidbody : Component
         set
         {
             _angularVelocity = value;
-            if (_body is { } b && !_freezeRotation) b.AngularVelocity = value.ToJ();
+            if (_body is not { } b || _freezeRotation) return;
+            b.AngularVelocity = value.ToJ();
+            if (b.MotionType == MotionType.Dynamic) b.SetActivationState(true);
         }
     }
 

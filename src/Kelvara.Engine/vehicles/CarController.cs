@@ -50,6 +50,10 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
     /// <summary>Front-left, front-right, rear-left, rear-right.</summary>
     public List<CarWheel> allWheels = new();
 
+    /// <summary>Speed in m/s above which the body uses continuous collision detection.</summary>
+    /// <remarks>At 30 m/s a step moves the chassis about its own height; below that CCD only costs time.</remarks>
+    public float continuousAbove = 30f;
+
     public int gears = 5;
 
     public float maxEngineRPM = 6500f;
@@ -127,6 +131,8 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
         if (_rigidbody is not { IsAlive: true } rb || _world is null || !IsActiveAndEnabled) return;
         if (_physicsWheels.Length != allWheels.Count) _physicsWheels = new WheelCollider[allWheels.Count];
         for (var i = 0; i < allWheels.Count; i++) _physicsWheels[i] = allWheels[i].WheelCollider;
+        var fast = rb.Speed > continuousAbove;
+        if (rb.Continuous != fast) rb.Continuous = fast;
         UpdateWheels();
         WheelSimulation.Step(_world, rb, _physicsWheels, deltaTime);
         UpdateGauges();

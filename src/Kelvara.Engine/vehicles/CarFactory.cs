@@ -21,7 +21,6 @@ public static class CarFactory
         rb.Mass = setup.Mass;
         rb.Drag = setup.Drag;
         rb.AngularDrag = 0.5f;
-        rb.Continuous = true;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = setup.ChassisSize;
         chassis.Center = new Vector3(0, 0.1f, 0);

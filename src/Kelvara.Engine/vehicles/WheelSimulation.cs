@@ -141,10 +141,14 @@ internal static class WheelSimulation
     /// </summary>
     private static float SlipCurveImpulse(WheelCollider w, float vLong, float bodyMass, float dt)
     {
-        const int substeps = 16;
-        var h = dt / substeps;
         var inertia = Inertia(w);
         var r = w.radius;
+        // Enough substeps that the curve's steepest slope times the step stays below 1 (explicitly stable).
+        var curve = w.forwardFriction;
+        var slope = curve.extremumSlip > 0 ? 1.5f * curve.extremumValue * MathF.Abs(curve.stiffness) / curve.extremumSlip : 0f;
+        var stiffness = w._state.Load * slope * (r * r / inertia + 1f / bodyMass) / MathF.Max(MathF.Abs(vLong), SlipFloor);
+        var substeps = Math.Clamp((int)MathF.Ceiling(stiffness * dt), 1, 32);
+        var h = dt / substeps;
         var omega = w._state.AngularVelocity;
         var v = vLong;
         var total = 0f;

@@ -7,8 +7,12 @@ public static class SceneRegistry
 {
     public const string FirstScene = MenuSceneLayout.SceneName;
 
+    /// <summary>The driving sandbox the executable opens with --sandbox.</summary>
+    public const string SandboxScene = SandboxSceneLayout.SceneName;
+
     public static void RegisterAll(Runtime runtime)
     {
         runtime.SceneManager.Register(MenuSceneLayout.SceneName, MenuSceneLayout.Build);
+        runtime.SceneManager.Register(SandboxSceneLayout.SceneName, SandboxSceneLayout.Build);
     }
 }

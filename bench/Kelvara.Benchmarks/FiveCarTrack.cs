@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Physics;
+using Kelvara.Engine.Vehicles;
+
+namespace Kelvara.Benchmarks;
+
+/// <summary>Five computer-driven cars lapping a loop on a 257×257 height-field terrain, one physics step per frame.</summary>
+internal sealed class FiveCarTrack
+{
+    public const int Samples = 257;
+    public const float Cell = 2f;
+    public const int Cars = 5;
+
+    public FiveCarTrack()
+    {
+        Host = new HeadlessHost(frameTime: 0.02);
+        var runtime = Host.Runtime;
+        var heights = new float[Samples, Samples];
+        for (var x = 0; x < Samples; x++)
+            for (var z = 0; z < Samples; z++)
+                heights[x, z] = 6f * PerlinNoise.Sample(x * 0.05f, z * 0.05f) + 0.5f * PerlinNoise.Sample(x * 0.4f, z * 0.4f);
+        var field = new HeightField(heights, Cell);
+        var origin = new Vector3(-(Samples - 1) * Cell / 2, 0, -(Samples - 1) * Cell / 2);
+        var terrainObject = new GameObject(runtime, "Terrain");
+        terrainObject.SetActive(false);
+        terrainObject.Transform.Position = origin;
+        terrainObject.AddComponent<TerrainCollider>().HeightField = field;
+        terrainObject.SetActive(true);
+        float Ground(float x, float z) => field.SampleHeight(x - origin.X, z - origin.Z);
+
+        var loop = new List<Vector3>();
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI * 2 / 12;
+            var p = new Vector2(MathF.Cos(a) * 120, MathF.Sin(a) * 80);
+            loop.Add(new Vector3(p.X, Ground(p.X, p.Y), p.Y));
+        }
+        for (var c = 0; c < Cars; c++)
+        {
+            var start = loop[c * 2];
+            var heading = loop[c * 2 + 1] - start;
+            var rotation = Rotations.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
+            var car = CarFactory.Build(runtime, "Car" + c, start with { Y = start.Y + new CarSetup().RestHeight + 0.5f }, rotation);
+            var ai = car.GameObject.AddComponent<CarAIController>();
+            ai.waypoints.AddRange(loop.Skip(c * 2 + 1).Concat(loop.Take(c * 2 + 1)));
+            ai.waypointPassRadius = 12;
+        }
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public PhysicsSystem Physics => PhysicsSystem.For(Host.Runtime);
+}

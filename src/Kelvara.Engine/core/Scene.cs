@@ -26,11 +26,11 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go)
+    internal void AddRoot(GameObject go, bool activate = true)
     {
         go._scene = this;
         _roots.Add(go);
-        go._activeInHierarchy = !IsBuilding && go.ActiveSelf && IsLoaded;
+        if (activate) go._activeInHierarchy = !IsBuilding && go.ActiveSelf && IsLoaded;
     }
 
     internal void RemoveRoot(GameObject go)

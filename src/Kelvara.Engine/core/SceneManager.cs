@@ -72,9 +72,7 @@ public sealed class SceneManager
     {
         if (root._scene == PersistentScene) return;
         root._scene?.RemoveRoot(root);
-        var active = root._activeInHierarchy;
-        PersistentScene.AddRoot(root);
-        root._activeInHierarchy = active;
+        PersistentScene.AddRoot(root, activate: false);
     }
 
     internal void AdvanceLoads()

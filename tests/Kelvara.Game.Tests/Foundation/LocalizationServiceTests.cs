@@ -117,6 +117,19 @@ public sealed class LocalizationServiceTests
     }
 
     [Fact]
+    public void A_service_first_reached_while_a_scene_layout_builds_is_ready_at_once_and_stays_active()
+    {
+        using var fixture = new LocalizationFixture(SystemLanguage.English, null, "English");
+        string? phrase = null;
+        fixture.Game.Runtime.SceneManager.Register("Built", _ => phrase = LocalizationService.Instance.GetTextByKey("Stage"));
+
+        fixture.Game.Runtime.SceneManager.LoadSceneNow("Built");
+
+        Assert.Equal("Stage in English", phrase);
+        Assert.True(LocalizationService.Instance.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_service_placed_in_the_scene_is_used_and_a_destroyed_one_is_replaced()
     {
         using var fixture = new LocalizationFixture(SystemLanguage.English, null, "English");

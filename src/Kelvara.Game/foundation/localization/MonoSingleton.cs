@@ -17,7 +17,11 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
             s_Instance = runtime.FindObjectOfType<T>();
             if (s_Instance is not null) return s_Instance;
             var go = new GameObject(runtime, typeof(T).Name);
+            // Activated in its own right: an object made while a scene layout builds would otherwise wait for the
+            // layout's activation pass, which never reaches an object that has left the scene.
+            go.SetActive(false);
             DontDestroyOnLoad(go);
+            go.SetActive(true);
             s_Instance = (T)go.AddComponent(typeof(T));
             return s_Instance;
         }

@@ -17,6 +17,7 @@ public sealed class LocalizationServiceTests
         { SystemLanguage.English, "German", ["English", "German"], "German", "German" },
         { SystemLanguage.English, "German", ["English"], "English", "German" },
         { SystemLanguage.Unknown, null, ["English"], "English", "Unknown" },
+        { SystemLanguage.English, "", ["English", "German"], "English", "" },
     };
 
     [Theory]

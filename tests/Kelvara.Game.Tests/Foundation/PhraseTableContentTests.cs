@@ -71,6 +71,20 @@ public sealed class PhraseTableContentTests : IDisposable
         Assert.All(keys, key => Assert.Contains(key, PhraseKeys.All));
     }
 
+    [Theory]
+    [InlineData("../Localization/German")]
+    [InlineData("German/../Russian")]
+    public void A_stored_language_that_is_not_a_plain_name_reads_no_other_table(string stored)
+    {
+        using var tampered = new FoundationHost();
+        tampered.Runtime.Settings.SetString("localization", stored);
+
+        var service = LocalizationService.Instance;
+
+        Assert.Equal("English", service.Localization);
+        Assert.Equal("Stage", service.GetTextByKey("Stage"));
+    }
+
     [Fact]
     public void A_russian_desktop_gets_the_russian_table()
     {

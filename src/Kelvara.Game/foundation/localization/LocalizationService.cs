@@ -78,14 +78,14 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
     /// <summary>The keys of the current language's file, parsed afresh; null when the file is missing.</summary>
     public static string[]? GetLocalizationKeys()
     {
-        var text = ReadTable(LocalizationFilePath);
+        var text = IsLanguageName(_localization) ? ReadTable(LocalizationFilePath) : null;
         return text is null ? null : ParseLocalizeFile(CSVReader.SplitCsvGrid(text)).Keys.ToArray();
     }
 
     public OrderedDictionary<string, string>? LoadLocalizeFileHelper()
     {
         var path = LocalizationFilePath;
-        var text = ReadTable(path);
+        var text = IsLanguageName(_localization) ? ReadTable(path) : null;
         if (text is not null) return Parse(path, text);
         if (_localization == DefaultLocalizationName || _fallingBack) return null;
         Log.Warning($"There is no phrase table {path}; falling back to the default language.");
@@ -126,6 +126,10 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
 
     /// <summary>A new run in the same process starts from the default language.</summary>
     internal static void ResetCurrentLanguage() => _localization = DefaultLocalizationName;
+
+    /// <summary>Only a plain name picks a table: a stored setting must not steer the lookup to another resource.</summary>
+    private static bool IsLanguageName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
     private static string? ReadTable(string path)
     {

@@ -125,6 +125,9 @@ public sealed class SceneManager
         }
         foreach (var root in scene.RootObjects.ToArray())
             if (root.ActiveSelf && root._scene == scene) Lifecycle.Activate(root);
+        // A layout may have marked some of its objects to survive; they were built with the rest and start with them.
+        foreach (var root in PersistentScene.RootObjects.ToArray())
+            if (root.ActiveSelf && !root._activeInHierarchy) Lifecycle.Activate(root);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

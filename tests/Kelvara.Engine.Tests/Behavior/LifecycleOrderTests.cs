@@ -174,4 +174,14 @@ public class LifecycleOrderTests
         Assert.Equal(["A:paused", "A:resumed", "A:quitting", "A:disabled", "A:destroyed"], _j.Take());
         Assert.False(a.IsAlive);
     }
+
+    [Fact]
+    public void Asking_the_application_to_quit_ends_the_headless_run_after_the_frame()
+    {
+        var a = _j.Spawn("A");
+        a.OnUpdate = b => b.Runtime.App.Quit();
+        _host.RunFrames(5);
+        Assert.True(_host.Runtime.HasQuit);
+        Assert.Equal(["A:created", "A:enabled", "A:started", "A:frame", "A:late", "A:quitting", "A:disabled", "A:destroyed"], _j.Take());
+    }
 }

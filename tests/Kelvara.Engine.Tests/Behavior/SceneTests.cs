@@ -84,4 +84,24 @@ public class SceneTests
         Assert.Equal("Map1", _host.Runtime.SceneManager.ActiveScene.Name);
         Assert.NotNull(_host.Runtime.Find("map"));
     }
+
+    [Fact]
+    public void Objects_a_layout_toggles_or_marks_to_survive_still_wait_for_the_layout_to_finish()
+    {
+        var awakeDuringBuild = new List<string>();
+        _host.Runtime.SceneManager.Register("C", _ =>
+        {
+            Build("toggled");
+            var toggled = _host.Runtime.FindIncludingInactive("toggled")!;
+            toggled.SetActive(false);
+            toggled.SetActive(true);
+            Build("survivor");
+            Objects.DontDestroyOnLoad(_host.Runtime.FindIncludingInactive("survivor")!);
+            awakeDuringBuild.AddRange(_j.Journal);
+        });
+        _host.Runtime.SceneManager.LoadSceneNow("C");
+        Assert.Empty(awakeDuringBuild);
+        Assert.Equal(["toggled:created", "toggled:enabled", "survivor:created", "survivor:enabled"], _j.Take());
+        Assert.True(_host.Runtime.Find("survivor")!.SurvivesSceneChanges);
+    }
 }

@@ -17,8 +17,8 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
             s_Instance = runtime.FindObjectOfType<T>();
             if (s_Instance is not null) return s_Instance;
             var go = new GameObject(runtime, typeof(T).Name);
-            // Activated in its own right: an object made while a scene layout builds would otherwise wait for the
-            // layout's activation pass, which never reaches an object that has left the scene.
+            // Activated in its own right, so the service is ready before this returns even while a scene layout
+            // builds; the layout's own objects wait for the end of the build.
             go.SetActive(false);
             DontDestroyOnLoad(go);
             go.SetActive(true);

@@ -25,6 +25,7 @@ public sealed partial class ZeltAdsManager
         {
             LoadFailed = (_, _) => OnRewardedLoadFailed(),
             DisplayFailed = (_, _) => LoadRewarded(),
+            Displayed = _ => { },
             RewardReceived = (_, _) => OnRewardReceived(),
             Hidden = _ => OnRewardedHidden(),
         });

@@ -74,7 +74,7 @@ internal static class MenuLinksLayout
     {
         var button = Widgets.Button(parent, name, label, new Color(0.2f, 0.3f, 0.45f));
         button.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(130, 100), new Vector2(index * 140, 0));
-        button.GameObject.GetComponentInChildren<Text>()!.FontSize = 32;
+        button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 32;
         return button;
     }
 
@@ -82,7 +82,7 @@ internal static class MenuLinksLayout
     {
         var button = Widgets.Button(parent, name, label, color);
         button.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, y), new Vector2(560, 84), Vector2.Zero);
-        button.GameObject.GetComponentInChildren<Text>()!.FontSize = 40;
+        button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 40;
         return button;
     }
 }

@@ -9,8 +9,6 @@ internal sealed class TestGame
 {
     public TestGame(string identifier = AppInfo.DefaultIdentifier, bool debugBuild = false, IClock? clock = null)
     {
-        ZeltAdsManager.ResetStatics();
-        Zelt_Notifications.ResetStatics();
         Runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = Directory.CreateTempSubdirectory("kelvara-game-").FullName,
@@ -22,6 +20,14 @@ internal sealed class TestGame
         Runtime.SetService<IUrlOpener>(Urls);
         Runtime.SetService<ILocalNotificationService>(Notifications);
         Runtime.SetService<IAdMediationSdk>(Ads);
+    }
+
+    /// <summary>A game for tests of the static-state collection: no manager or handler of an earlier test is left.</summary>
+    public static TestGame WithCleanStatics(IClock? clock = null)
+    {
+        ZeltAdsManager.ResetStatics();
+        Zelt_Notifications.ResetStatics();
+        return new TestGame(clock: clock);
     }
 
     public Runtime Runtime { get; }

@@ -5,7 +5,7 @@ namespace Kelvara.Game.Tests.Ads;
 [Collection(StaticStateCollection.Name)]
 public sealed class AdsTestPanelTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = TestGame.WithCleanStatics();
 
     public AdsTestPanelTests() => _game.Load("Menu", _ =>
     {

@@ -7,7 +7,7 @@ namespace Kelvara.Game.Tests.Ads;
 [Collection(StaticStateCollection.Name)]
 public sealed class HouseAdsFlowTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = TestGame.WithCleanStatics();
     private readonly List<string> _events = new();
     private readonly Action _complited;
     private readonly Action _incomplited;

@@ -9,7 +9,7 @@ public sealed class ZeltAdsManagerTests : IDisposable
     private const string Inter = "kelvara-interstitial";
     private const string Rew = "kelvara-rewarded";
 
-    private readonly TestGame _game = new();
+    private readonly TestGame _game = TestGame.WithCleanStatics();
     private readonly List<string> _events = new();
     private readonly Action _complited;
     private readonly Action _incomplited;

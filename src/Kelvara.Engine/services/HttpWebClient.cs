@@ -48,8 +48,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 var bytes = await ReadCapped(url, maxBytes).ConfigureAwait(false);
                 outcome = convert(bytes);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidDataException)
+            catch (Exception e)
             {
+                // Whatever went wrong, the request must complete: a routine is waiting on it.
                 outcome = (null, e is TaskCanceledException ? "timed out" : e.Message);
             }
             _mainThread.Post(() => request.Complete(outcome.Result, outcome.Error));

@@ -7,12 +7,12 @@ namespace Kelvara.Engine.Services;
 public static class PlatformServices
 {
     public static IUrlOpener UrlOpener(Runtime runtime) =>
-        runtime.GetService<IUrlOpener>() ?? Register<IUrlOpener>(runtime, new XdgUrlOpener(new ProcessLauncher()));
+        runtime.GetService<IUrlOpener>() ?? Register<IUrlOpener>(runtime, new XdgUrlOpener(Launcher(runtime)));
 
     public static ILocalNotificationService Notifications(Runtime runtime)
     {
         if (runtime.GetService<ILocalNotificationService>() is { } registered) return registered;
-        var service = new DesktopNotificationService(runtime.App.DataFolder, runtime.Clock, new ProcessLauncher());
+        var service = new DesktopNotificationService(runtime.App.DataFolder, runtime.Clock, Launcher(runtime));
         service.Attach(runtime);
         return Register<ILocalNotificationService>(runtime, service);
     }
@@ -27,6 +27,10 @@ public static class PlatformServices
     /// <summary>The build's advertisement settings, read once per runtime.</summary>
     public static AdSdkSettings AdSdkSettingsOf(Runtime runtime) =>
         runtime.GetService<AdSdkSettings>() ?? Register(runtime, AdSdkSettings.Load(runtime.Resources, Environment.GetEnvironmentVariable));
+
+    /// <summary>How helper programs are started: a registered launcher, else directly without a shell.</summary>
+    public static IProcessLauncher Launcher(Runtime runtime) =>
+        runtime.GetService<IProcessLauncher>() ?? Register<IProcessLauncher>(runtime, new ProcessLauncher());
 
     private static T Register<T>(Runtime runtime, T service) where T : class
     {

@@ -15,6 +15,8 @@ public sealed class Zelt_Notifications : Behaviour
         {
             DontDestroyOnLoad(GameObject);
             instance = this;
+            // Creating the service shows what fell due while the game was closed, even when nothing is scheduled now.
+            PlatformServices.Notifications(Runtime);
         }
         else if (current != this)
         {

@@ -78,4 +78,17 @@ public sealed class ZeltNotificationsTests : IDisposable
         _game.Host.RunSeconds(20);
         Assert.Equal(Reminder, Assert.Single(launcher.Started).Arguments[^1]);
     }
+
+    [Fact]
+    public void A_reminder_that_fell_due_while_the_game_was_closed_is_delivered_when_the_front_is_created()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvara-next-start-").FullName;
+        new DesktopNotificationService(folder, _clock, new RecordingProcessLauncher()).Schedule(new LocalNotification("reminder", "", Reminder, TimeSpan.FromHours(24)));
+        _clock.Advance(TimeSpan.FromHours(30));
+
+        var game = TestGame.WithCleanStatics(_clock, folder, recordNotifications: false);
+        game.Load("Menu", _ => MenuLinksLayout.Notifications());
+
+        Assert.Empty(new DesktopNotificationService(folder, _clock, new RecordingProcessLauncher()).Pending);
+    }
 }

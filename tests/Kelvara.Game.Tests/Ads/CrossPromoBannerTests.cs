@@ -131,4 +131,27 @@ public sealed class CrossPromoBannerTests : IDisposable
         RunUntilServed(1);
         Assert.Equal(["/" + ListPath], _server.Requested);
     }
+
+    [Fact]
+    public void A_list_the_server_fails_to_give_shows_nothing()
+    {
+        _server.Set(ListPath, "oops", status: 500);
+        using var capture = Log.Capture();
+        Start();
+        RunUntilServed(1);
+        Assert.False(Canvas.Enabled);
+        Assert.True(capture.ContainsPart("the list could not be fetched: the server answered 500"));
+    }
+
+    [Fact]
+    public void A_list_address_that_is_not_a_valid_format_asks_nothing()
+    {
+        var web = new RecordingWebClient();
+        _game.Runtime.SetService<IWebClient>(web);
+        using var capture = Log.Capture();
+        _game.Load("Menu", _ => _banner = AdsLayout.CrossPromo("https://promo.test/{0}/{7}", showOnStart: true, delay: 0.1f));
+        _game.Host.RunSeconds(0.5);
+        Assert.Empty(web.Requested);
+        Assert.True(capture.ContainsPart("is not a valid format"));
+    }
 }

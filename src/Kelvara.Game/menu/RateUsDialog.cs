@@ -29,6 +29,9 @@ public sealed partial class RateUsDialog : Behaviour
 
     public bool IsShown => _panel is { ActiveInHierarchy: true };
 
+    /// <summary>The other platform's store identifier, kept as the dialog's settings take it; no desktop link uses it.</summary>
+    public string IosIdentifier => _iosId;
+
     /// <summary>The number of stars the player chose, 0 before a choice.</summary>
     public int Rating => _rating;
 
@@ -107,6 +110,4 @@ public sealed partial class RateUsDialog : Behaviour
 
     [GeneratedRegex(@"^[A-Za-z0-9._%+\-]+@[A-Za-z0-9\-]+(\.[A-Za-z0-9\-]+)*\.[A-Za-z]{2,}$")]
     private static partial Regex MailAddress();
-
-    internal string StoreIdentifierIos => _iosId;
 }

@@ -12,6 +12,7 @@ public sealed partial class ZeltAdsManager
     {
         Sdk.SetInterstitialCallbacks(new InterstitialAdCallbacks
         {
+            Loaded = _ => { },
             LoadFailed = (_, _) => OnInterstitialLoadFailed(),
             DisplayFailed = (_, _) => LoadInterstitial(),
             Hidden = _ => OnInterstitialHidden(),
@@ -23,6 +24,7 @@ public sealed partial class ZeltAdsManager
     {
         Sdk.SetRewardedCallbacks(new RewardedAdCallbacks
         {
+            Loaded = _ => { },
             LoadFailed = (_, _) => OnRewardedLoadFailed(),
             DisplayFailed = (_, _) => LoadRewarded(),
             Displayed = _ => { },

@@ -1,6 +1,6 @@
 namespace Kelvara.Engine.Services;
 
-/// <summary>Finds a helper program by its fixed name in the directories of PATH.</summary>
+/// <summary>Finds a desktop program by its fixed name in the directories of PATH.</summary>
 public static class ExecutableFinder
 {
     /// <summary>The full path of <paramref name="name"/>, or null when no PATH directory holds it.</summary>

@@ -1,6 +1,6 @@
 namespace Kelvara.Engine.Services;
 
-/// <summary>Starts a desktop helper program directly, never through a shell.</summary>
+/// <summary>Starts a desktop program directly, never through a shell.</summary>
 public interface IProcessLauncher
 {
     /// <summary>Starts <paramref name="executable"/> with each argument passed as one argument; false if it could not start.</summary>

@@ -28,7 +28,7 @@ public static class PlatformServices
     public static AdSdkSettings AdSdkSettingsOf(Runtime runtime) =>
         runtime.GetService<AdSdkSettings>() ?? Register(runtime, AdSdkSettings.Load(runtime.Resources, Environment.GetEnvironmentVariable));
 
-    /// <summary>How helper programs are started: a registered launcher, else directly without a shell.</summary>
+    /// <summary>How desktop programs are started: a registered launcher, else directly without a shell.</summary>
     public static IProcessLauncher Launcher(Runtime runtime) =>
         runtime.GetService<IProcessLauncher>() ?? Register<IProcessLauncher>(runtime, new ProcessLauncher());
 

@@ -25,19 +25,19 @@ public class ProcessLauncherTests
     public void A_program_that_does_not_exist_is_logged_and_reported_as_not_started()
     {
         using var capture = Log.Capture();
-        Assert.False(new ProcessLauncher().Start("/nonexistent/kelvara-helper", []));
-        Assert.True(capture.ContainsPart("kelvara-helper could not be started"));
+        Assert.False(new ProcessLauncher().Start("/nonexistent/kelvara-missing-program", []));
+        Assert.True(capture.ContainsPart("kelvara-missing-program could not be started"));
     }
 
     [Fact]
     public void Only_rooted_path_directories_are_searched()
     {
         var folder = Directory.CreateTempSubdirectory("kelvara-path-").FullName;
-        File.WriteAllText(Path.Combine(folder, "helper"), "");
+        File.WriteAllText(Path.Combine(folder, "notifier"), "");
         var relative = Path.GetRelativePath(Environment.CurrentDirectory, folder);
 
-        Assert.Equal(Path.Combine(folder, "helper"), ExecutableFinder.Find("helper", "/nonexistent" + Path.PathSeparator + folder));
-        Assert.Null(ExecutableFinder.Find("helper", relative));
-        Assert.Null(ExecutableFinder.Find("helper", ""));
+        Assert.Equal(Path.Combine(folder, "notifier"), ExecutableFinder.Find("notifier", "/nonexistent" + Path.PathSeparator + folder));
+        Assert.Null(ExecutableFinder.Find("notifier", relative));
+        Assert.Null(ExecutableFinder.Find("notifier", ""));
     }
 }

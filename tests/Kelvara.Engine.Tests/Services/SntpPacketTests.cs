@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Testing;
 
 namespace Kelvara.Engine.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
+using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Foundation;
 
@@ -27,16 +28,11 @@ public sealed class FoundationHost : IDisposable
     public string DataFolder { get; }
 
     /// <summary>Runs frames, letting real time pass between them, until <paramref name="done"/> holds or 10 s have gone.</summary>
-    public async Task FramesUntil(Func<bool> done)
+    public void FramesUntil(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            Host.Frame();
-            if (!done()) await Task.Delay(5);
-        }
+        var happened = RealTime.RunUntil(Host, done, timeoutSeconds: 10);
         Runtime.MakeCurrent();
-        Assert.True(done(), "nothing happened within 10 s");
+        Assert.True(happened, "nothing happened within 10 s");
     }
 
     /// <summary>An object whose components are added before it is activated, so designer-set fields are in place at creation.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
-using Kelvara.Engine.Tests.Services;
+using Kelvara.Testing;
 using Kelvara.Engine.Ui;
 using Zelt.Utils;
 
@@ -55,26 +55,26 @@ public sealed class UTimeTextTests : IDisposable
     }
 
     [Fact]
-    public async Task Internet_mode_shows_the_time_from_the_server()
+    public void Internet_mode_shows_the_time_from_the_server()
     {
         using var server = new SntpResponder(s_networkUtc);
         UseServerAt(server.Port);
         var (_, widget) = Place(TypeTime.internet);
 
-        await _game.FramesUntil(() => widget.Value.Length > 0);
+        _game.FramesUntil(() => widget.Value.Length > 0);
 
         Assert.Equal("Network time (UTC+0) = 04/05/2031 10:20:30", widget.Value);
     }
 
     [Fact]
-    public async Task All_mode_shows_the_server_time_and_its_local_form_and_logs_the_connection()
+    public void All_mode_shows_the_server_time_and_its_local_form_and_logs_the_connection()
     {
         using var server = new SntpResponder(s_networkUtc);
         UseServerAt(server.Port);
         using var log = Log.Capture();
         var (_, widget) = Place(TypeTime.all);
 
-        await _game.FramesUntil(() => widget.Value.Length > 0 && log.ContainsPart("Connection: "));
+        _game.FramesUntil(() => widget.Value.Length > 0 && log.ContainsPart("Connection: "));
 
         Assert.Equal("Network time (UTC+0) = 04/05/2031 10:20:30\nTo local time = 04/05/2031 13:20:30", widget.Value);
         Assert.Contains("Connection: True", log.Messages);
@@ -83,14 +83,14 @@ public sealed class UTimeTextTests : IDisposable
     [Theory]
     [InlineData(TypeTime.internet)]
     [InlineData(TypeTime.all)]
-    public async Task An_unreachable_server_shows_the_service_error_text(TypeTime type)
+    public void An_unreachable_server_shows_the_service_error_text(TypeTime type)
     {
         var port = SntpResponder.DeadPort();
         UseServerAt(port);
         using var log = Log.Capture();
         var (_, widget) = Place(type);
 
-        await _game.FramesUntil(() => widget.Value.Length > 0 && (type != TypeTime.all || log.ContainsPart("Connection: ")));
+        _game.FramesUntil(() => widget.Value.Length > 0 && (type != TypeTime.all || log.ContainsPart("Connection: ")));
 
         Assert.Equal($"Network time unavailable: 127.0.0.1:{port} refused the query.", widget.Value);
         if (type == TypeTime.all) Assert.Contains("Connection: False", log.Messages);

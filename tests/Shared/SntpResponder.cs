@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kelvara.Engine.Tests.Services;
+namespace Kelvara.Testing;
 
 /// <summary>A loopback SNTP server for tests: answers each request as <see cref="Reply"/> says, or not at all.</summary>
 /// <remarks>Builds its replies from the RFC's layout itself, so it does not share a fault with the client under test.</remarks>

@@ -3,6 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Benchmarks;
@@ -18,18 +19,17 @@ internal sealed class FiveCarTrack
     {
         Host = new HeadlessHost(frameTime: 0.02);
         var runtime = Host.Runtime;
-        var heights = new float[Samples, Samples];
+        var field = new HeightField(Samples, Samples, Cell);
         for (var x = 0; x < Samples; x++)
             for (var z = 0; z < Samples; z++)
-                heights[x, z] = 6f * PerlinNoise.Sample(x * 0.05f, z * 0.05f) + 0.5f * PerlinNoise.Sample(x * 0.4f, z * 0.4f);
-        var field = new HeightField(heights, Cell);
+                field[x, z] = 6f * PerlinNoise.Sample(x * 0.05f, z * 0.05f) + 0.5f * PerlinNoise.Sample(x * 0.4f, z * 0.4f);
         var origin = new Vector3(-(Samples - 1) * Cell / 2, 0, -(Samples - 1) * Cell / 2);
         var terrainObject = new GameObject(runtime, "Terrain");
         terrainObject.SetActive(false);
         terrainObject.Transform.Position = origin;
         terrainObject.AddComponent<TerrainCollider>().HeightField = field;
         terrainObject.SetActive(true);
-        float Ground(float x, float z) => field.SampleHeight(x - origin.X, z - origin.Z);
+        float Ground(float x, float z) => field.HeightAt(x - origin.X, z - origin.Z);
 
         var loop = new List<Vector3>();
         for (var i = 0; i < 12; i++)

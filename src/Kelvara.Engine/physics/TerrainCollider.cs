@@ -1,20 +1,48 @@
 using System.Numerics;
+using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Engine.Physics;
 
 /// <summary>Static ground built from a height field whose first sample sits at the object's origin.</summary>
+/// <remarks>It reads the same field the terrain renderer draws, split along the same cell diagonals.</remarks>
 public sealed class TerrainCollider : MeshCollider
 {
     public HeightField? HeightField { get; set; }
 
     internal override (Vector3[] Vertices, int[] Indices) MeshData() =>
-        HeightField is null ? (Array.Empty<Vector3>(), Array.Empty<int>()) : HeightField.Triangulate();
+        HeightField is null ? (Array.Empty<Vector3>(), Array.Empty<int>()) : Triangulate(HeightField);
 
     /// <summary>The ground height under a world (x, z), from the same triangles the wheels roll on.</summary>
     public float SampleHeight(Vector3 world)
     {
         if (HeightField is null) return Transform.Position.Y;
         var local = Transform.InverseTransformPoint(world);
-        return Transform.TransformPoint(new Vector3(local.X, HeightField.SampleHeight(local.X, local.Z), local.Z)).Y;
+        return Transform.TransformPoint(new Vector3(local.X, HeightField.HeightAt(local.X, local.Z), local.Z)).Y;
+    }
+
+    /// <summary>The field's triangles in local space, each wound so that its face normal points up.</summary>
+    internal static (Vector3[] Vertices, int[] Indices) Triangulate(HeightField field)
+    {
+        var nx = field.Columns;
+        var nz = field.Rows;
+        var cell = field.CellSize;
+        var vertices = new Vector3[nx * nz];
+        for (var x = 0; x < nx; x++)
+            for (var z = 0; z < nz; z++)
+                vertices[x * nz + z] = new Vector3(x * cell, field[x, z], z * cell);
+        var indices = new int[(nx - 1) * (nz - 1) * 6];
+        var i = 0;
+        for (var x = 0; x < nx - 1; x++)
+            for (var z = 0; z < nz - 1; z++)
+            {
+                var a = x * nz + z;
+                var b = (x + 1) * nz + z;
+                var c = (x + 1) * nz + z + 1;
+                var d = x * nz + z + 1;
+                // Split along the (0,0)-(1,1) diagonal, as the renderer does.
+                indices[i++] = a; indices[i++] = c; indices[i++] = b;
+                indices[i++] = a; indices[i++] = d; indices[i++] = c;
+            }
+        return (vertices, indices);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Engine.Tests.Physics;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Engine.Tests.Physics;
 
@@ -9,11 +10,11 @@ public sealed class RaycastTests
 {
     private static HeightField Hills(int samples = 33, float cell = 2f)
     {
-        var h = new float[samples, samples];
+        var field = new HeightField(samples, samples, cell);
         for (var x = 0; x < samples; x++)
             for (var z = 0; z < samples; z++)
-                h[x, z] = 6f * PerlinNoise.Sample(x * 0.15f, z * 0.15f);
-        return new HeightField(h, cell);
+                field[x, z] = 6f * PerlinNoise.Sample(x * 0.15f, z * 0.15f);
+        return field;
     }
 
     [Theory]
@@ -38,7 +39,7 @@ public sealed class RaycastTests
     public void A_box_dropped_on_the_terrain_rests_on_it()
     {
         var scene = new PhysicsScene();
-        var terrain = scene.Terrain(new HeightField(new float[17, 17], 4f), Vector3.Zero);
+        var terrain = scene.Terrain(new HeightField(17, 17, 4f), Vector3.Zero);
         var box = scene.Body("Box", new Vector3(20, 3, 20), go => go.AddComponent<BoxCollider>(), 50f);
         scene.Steps(150);
 
@@ -83,9 +84,17 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_height_field_needs_two_samples_each_way_and_a_positive_cell()
+    public void Collision_and_drawing_agree_on_the_ground_height_everywhere()
     {
-        Assert.Throws<ArgumentException>(() => new HeightField(new float[1, 5], 1f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new HeightField(new float[2, 2], 0f));
+        var scene = new PhysicsScene();
+        var field = Hills();
+        var terrain = scene.Terrain(field, Vector3.Zero);
+        for (var x = 0.37f; x < 60; x += 3.1f)
+            for (var z = 0.53f; z < 60; z += 2.9f)
+            {
+                Assert.True(scene.World.Raycast(new Vector3(x, 50, z), -Vector3.UnitY, 100, out var hit));
+                Assert.Equal(field.HeightAt(x, z), hit.Point.Y, 0.01f);
+            }
+        Assert.NotNull(terrain);
     }
 }

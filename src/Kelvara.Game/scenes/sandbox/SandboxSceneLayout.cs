@@ -27,7 +27,7 @@ internal static class SandboxSceneLayout
         var terrain = terrainObject.AddComponent<TerrainCollider>();
         terrain.HeightField = field;
 
-        float Ground(float x, float z) => SandboxTerrain.Origin.Y + field.SampleHeight(x - SandboxTerrain.Origin.X, z - SandboxTerrain.Origin.Z);
+        float Ground(float x, float z) => SandboxTerrain.Origin.Y + field.HeightAt(x - SandboxTerrain.Origin.X, z - SandboxTerrain.Origin.Z);
 
         var half = (SandboxTerrain.Samples - 1) * SandboxTerrain.Cell / 2;
         Wall("WallNorth", new Vector3(0, 10, half + 1), new Vector3(2 * half + 4, 40, 2));

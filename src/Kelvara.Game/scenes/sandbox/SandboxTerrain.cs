@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Mathematics;
-using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Game.Scenes;
 
@@ -15,7 +15,7 @@ internal static class SandboxTerrain
 
     public static HeightField Create()
     {
-        var h = new float[Samples, Samples];
+        var field = new HeightField(Samples, Samples, Cell);
         for (var x = 0; x < Samples; x++)
             for (var z = 0; z < Samples; z++)
             {
@@ -26,8 +26,8 @@ internal static class SandboxTerrain
                 edge = edge * edge * (3 - 2 * edge);
                 var hills = 18f * PerlinNoise.Sample(wx * 0.025f + 3.1f, wz * 0.025f + 7.3f);
                 var bumps = 0.6f * PerlinNoise.Sample(wx * 0.12f, wz * 0.12f);
-                h[x, z] = hills * edge + bumps;
+                field[x, z] = hills * edge + bumps;
             }
-        return new HeightField(h, Cell);
+        return field;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
 
@@ -26,6 +27,8 @@ internal static class SandboxSceneLayout
         terrainObject.Transform.Position = SandboxTerrain.Origin;
         var terrain = terrainObject.AddComponent<TerrainCollider>();
         terrain.HeightField = field;
+        SandboxVisuals.Terrain(terrainObject, field);
+        SandboxVisuals.Sky();
 
         float Ground(float x, float z) => SandboxTerrain.Origin.Y + field.HeightAt(x - SandboxTerrain.Origin.X, z - SandboxTerrain.Origin.Z);
 
@@ -41,6 +44,7 @@ internal static class SandboxSceneLayout
         mudBox.IsTrigger = true;
         mudBox.Size = new Vector3(18, 3, 14);
         mud.AddComponent<MudPatch>();
+        SandboxVisuals.Mud(mud, mudBox.Size);
 
         Ramp("RampNorth", new Vector3(-20, Ground(-20, 20) - 0.05f, 20), 0f);
         Ramp("RampEast", new Vector3(30, Ground(30, 10) - 0.05f, 10), 90f);
@@ -49,18 +53,23 @@ internal static class SandboxSceneLayout
         var player = CarFactory.Build(runtime, "PlayerCar", spawn with { Y = Ground(spawn.X, spawn.Z) + new CarSetup().RestHeight + 0.3f },
             Rotations.Euler(new Vector3(0, 100, 0)));
         player.GameObject.Tag = "Player";
+        SandboxVisuals.Car(player, new CarSetup(), new Color(0.85f, 0.42f, 0.1f));
         var handling = player.GameObject.AddComponent<SandboxMudHandling>();
 
         var aiSpawn = new Vector3(-60, 0, 10);
         var ai = CarFactory.Build(runtime, "ComputerCar", aiSpawn with { Y = Ground(aiSpawn.X, aiSpawn.Z) + new CarSetup().RestHeight + 0.3f },
             Rotations.Euler(new Vector3(0, 180, 0)), new CarSetup { FourWheelDrive = true, MaxSpeed = 90 });
         ai.GameObject.Tag = "Rival";
+        SandboxVisuals.Car(ai, new CarSetup(), new Color(0.15f, 0.4f, 0.8f));
         var driver = ai.GameObject.AddComponent<CarAIController>();
         driver.waypointPassRadius = 10;
         // Counter-clockwise seen from above, starting at the west end.
         for (var i = Loop.Length - 1; i >= 0; i--) driver.waypoints.Add(new Vector3(Loop[i].X, Ground(Loop[i].X, Loop[i].Y), Loop[i].Y));
 
         var cameraObject = new GameObject("MainCamera");
+        var lens = cameraObject.AddComponent<Camera>();
+        lens.FieldOfView = 65f;
+        lens.FarClipPlane = 600f;
         var chase = cameraObject.AddComponent<CarCamera>();
         chase.distance = 6.5f;
         chase.height = 3f;
@@ -111,5 +120,6 @@ internal static class SandboxSceneLayout
         };
         // Wound so every face's normal points out of the wedge.
         mesh.Indices = new[] { 0, 4, 5, 0, 5, 1, 2, 3, 5, 2, 5, 4, 0, 2, 4, 1, 5, 3 };
+        SandboxVisuals.Ramp(go, mesh.Vertices, mesh.Indices);
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld : IDisposable
         AttachPending();
         FollowActivation();
         ReadTransforms();
-        foreach (var listener in _listeners.ToArray()) listener.BeforeSolve(deltaTime);
+        for (var i = 0; i < _listeners.Count; i++) _listeners[i].BeforeSolve(deltaTime);
         ApplyDrag(deltaTime);
         _world.Step(deltaTime, multiThread: false);
         WriteTransforms();

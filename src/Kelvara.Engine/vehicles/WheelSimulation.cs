@@ -177,7 +177,7 @@ internal static class WheelSimulation
         var origin = w.Transform.Position;
         var length = w.suspensionDistance + w.radius;
         s.PreviousCompression = s.Compression;
-        if (!world.Raycast(origin, -up, length, out var hit, c => !c.IsTrigger, body))
+        if (!world.Raycast(origin, -up, length, out var hit, ignore: body))
         {
             s.Grounded = false;
             s.Compression = 0;

@@ -31,21 +31,23 @@ internal sealed class FiveCarTrack
         terrainObject.SetActive(true);
         float Ground(float x, float z) => field.HeightAt(x - origin.X, z - origin.Z);
 
-        var loop = new List<Vector3>();
-        for (var i = 0; i < 12; i++)
-        {
-            var a = i * MathF.PI * 2 / 12;
-            var p = new Vector2(MathF.Cos(a) * 120, MathF.Sin(a) * 80);
-            loop.Add(new Vector3(p.X, Ground(p.X, p.Y), p.Y));
-        }
+        // Each car laps its own ellipse, so they never pile into each other and the run measures driving.
         for (var c = 0; c < Cars; c++)
         {
-            var start = loop[c * 2];
-            var heading = loop[c * 2 + 1] - start;
+            var size = 0.6f + 0.2f * c;
+            var loop = new List<Vector3>();
+            for (var i = 0; i < 12; i++)
+            {
+                var a = i * MathF.PI * 2 / 12;
+                var p = new Vector2(MathF.Cos(a) * 120 * size, MathF.Sin(a) * 80 * size);
+                loop.Add(new Vector3(p.X, Ground(p.X, p.Y), p.Y));
+            }
+            var start = loop[0];
+            var heading = loop[1] - start;
             var rotation = Rotations.LookRotation(new Vector3(heading.X, 0, heading.Z), Vector3.UnitY);
             var car = CarFactory.Build(runtime, "Car" + c, start with { Y = start.Y + new CarSetup().RestHeight + 0.5f }, rotation);
             var ai = car.GameObject.AddComponent<CarAIController>();
-            ai.waypoints.AddRange(loop.Skip(c * 2 + 1).Concat(loop.Take(c * 2 + 1)));
+            ai.waypoints.AddRange(loop.Skip(1).Append(loop[0]));
             ai.waypointPassRadius = 12;
         }
         Host.Frame();

@@ -25,7 +25,7 @@ public class MeshCollider : Collider
             return Array.Empty<RigidBodyShape>();
         }
         var jv = new JVector[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++) jv[i] = ((vertices[i] - Center) * scale).ToJ();
+        for (var i = 0; i < vertices.Length; i++) jv[i] = ((vertices[i] + Center) * scale).ToJ();
         var mesh = new TriangleMesh(jv, indices, ignoreDegenerated: true);
         return TriangleShape.CreateAllShapes(mesh);
     }
@@ -37,7 +37,7 @@ public class MeshCollider : Collider
         var max = new Vector3(float.MinValue);
         foreach (var v in vertices)
         {
-            var w = Transform.TransformPoint(v);
+            var w = Transform.TransformPoint(v + Center);
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }

@@ -152,21 +152,25 @@ public sealed partial class PhysicsWorld
         if (state.Body is not { } body || state.Attached) return;
         body.AddShapes(state.Shapes, state.OwnsBody ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
         state.Attached = true;
+        if (c is TerrainCollider terrain) _terrains.Add(terrain);
+        else _rayShapes.AddRange(state.Shapes);
         if (state.Rigidbody is { } rb) UpdateMass(rb);
     }
 
-    private void RemoveShapes(ColliderState state)
+    private void RemoveShapes(Collider c, ColliderState state)
     {
         if (state.Body is not { } body || !state.Attached) return;
         body.RemoveShapes(state.Shapes, state.OwnsBody ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
         state.Attached = false;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
+        else _rayShapes.RemoveAll(state.Shapes.Contains);
         if (state.Rigidbody is { } rb) UpdateMass(rb);
     }
 
     private void Detach(Collider c, bool forget)
     {
         if (c._state is not { } state) return;
-        RemoveShapes(state);
+        RemoveShapes(c, state);
         foreach (var s in state.Shapes) _shapeOwners.Remove(s);
         if (state.OwnsBody && state.Body is { } own) _world.Remove(own);
         _triggers.Remove(c);
@@ -182,7 +186,7 @@ public sealed partial class PhysicsWorld
             if (c._state is not { } state || c.IsTrigger) continue;
             var live = c.IsLive && (state.Rigidbody is null || state.Rigidbody.GameObject.ActiveInHierarchy);
             if (live && !state.Attached && state.Shapes.Count > 0) AddShapes(c, state);
-            else if (!live && state.Attached) RemoveShapes(state);
+            else if (!live && state.Attached) RemoveShapes(c, state);
         }
         foreach (var rb in _bodies)
         {

@@ -16,8 +16,8 @@ public sealed class TerrainCollider : MeshCollider
     public float SampleHeight(Vector3 world)
     {
         if (HeightField is null) return Transform.Position.Y;
-        var local = Transform.InverseTransformPoint(world);
-        return Transform.TransformPoint(new Vector3(local.X, HeightField.HeightAt(local.X, local.Z), local.Z)).Y;
+        var local = Transform.InverseTransformPoint(world) - Center;
+        return Transform.TransformPoint(new Vector3(local.X, HeightField.HeightAt(local.X, local.Z), local.Z) + Center).Y;
     }
 
     /// <summary>The field's triangles in local space, each wound so that its face normal points up.</summary>

@@ -43,12 +43,19 @@ internal static class WheelSimulation
         {
             var w = wheels[i];
             if (!w._state.Grounded) continue;
-            var n = w._state.Hit.Normal;
+            // A ray that starts inside a shape reports no normal; the car's up stands in for it.
+            var n = w._state.Hit.Normal.LengthSquared() > 0.25f ? w._state.Hit.Normal : up;
             var steer = Quaternion.CreateFromAxisAngle(up, w.steerAngle * MathF.PI / 180f);
             var f = Vector3.Transform(body.Transform.Forward, steer);
-            f = Vector3.Normalize(f - n * Vector3.Dot(f, n));
-            forward[i] = f;
-            side[i] = Vector3.Normalize(Vector3.Cross(n, f)); // left-handed axes: up × forward = right
+            f -= n * Vector3.Dot(f, n);
+            if (f.LengthSquared() < 1e-6f)
+            {
+                // Nose into the ground: the tyre has no rolling direction, so it gives no grip this step.
+                w._state.Grounded = false;
+                continue;
+            }
+            forward[i] = Vector3.Normalize(f);
+            side[i] = Vector3.Normalize(Vector3.Cross(n, forward[i])); // left-handed axes: up × forward = right
         }
 
         // High-speed pass: slip curves.

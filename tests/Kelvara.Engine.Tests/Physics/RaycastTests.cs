@@ -83,6 +83,40 @@ public sealed class RaycastTests
         Assert.Same(ground, hit.Collider);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(20f, 0f)]
+    [InlineData(35f, 1.5f)]
+    public void Terrain_rays_meet_the_same_triangles_as_a_mesh_of_the_terrain(float yawDegrees, float scale)
+    {
+        var scene = new PhysicsScene();
+        var field = Hills();
+        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var terrain = scene.Terrain(field, new Vector3(-30, 2, -30));
+        terrain.Transform.Rotation = pose;
+        if (scale > 0) terrain.Transform.LocalScale = new Vector3(scale);
+        var mesh = new GameObject(scene.Runtime, "Mesh");
+        mesh.SetActive(false);
+        mesh.Transform.Position = terrain.Transform.Position;
+        mesh.Transform.Rotation = pose;
+        mesh.Transform.LocalScale = terrain.Transform.LocalScale;
+        var collider = mesh.AddComponent<MeshCollider>();
+        (collider.Vertices, collider.Indices) = TerrainCollider.Triangulate(field);
+        mesh.SetActive(true);
+        var random = new Random(4);
+        for (var i = 0; i < 200; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 60 - 30, 20 + random.NextSingle() * 10, random.NextSingle() * 60 - 30);
+            var dir = new Vector3(random.NextSingle() - 0.5f, -1, random.NextSingle() - 0.5f);
+            var onTerrain = scene.World.Raycast(origin, dir, 100, out var a, c => c == terrain);
+            var onMesh = scene.World.Raycast(origin, dir, 100, out var b, c => c == collider);
+            Assert.Equal(onMesh, onTerrain);
+            if (!onMesh) continue;
+            Assert.Equal(b.Distance, a.Distance, 0.01f);
+            Assert.True(Vector3.Dot(a.Normal, b.Normal) > 0.999f, $"normals {a.Normal} and {b.Normal}");
+        }
+    }
+
     [Fact]
     public void Collision_and_drawing_agree_on_the_ground_height_everywhere()
     {

@@ -150,4 +150,29 @@ public sealed class CarHandlingTests
         Assert.All(car.allWheels, w => Assert.True(w.WheelCollider.IsGrounded));
         Assert.Equal(setup.Mass * G, car.allWheels.Sum(w => w.WheelCollider.Load), setup.Mass * G * 0.02f);
     }
+
+    [Theory]
+    [InlineData(90f, 0f)]
+    [InlineData(0f, 1f)]
+    public void A_car_on_its_nose_or_with_its_wheels_inside_a_crate_keeps_finite_motion(float pitchDegrees, float crateHeight)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        if (crateHeight > 0)
+        {
+            var crate = new Engine.Core.GameObject(scene.Runtime, "Crate");
+            crate.SetActive(false);
+            crate.Transform.Position = new Vector3(0, crateHeight / 2, 0);
+            crate.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(3, crateHeight, 5);
+            crate.SetActive(true);
+        }
+        car.Rigidbody!.Teleport(new Vector3(0, 2.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathF.PI / 180f));
+        car.gasInput = 1;
+        car.steerInput = 0.5f;
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Steps(1);
+            Assert.True(float.IsFinite(car.Rigidbody.Velocity.Length()) && float.IsFinite(car.Transform.Position.Y), $"step {i}: {car.Rigidbody.Velocity}");
+        }
+    }
 }
+

@@ -17,20 +17,23 @@ internal static class SimulationSpeedHarness
         var timed = new TimedSystem(physics);
         runtime.FixedStepSystems.Remove(physics);
         runtime.FixedStepSystems.Add(timed);
-        // Warm up long enough for the JIT's optimised tier to replace the first, quick compilations.
-        track.Host.RunFrames(3000);
+        // Warm up long enough for the JIT's profiled, optimised tier to replace the first compilations.
+        track.Host.RunFrames(10000);
         timed.Reset();
 
         var steps = (int)Math.Round(simulatedSeconds / 0.02);
+        var cars = runtime.FindObjectsOfType<Kelvara.Engine.Vehicles.CarController>();
         var clock = Stopwatch.StartNew();
         track.Host.RunFrames(steps);
         clock.Stop();
         var wall = clock.Elapsed.TotalSeconds;
+        var laps = cars.Select(c => c.GetComponent<Kelvara.Engine.Vehicles.CarAIController>()!.laps).ToArray();
         var stepMs = timed.Elapsed.TotalMilliseconds / steps;
         Console.WriteLine($"Five cars on a {FiveCarTrack.Samples}×{FiveCarTrack.Samples} terrain, {steps} steps of 0.02 s, single-threaded");
         Console.WriteLine($"  simulated seconds per wall-clock second: {simulatedSeconds / wall:0}×");
         Console.WriteLine($"  physics step: {stepMs:0.000} ms ({stepMs / FiveCarTrack.Cars * 1000:0} µs per car)");
         Console.WriteLine($"  whole frame:  {wall * 1000 / steps:0.000} ms");
+        Console.WriteLine($"  laps completed by each car since the start: {string.Join(", ", laps)}; now at {string.Join(", ", cars.Select(c => $"{c.speed:0} km/h"))}");
     }
 
     private sealed class TimedSystem(IFixedStepSystem inner) : IFixedStepSystem

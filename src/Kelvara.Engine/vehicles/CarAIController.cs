@@ -19,8 +19,11 @@ public sealed class CarAIController : Behaviour
     /// <summary>Share of the car's top speed the driver aims for on a straight.</summary>
     public float cruiseFraction = 0.85f;
 
-    /// <summary>Speed in km/h the driver slows to for a hairpin (a 90° turn or more).</summary>
-    public float cornerSpeed = 25f;
+    /// <summary>Lowest corner speed in km/h the driver plans for, however tight the turn.</summary>
+    public float cornerSpeed = 20f;
+
+    /// <summary>Sideways acceleration in m/s² the driver allows itself in corners; well below grip, so the car stays upright.</summary>
+    public float cornerGrip = 4f;
 
     private const float StuckSeconds = 2.5f;
     private const float ReverseSeconds = 1.5f;
@@ -100,18 +103,30 @@ public sealed class CarAIController : Behaviour
         return Math.Clamp(angle / lockAngle, -1f, 1f);
     }
 
-    /// <summary>Slower for a sharper turn at the coming waypoint, eased by how far away it still is.</summary>
+    /// <summary>
+    /// The speed the corner at the coming waypoint allows (the arc through it, within <see cref="cornerGrip"/>), eased by
+    /// how far away it still is, and lower while the car still points away from it.
+    /// </summary>
     private float WantedSpeed(CarController car, Vector3 position, Vector3 target, Vector3 next)
     {
-        var inLeg = Flat(target - position);
+        var previous = waypoints[(currentWaypoint + waypoints.Count - 1) % waypoints.Count];
+        var inLeg = Flat(target - previous);
         var outLeg = Flat(next - target);
         var cruise = car.maxspeed * cruiseFraction;
-        if (inLeg.LengthSquared() < 1e-6f || outLeg.LengthSquared() < 1e-6f) return cruise;
-        var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
-        var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
-        var corner = cruise + (MathF.Min(cornerSpeed, cruise) - cruise) * Math.Clamp(turn / 90f, 0f, 1f);
-        // Brake in time: speed that a 5 m/s² deceleration sheds over the remaining distance.
-        var distance = MathF.Max(inLeg.Length() - waypointPassRadius, 0);
+        var corner = cruise;
+        if (inLeg.LengthSquared() > 1e-6f && outLeg.LengthSquared() > 1e-6f)
+        {
+            var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
+            var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+            if (turn > 1e-3f)
+            {
+                // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
+                var radius = MathF.Min(inLeg.Length(), outLeg.Length()) / (2 * MathF.Sin(turn / 2));
+                corner = Math.Clamp(MathF.Sqrt(cornerGrip * radius) * 3.6f, MathF.Min(cornerSpeed, cruise), cruise);
+            }
+        }
+        // Brake in time: the speed a 5 m/s² deceleration sheds over the remaining distance.
+        var distance = MathF.Max(Flat(target - position).Length() - waypointPassRadius, 0);
         var reachable = MathF.Sqrt(corner / 3.6f * (corner / 3.6f) + 2 * 5f * distance) * 3.6f;
         var heading = MathF.Abs(SteerToward(target));
         var aim = MathF.Min(cruise, reachable) * (1f - 0.5f * heading);

@@ -23,7 +23,7 @@ public static class CarFactory
         rb.AngularDrag = 0.5f;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = setup.ChassisSize;
-        chassis.Center = new Vector3(0, 0.1f, 0);
+        chassis.Center = new Vector3(0, setup.ChassisCenterHeight, 0);
         var car = root.AddComponent<CarController>();
         car.engineTorque = setup.EngineTorque;
         car.brakeTorque = setup.BrakeTorque;

@@ -20,8 +20,11 @@ public sealed record CarSetup
     public float HalfTrack { get; init; } = 0.8f;
     /// <summary>Half the distance between front and rear axles.</summary>
     public float HalfWheelbase { get; init; } = 1.3f;
-    /// <summary>Height of the suspension mounts relative to the body's origin.</summary>
-    public float MountHeight { get; init; } = -0.1f;
+    /// <summary>Height of the suspension mounts relative to the body's origin, which is also its centre of mass.</summary>
+    /// <remarks>Mounts above the origin put the centre of mass low, between the axles, so the car corners without rolling over.</remarks>
+    public float MountHeight { get; init; } = 0.25f;
+    /// <summary>Height of the chassis box's centre above the body's origin.</summary>
+    public float ChassisCenterHeight { get; init; } = 0.45f;
     public float ForwardStiffness { get; init; } = 1f;
     public float SidewaysStiffness { get; init; } = 1f;
     public bool FourWheelDrive { get; init; }

@@ -67,7 +67,7 @@ public sealed class CarHandlingTests
         scene.Steps(250);
 
         Assert.True(Vector3.Distance(parked, car.Transform.Position) < 0.02f, $"moved {Vector3.Distance(parked, car.Transform.Position)} m");
-        Assert.True(car.Transform.Position.Y > 0.5f, "the car should still be on the slope");
+        Assert.True(car.Transform.Position.Y > new CarSetup().RestHeight * 0.5f, "the car should still be on the slope");
     }
 
     [Fact]

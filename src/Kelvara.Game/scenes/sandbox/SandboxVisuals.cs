@@ -23,12 +23,15 @@ internal static class SandboxVisuals
     {
         var root = car.GameObject;
         root.AddComponent<PoseInterpolator>();
-        var body = root.AddComponent<MeshRenderer>();
+        var bodyObject = new GameObject("Body");
+        bodyObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        bodyObject.Transform.LocalPosition = new Vector3(0, setup.ChassisCenterHeight, 0);
+        var body = bodyObject.AddComponent<MeshRenderer>();
         body.Mesh = MeshFactory.Box(setup.ChassisSize with { Y = setup.ChassisSize.Y * 0.8f }, paint);
         body.Material = Painted;
         var cabin = new GameObject("Cabin");
         cabin.Transform.SetParent(root.Transform, worldPositionStays: false);
-        cabin.Transform.LocalPosition = new Vector3(0, setup.ChassisSize.Y * 0.75f, -0.3f);
+        cabin.Transform.LocalPosition = new Vector3(0, setup.ChassisCenterHeight + setup.ChassisSize.Y * 0.65f, -0.3f);
         var cabinRenderer = cabin.AddComponent<MeshRenderer>();
         cabinRenderer.Mesh = MeshFactory.Box(new Vector3(setup.ChassisSize.X * 0.85f, setup.ChassisSize.Y * 0.9f, setup.ChassisSize.Z * 0.45f),
             new Color(0.15f, 0.18f, 0.22f));

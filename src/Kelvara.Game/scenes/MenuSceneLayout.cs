@@ -25,5 +25,9 @@ internal static class MenuSceneLayout
 
         var play = Widgets.Button(canvasObject.Transform, "PlayButton", "PLAY", new Color(0.93f, 0.55f, 0.13f));
         play.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.65f), new Vector2(420, 120), Vector2.Zero);
+
+        AdsLayout.AdsManager();
+        MenuLinksLayout.Notifications();
+        MenuLinksLayout.RateUs();
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+
+namespace Kelvara.Engine.Rendering;
+
+/// <summary>Ground drawn from a height field, in chunks with coarser levels of detail far from the camera.</summary>
+/// <remarks>The field's sample (0, 0) sits at the object's position; the terrain is not rotated or scaled.</remarks>
+public sealed class Terrain : Behaviour
+{
+    public const int LodCount = 4;
+
+    [NonSerialized] private List<TerrainChunk>? _chunks;
+
+    public HeightField? Field { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>One colour per height sample, or none for the material's colour alone.</summary>
+    public Color[]? VertexColors { get; set; }
+
+    /// <summary>Cells along a chunk's side.</summary>
+    public int ChunkCells { get; set; } = 32;
+
+    /// <summary>Camera distances (metres) up to which levels 0, 1 and 2 are used; beyond the last, level 3.</summary>
+    public float[] LodDistances { get; set; } = [70f, 160f, 340f];
+
+    /// <summary>Texture repeats per metre.</summary>
+    public float TextureTiling { get; set; } = 0.125f;
+
+    public IReadOnlyList<TerrainChunk> Chunks => _chunks ??= BuildChunks();
+
+    /// <summary>Call after changing the heights or colours; chunk meshes are rebuilt when next drawn.</summary>
+    public void Rebuild() => _chunks = null;
+
+    /// <summary>The level of detail for a chunk whose nearest point is <paramref name="distance"/> metres away.</summary>
+    public int LodFor(float distance)
+    {
+        for (var i = 0; i < LodDistances.Length && i < LodCount - 1; i++)
+            if (distance < LodDistances[i]) return i;
+        return Math.Min(LodDistances.Length, LodCount - 1);
+    }
+
+    /// <summary>The ground height under a world position.</summary>
+    public float HeightAt(Vector3 world)
+    {
+        if (Field is null) return Transform.Position.Y;
+        var local = world - Transform.Position;
+        return Field.HeightAt(local.X, local.Z) + Transform.Position.Y;
+    }
+
+    /// <summary>True when the world position lies over the field.</summary>
+    public bool Covers(Vector3 world)
+    {
+        if (Field is null) return false;
+        var local = world - Transform.Position;
+        return local.X >= 0 && local.Z >= 0 && local.X <= Field.SizeX && local.Z <= Field.SizeZ;
+    }
+
+    /// <summary>Colours the samples by height and slope: low ground, high ground, and steep faces, with a little noise.</summary>
+    public void PaintByHeightAndSlope(Color low, Color high, Color steep, float lowHeight, float highHeight, float noise = 0.08f)
+    {
+        if (Field is null) return;
+        var colors = new Color[Field.Heights.Length];
+        for (var z = 0; z < Field.Rows; z++)
+            for (var x = 0; x < Field.Columns; x++)
+            {
+                var h = Field[x, z];
+                var baseColor = Color.Lerp(low, high, MathEx.InverseLerp(lowHeight, highHeight, h));
+                var slope = 1f - Field.NormalAt(x, z).Y;
+                var c = Color.Lerp(baseColor, steep, Math.Clamp((slope - 0.08f) * 5f, 0f, 1f));
+                var n = (PerlinNoise.Sample(x * 0.37f, z * 0.37f) - 0.5f) * 2f * noise;
+                colors[z * Field.Columns + x] = new Color(Math.Clamp(c.R + n, 0, 1), Math.Clamp(c.G + n, 0, 1), Math.Clamp(c.B + n * 0.6f, 0, 1));
+            }
+        VertexColors = colors;
+        Rebuild();
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(Runtime).Terrains.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Runtime).Terrains.Remove(this);
+
+    private List<TerrainChunk> BuildChunks()
+    {
+        var list = new List<TerrainChunk>();
+        if (Field is null) return list;
+        var size = Math.Clamp(ChunkCells, 8, 128);
+        for (var z0 = 0; z0 < Field.Rows - 1; z0 += size)
+            for (var x0 = 0; x0 < Field.Columns - 1; x0 += size)
+            {
+                var cells = Math.Min(size, Math.Min(Field.Columns - 1 - x0, Field.Rows - 1 - z0));
+                var cellsX = Math.Min(size, Field.Columns - 1 - x0);
+                var cellsZ = Math.Min(size, Field.Rows - 1 - z0);
+                var (min, max) = Field.Range(x0, z0, x0 + cellsX, z0 + cellsZ);
+                var bounds = new Bounds(
+                    new Vector3(x0 * Field.CellSize, min - SkirtDepth(size), z0 * Field.CellSize),
+                    new Vector3((x0 + cellsX) * Field.CellSize, max, (z0 + cellsZ) * Field.CellSize));
+                list.Add(new TerrainChunk(this, x0, z0, Math.Max(cells, Math.Max(cellsX, cellsZ)), bounds));
+            }
+        return list;
+    }
+
+    internal float SkirtDepth(int step) => Field is null ? 0 : Field.CellSize * step * 1.5f + 0.5f;
+}

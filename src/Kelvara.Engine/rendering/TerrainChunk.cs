@@ -1,0 +1,35 @@
+namespace Kelvara.Engine.Rendering;
+
+/// <summary>A square block of a terrain's cells, drawn as one mesh per level of detail.</summary>
+public sealed class TerrainChunk
+{
+    private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount];
+    private readonly Terrain _terrain;
+
+    internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds)
+    {
+        _terrain = terrain;
+        X0 = x0;
+        Z0 = z0;
+        Cells = cells;
+        Bounds = bounds;
+    }
+
+    /// <summary>First sample column and row.</summary>
+    public int X0 { get; }
+
+    public int Z0 { get; }
+
+    /// <summary>Cells along each side (the last chunks of a row may be smaller).</summary>
+    public int Cells { get; }
+
+    /// <summary>In the terrain's local space.</summary>
+    public Bounds Bounds { get; }
+
+    /// <summary>The mesh at level <paramref name="lod"/> (0 full detail; each level doubles the cell size), built on first use.</summary>
+    public Mesh Mesh(int lod)
+    {
+        lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
+        return _lods[lod] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod);
+    }
+}

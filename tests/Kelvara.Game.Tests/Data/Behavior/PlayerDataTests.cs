@@ -3,7 +3,7 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(GameStateCollection.Name)]
+[Collection(StaticStateCollection.Name)]
 public sealed class PlayerDataTests
 {
     [Fact]

@@ -8,8 +8,8 @@ using System.Runtime.Serialization;
 /// </remarks>
 internal sealed class SaveDataReader
 {
-    /// <summary>Larger files are refused unread; the full catalogue takes a few tens of kilobytes.</summary>
-    public const int MaxFileSize = 4 * 1024 * 1024;
+    /// <summary>Larger files are refused unread: the full catalogue takes under 10 KB, and the cap bounds what a hostile file costs.</summary>
+    public const int MaxFileSize = 1024 * 1024;
 
     /// <summary>Arrays claiming more elements are refused before anything is allocated for them.</summary>
     public const int MaxArrayLength = 1 << 16;

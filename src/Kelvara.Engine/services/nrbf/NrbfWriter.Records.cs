@@ -5,15 +5,21 @@ public sealed partial class NrbfWriter
     private void WriteClassHeader(NrbfClass layout, long id)
     {
         var members = layout.MemberArray;
+        // A layout written before has had its member libraries named already.
+        if (_layoutsWritten.TryGetValue(layout, out var firstId))
+        {
+            WriteClassWithId(id, firstId);
+            return;
+        }
         // The serializer names every library a member's type needs before the record that uses it.
         foreach (var m in members)
             if (m.Type.Class is { } c) LibraryId(c.LibraryName);
 
-        if (_layoutsWritten.TryGetValue(layout.TypeName, out var first) && first.Layout.HasSameMembers(layout))
+        // Like the serializer, a layout of the same name and members counts as the same class.
+        if (_layoutsByName.TryGetValue(layout.TypeName, out var first) && first.Layout.HasSameMembers(layout))
         {
-            _out.Byte(ClassWithId);
-            _out.Int32((int)id);
-            _out.Int32((int)first.Id);
+            _layoutsWritten.Add(layout, first.Id);
+            WriteClassWithId(id, first.Id);
             return;
         }
 
@@ -26,7 +32,14 @@ public sealed partial class NrbfWriter
         foreach (var m in members) _out.Byte(BinaryTypeOf(m.Type));
         foreach (var m in members) WriteTypeInfo(m.Type);
         if (layout.LibraryName is not null) _out.Int32((int)libraryId);
-        _layoutsWritten.TryAdd(layout.TypeName, (id, layout));
+        if (_layoutsByName.TryAdd(layout.TypeName, (id, layout))) _layoutsWritten.Add(layout, id);
+    }
+
+    private void WriteClassWithId(long id, long metadataId)
+    {
+        _out.Byte(ClassWithId);
+        _out.Int32((int)id);
+        _out.Int32((int)metadataId);
     }
 
     private static byte BinaryTypeOf(NrbfMemberType type) => type.Kind switch

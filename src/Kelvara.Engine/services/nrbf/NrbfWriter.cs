@@ -24,9 +24,12 @@ public sealed partial class NrbfWriter
     private const byte ArraySingleString = 17;
 
     private readonly NrbfBuffer _out;
-    private readonly Dictionary<object, long> _ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, long> _ids = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, long> _libraries = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (long Id, NrbfClass Layout)> _layoutsWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (long Id, NrbfClass Layout)> _layoutsByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<NrbfClass, long> _layoutsWritten = new(ReferenceEqualityComparer.Instance);
+    private string? _lastLibrary;
+    private long _lastLibraryId;
     private readonly Queue<Pending> _queue = new();
     private long _nextId = 1;
     private object? _previous;
@@ -106,12 +109,17 @@ public sealed partial class NrbfWriter
     private long LibraryId(string? libraryName)
     {
         if (libraryName is null) return 0;
-        if (_libraries.TryGetValue(libraryName, out var id)) return id;
-        id = IdOf(new object(), out _);
-        _libraries.Add(libraryName, id);
-        _out.Byte(BinaryLibrary);
-        _out.Int32((int)id);
-        _out.LengthPrefixedString(libraryName);
+        // Layouts usually share one library string; comparing the reference first spares hashing it per record.
+        if (ReferenceEquals(libraryName, _lastLibrary)) return _lastLibraryId;
+        if (!_libraries.TryGetValue(libraryName, out var id))
+        {
+            id = IdOf(new object(), out _);
+            _libraries.Add(libraryName, id);
+            _out.Byte(BinaryLibrary);
+            _out.Int32((int)id);
+            _out.LengthPrefixedString(libraryName);
+        }
+        (_lastLibrary, _lastLibraryId) = (libraryName, id);
         return id;
     }
 

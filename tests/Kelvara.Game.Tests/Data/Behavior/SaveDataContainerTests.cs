@@ -102,10 +102,14 @@ public sealed class SaveDataContainerTests
         var authored = CatalogueAssets.LoadPlayerData(second.Runtime.Resources);
         var authoredCars = authored.carsData.cars;
         Cars(authored).First(c => c.CarKey == "Offroad8").Price = stored + 1000;
+        Assert.False(authored.mapsData.maps[1].Unlock);
+        var authoredMaps = authored.mapsData.maps;
         second.Start(authored);
 
         Assert.Equal(stored, Cars(second.Player).First(c => c.CarKey == "Offroad8").Price);
         Assert.NotSame(authoredCars, second.Player.carsData.cars);
+        Assert.NotSame(authoredMaps, second.Player.mapsData.maps);
+        Assert.True(second.Player.mapsData.maps[1].Unlock);
     }
 
     [Fact]

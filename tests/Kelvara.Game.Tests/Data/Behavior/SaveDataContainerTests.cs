@@ -243,4 +243,28 @@ public sealed class SaveDataContainerTests
         Assert.True(log.ContainsPart("could not be saved"));
         Assert.True(Directory.Exists(scene.SaveFile));
     }
+    [Fact]
+    public void A_file_that_cannot_be_opened_keeps_the_state_in_memory_and_is_not_overwritten()
+    {
+        using var first = new DataScene();
+        first.Start();
+        first.Player.Gold = 10;
+
+        using var second = first.Restart();
+        var before = File.ReadAllBytes(second.SaveFile);
+        var authored = Catalogue.Load();
+        StaticData.Gold = 66;
+        using var log = Log.Capture();
+        using (new FileStream(second.SaveFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            second.Start(authored);
+            Assert.Equal(66f, second.Player.Gold);
+            Assert.Same(authored.carsData.cars, second.Player.carsData.cars);
+            Assert.True(log.ContainsPart("could not be opened"));
+
+            second.Save.Save();
+            Assert.True(log.ContainsPart("could not be saved"));
+        }
+        Assert.Equal(before, File.ReadAllBytes(second.SaveFile));
+    }
 }

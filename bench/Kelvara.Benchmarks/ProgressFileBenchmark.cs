@@ -7,7 +7,7 @@ namespace Kelvara.Benchmarks;
 /// <summary>Writing and reading the progress file of the full catalogue: our writer and reader against the platform serializer.</summary>
 /// <remarks>Both run in memory on the same graph, so only the serializers differ; the file system is left out.</remarks>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 15)]
+[SimpleJob(launchCount: 2, warmupCount: 5, iterationCount: 20)]
 public class ProgressFileBenchmark
 {
     private SaveData _graph = null!;

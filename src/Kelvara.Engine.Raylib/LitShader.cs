@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvara.Engine.Raylib;
+
+/// <summary>The one lighting shader: a directional sun with hemispheric ambient, a soft highlight, and exp² fog.</summary>
+/// <remarks>Compiled twice from the same source, once for single draws and once reading per-instance matrices.</remarks>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
+        uniform vec2 texScale;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main() {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord * texScale;
+            fragColor = vertexColor;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 cameraPos;
+        uniform float useVertexColors;
+        uniform float glossiness;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            if (useVertexColors > 0.5) base *= fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -sunDir;
+            vec3 toEye = normalize(cameraPos - fragWorld);
+            vec3 color = base.rgb;
+            if (unlit < 0.5) {
+                float diffuse = max(dot(n, toLight), 0.0);
+                float hemi = 0.72 + 0.28 * n.y;
+                vec3 h = normalize(toLight + toEye);
+                float spec = glossiness * pow(max(dot(n, h), 0.0), 40.0) * step(0.001, diffuse);
+                float rim = glossiness * 0.35 * pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
+                color = base.rgb * (ambient * hemi + sunColor * diffuse) + sunColor * spec + fogColor * rim;
+            }
+            float d = fogDensity * length(fragWorld - cameraPos);
+            float visibility = exp(-d * d);
+            finalColor = vec4(mix(fogColor, color, visibility), base.a);
+        }
+        """;
+
+    public LitShader(bool instanced)
+    {
+        var vs = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : VertexSource;
+        Shader = Rl.LoadShaderFromMemory(vs, FragmentSource);
+        IsValid = Rl.IsShaderValid(Shader);
+        unsafe
+        {
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        _sunDir = Rl.GetShaderLocation(Shader, "sunDir");
+        _sunColor = Rl.GetShaderLocation(Shader, "sunColor");
+        _ambient = Rl.GetShaderLocation(Shader, "ambient");
+        _fogColor = Rl.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Rl.GetShaderLocation(Shader, "fogDensity");
+        _cameraPos = Rl.GetShaderLocation(Shader, "cameraPos");
+        _useVertexColors = Rl.GetShaderLocation(Shader, "useVertexColors");
+        _glossiness = Rl.GetShaderLocation(Shader, "glossiness");
+        _unlit = Rl.GetShaderLocation(Shader, "unlit");
+        _texScale = Rl.GetShaderLocation(Shader, "texScale");
+    }
+
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogDensity, _cameraPos, _useVertexColors, _glossiness, _unlit, _texScale;
+
+    public Shader Shader;
+
+    public bool IsValid { get; }
+
+    public void SetFrame(in SceneLook look, Vector3 cameraPos)
+    {
+        Rl.SetShaderValue(Shader, _sunDir, look.SunDirection, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _sunColor, look.SunColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _ambient, look.Ambient, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _fogColor, look.FogColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _fogDensity, look.FogDensity, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(Rendering.Material material)
+    {
+        Rl.SetShaderValue(Shader, _useVertexColors, material.UseVertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _glossiness, material.Glossiness, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _texScale, material.TextureScale, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Rl.UnloadShader(Shader);
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvara.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    private const int SkyBands = 24;
+    private const int RlQuads = 0x0007;
+
+    /// <summary>World texts are drawn through this; set by the backend once fonts are up.</summary>
+    public TextPainter? Text { get; set; }
+
+    /// <summary>The sky as horizontal bands whose colour follows each row's elevation; exact while the camera does not roll.</summary>
+    private static void PaintSky(SceneLook look, Rectangle rect, Vector3 forward, float fieldOfView)
+    {
+        var pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(forward).Y, -1f, 1f));
+        var tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        Mathematics.Color At(float row)
+        {
+            var ndc = 1f - 2f * row;
+            var elevation = MathF.Sin(pitch + MathF.Atan(ndc * tanY));
+            return RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, elevation);
+        }
+        for (var i = 0; i < SkyBands; i++)
+        {
+            float r0 = (float)i / SkyBands, r1 = (float)(i + 1) / SkyBands;
+            var y0 = (int)MathF.Floor(rect.Y + r0 * rect.Height);
+            var y1 = (int)MathF.Ceiling(rect.Y + r1 * rect.Height);
+            Rl.DrawRectangleGradientV((int)rect.X, y0, (int)rect.Width, y1 - y0, Convert.Color(At(r0)), Convert.Color(At(r1)));
+        }
+    }
+
+    /// <summary>Each shadow is a soft quad laid on the ground, its corners following the terrain, fading with height.</summary>
+    private void DrawShadows(RenderRegistry registry, in SceneLook look, Vector3 eye, ref FrameStats stats)
+    {
+        if (registry.BlobShadows.Count == 0) return;
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(RlQuads);
+        foreach (var shadow in registry.BlobShadows)
+        {
+            var pose = RenderPose.WorldMatrix(shadow.Transform);
+            var pos = pose.Translation;
+            var terrain = TerrainUnder(registry, pos);
+            float Ground(Vector3 p) => shadow.GroundAt(terrain?.HeightAt(p));
+            var height = pos.Y - Ground(pos);
+            var fade = 1f - Math.Clamp(height / Math.Max(0.01f, shadow.FadeHeight), 0f, 1f);
+            var visibility = Visibility(look, Vector3.Distance(eye, pos));
+            var alpha = Math.Clamp(shadow.Opacity * fade * visibility, 0f, 1f);
+            if (alpha <= 0.01f) continue;
+            var fwd = new Vector3(pose.M31, 0, pose.M33);
+            fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
+            var right = new Vector3(fwd.Z, 0, -fwd.X);
+            var hx = right * (shadow.Size.X * 0.5f);
+            var hz = fwd * (shadow.Size.Y * 0.5f);
+            Rlgl.Color4ub(0, 0, 0, Convert.Byte(alpha));
+            Corner(pos - hx - hz, 0, 0);
+            Corner(pos - hx + hz, 0, 1);
+            Corner(pos + hx + hz, 1, 1);
+            Corner(pos + hx - hz, 1, 0);
+            stats.Triangles += 2;
+
+            void Corner(Vector3 p, float u, float v)
+            {
+                Rlgl.TexCoord2f(u, v);
+                Rlgl.Vertex3f(p.X, Ground(p) + 0.06f, p.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Particles as camera-facing soft quads, tinted toward the fog with distance.</summary>
+    private void DrawParticles(RenderRegistry registry, in SceneLook look, Matrix4x4 camToWorld, ref FrameStats stats)
+    {
+        if (registry.ParticleSystems.Count == 0) return;
+        var right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
+        var up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
+        var eye = camToWorld.Translation;
+        var fog = new Mathematics.Color(look.FogColor.X, look.FogColor.Y, look.FogColor.Z);
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(RlQuads);
+        foreach (var system in registry.ParticleSystems)
+        {
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var p = particles[i];
+                var (color, size) = system.Appearance(p);
+                var vis = Visibility(look, Vector3.Distance(eye, p.Position));
+                var c = Mathematics.Color.Lerp(fog, color, vis) with { A = color.A };
+                var hr = right * (size * 0.5f);
+                var hu = up * (size * 0.5f);
+                Rlgl.Color4ub(Convert.Byte(c.R), Convert.Byte(c.G), Convert.Byte(c.B), Convert.Byte(c.A));
+                Vertex(p.Position - hr - hu, 0, 1);
+                Vertex(p.Position + hr - hu, 1, 1);
+                Vertex(p.Position + hr + hu, 1, 0);
+                Vertex(p.Position - hr + hu, 0, 0);
+                stats.Triangles += 2;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>3D texts are laid out flat at their projected place, sized by distance and faded by the fog.</summary>
+    private void DrawWorldTexts(Runtime runtime, in ViewInfo view, in SceneLook look)
+    {
+        if (Text is null) return;
+        foreach (var text in runtime.FindObjectsOfType<Text3D>())
+        {
+            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) continue;
+            var pos = RenderPose.WorldMatrix(text.Transform).Translation;
+            if (view.Project(pos) is not { } projected) continue;
+            var size = text.CharacterSize * projected.PixelsPerMetre;
+            if (size < 3f || size > 600f) continue;
+            var alpha = Visibility(look, projected.Depth);
+            var color = text.Color with { A = text.Color.A * alpha };
+            var box = new Mathematics.RectF(projected.Pixel.X - 4000, projected.Pixel.Y - size, 8000, size * 2);
+            Rl.BeginScissorMode((int)view.Viewport.X, (int)view.Viewport.Y, (int)view.Viewport.Width, (int)view.Viewport.Height);
+            Text.Draw(text.Value, box, size, color, text.Alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => TextAlignment.MiddleLeft,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => TextAlignment.MiddleRight,
+                _ => TextAlignment.MiddleCenter,
+            }, wrap: false, bold: false, outline: true);
+            Rl.EndScissorMode();
+        }
+    }
+
+    private static Terrain? TerrainUnder(RenderRegistry registry, Vector3 pos)
+    {
+        foreach (var t in registry.Terrains)
+            if (t.Covers(pos)) return t;
+        return null;
+    }
+
+    private static float Visibility(in SceneLook look, float distance)
+    {
+        var d = look.FogDensity * distance;
+        return MathF.Exp(-d * d);
+    }
+}

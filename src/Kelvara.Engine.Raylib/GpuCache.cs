@@ -49,7 +49,8 @@ internal sealed class GpuCache : IDisposable
         if (IsPowerOfTwo(image.Width) && IsPowerOfTwo(image.Height))
         {
             Rl.GenTextureMipmaps(ref texture);
-            Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // With mipmaps raylib's bilinear picks the nearest level: most of trilinear's look at half its cost on a software rasteriser.
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -8,6 +8,8 @@ namespace Kelvara.Engine.Raylib;
 /// <remarks>Compiled twice from the same source, once for single draws and once reading per-instance matrices.</remarks>
 internal sealed class LitShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex: on a software rasteriser the fragment stage is what costs, and the
+    // low-poly meshes here look the same either way.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -22,34 +24,6 @@ internal sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         uniform vec2 texScale;
-        out vec3 fragWorld;
-        out vec2 fragUv;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main() {
-        #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
-            fragWorld = world.xyz;
-            fragUv = vertexTexCoord * texScale;
-            fragColor = vertexColor;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragWorld;
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -59,25 +33,57 @@ internal sealed class LitShader : IDisposable
         uniform float useVertexColors;
         uniform float glossiness;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec2 fragUv;
+        out vec4 fragScale;
+        out vec3 fragOffset;
         void main() {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
-            if (useVertexColors > 0.5) base *= fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -sunDir;
-            vec3 toEye = normalize(cameraPos - fragWorld);
-            vec3 color = base.rgb;
-            if (unlit < 0.5) {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragUv = vertexTexCoord * texScale;
+            vec4 tint = useVertexColors > 0.5 ? vertexColor : vec4(1.0);
+            vec3 light;
+            vec3 specular;
+            vec3 toEye = cameraPos - world.xyz;
+            float distance = length(toEye);
+            toEye /= max(distance, 0.0001);
+            if (unlit > 0.5) {
+                light = vec3(1.0);
+                specular = vec3(0.0);
+            } else {
+                vec3 toLight = -sunDir;
                 float diffuse = max(dot(n, toLight), 0.0);
                 float hemi = 0.72 + 0.28 * n.y;
                 vec3 h = normalize(toLight + toEye);
-                float spec = glossiness * pow(max(dot(n, h), 0.0), 40.0) * step(0.001, diffuse);
+                float spec = glossiness * pow(max(dot(n, h), 0.0), 24.0) * step(0.001, diffuse);
                 float rim = glossiness * 0.35 * pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
-                color = base.rgb * (ambient * hemi + sunColor * diffuse) + sunColor * spec + fogColor * rim;
+                light = ambient * hemi + sunColor * diffuse;
+                specular = sunColor * spec + fogColor * rim;
             }
-            float d = fogDensity * length(fragWorld - cameraPos);
+            float d = fogDensity * distance;
             float visibility = exp(-d * d);
-            finalColor = vec4(mix(fogColor, color, visibility), base.a);
+            // The fragment only scales the texel and adds: mix(fog, texel * light + specular, visibility) rearranged.
+            fragScale = vec4(tint.rgb * light * visibility, tint.a);
+            fragOffset = specular * visibility + fogColor * (1.0 - visibility);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragScale;
+        in vec3 fragOffset;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() {
+            finalColor = texture(texture0, fragUv) * colDiffuse * fragScale + vec4(fragOffset, 0.0);
         }
         """;
 

@@ -51,6 +51,10 @@ public sealed class RaylibBackend : IWindowBackend
 
     internal FontLibrary Fonts => _fonts;
 
+    internal SceneRenderer Scene => _scene;
+
+    internal bool UiEnabled { get; set; } = true;
+
     public bool Open(Runtime runtime, WindowOptions options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -106,7 +110,7 @@ public sealed class RaylibBackend : IWindowBackend
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
         _scene.Draw(runtime, width, height);
-        _ui.Draw(items);
+        if (UiEnabled) _ui.Draw(items);
         if (_capturePath is { } path)
         {
             _capturePath = null;

@@ -16,23 +16,28 @@ internal sealed partial class SceneRenderer
     public TextPainter? Text { get; set; }
 
     /// <summary>The sky as horizontal bands whose colour follows each row's elevation; exact while the camera does not roll.</summary>
+    /// <remarks>
+    /// The viewport was cleared to the horizon colour, so only rows above the horizon are painted, without blending:
+    /// filling pixels is what a software rasteriser pays for.
+    /// </remarks>
     private static void PaintSky(SceneLook look, Rectangle rect, Vector3 forward, float fieldOfView)
     {
         var pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(forward).Y, -1f, 1f));
         var tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        Mathematics.Color At(float row)
-        {
-            var ndc = 1f - 2f * row;
-            var elevation = MathF.Sin(pitch + MathF.Atan(ndc * tanY));
-            return RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, elevation);
-        }
+        float Elevation(float row) => MathF.Sin(pitch + MathF.Atan((1f - 2f * row) * tanY));
+        Mathematics.Color At(float row) => RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, MathF.Max(0f, Elevation(row)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < SkyBands; i++)
         {
             float r0 = (float)i / SkyBands, r1 = (float)(i + 1) / SkyBands;
+            if (Elevation(r0) <= 0f) break;
             var y0 = (int)MathF.Floor(rect.Y + r0 * rect.Height);
             var y1 = (int)MathF.Ceiling(rect.Y + r1 * rect.Height);
             Rl.DrawRectangleGradientV((int)rect.X, y0, (int)rect.Width, y1 - y0, Convert.Color(At(r0)), Convert.Color(At(r1)));
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Each shadow is a soft quad laid on the ground, its corners following the terrain, fading with height.</summary>

@@ -34,6 +34,11 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public bool InstancingAvailable => _litInstanced is { IsValid: true };
 
+    /// <summary>Parts that can be switched off to see what each costs (the bench does).</summary>
+    internal bool SkyEnabled { get; set; } = true;
+
+    internal bool ShadersEnabled { get; set; } = true;
+
     public void Init()
     {
         _lit = new LitShader(instanced: false);
@@ -84,7 +89,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             case CameraClear.Sky:
                 Rl.ClearBackground(Convert.Color(look.SkyHorizon));
-                PaintSky(look, rect, forward, camera.FieldOfView);
+                if (SkyEnabled) PaintSky(look, rect, forward, camera.FieldOfView);
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(Convert.Color(camera.BackgroundColor));

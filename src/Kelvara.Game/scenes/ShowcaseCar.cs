@@ -11,7 +11,7 @@ internal static class ShowcaseCar
 {
     public const float WheelRadius = 0.46f;
 
-    private static readonly Lazy<Mesh> s_wheel = new(() => MeshFactory.Wheel(WheelRadius, 0.36f, 22));
+    private static readonly Lazy<Mesh> s_wheel = new(() => MeshFactory.Wheel(WheelRadius, 0.36f, 18));
     private static readonly Lazy<Material> s_wheelMaterial = new(() => new Material { Name = "tyre", UseVertexColors = true, Glossiness = 0.12f });
 
     public static Mesh WheelMesh => s_wheel.Value;

@@ -84,12 +84,23 @@ internal static class Shapes
     private static List<Vector2> Radial(List<Vector2> polygon, Vector2 center, float amount, bool reversed)
     {
         var sweep = amount * MathF.Tau;
+        var sign = reversed ? -1f : 1f;
         var steps = Math.Max(2, (int)MathF.Ceiling(sweep / (MathF.PI / 45)));
-        var points = new List<Vector2>(steps + 2) { center };
-        for (var i = 0; i <= steps; i++)
+        var angles = new List<float>(steps + polygon.Count + 1);
+        for (var i = 0; i <= steps; i++) angles.Add(sweep * i / steps);
+        // The outline's own corners inside the sweep, so the cut never shaves them off.
+        foreach (var p in polygon)
         {
-            var a = sweep * i / steps * (reversed ? -1 : 1);
-            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var d = p - center;
+            var a = MathF.Atan2(d.X * sign, -d.Y);
+            if (a < 0) a += MathF.Tau;
+            if (a < sweep) angles.Add(a);
+        }
+        angles.Sort();
+        var points = new List<Vector2>(angles.Count + 1) { center };
+        foreach (var a in angles)
+        {
+            var dir = new Vector2(MathF.Sin(a * sign), -MathF.Cos(a * sign));
             points.Add(center + dir * RayDistance(polygon, center, dir));
         }
         if (reversed) points.Reverse(1, points.Count - 1);

@@ -63,7 +63,7 @@ public sealed partial class GameObject : EngineObject
     {
         if (_activeSelf == value || _destroyed) return;
         _activeSelf = value;
-        var parentActive = Transform.Parent is null ? _scene is not null : Transform.Parent.GameObject._activeInHierarchy;
+        var parentActive = Transform.Parent is null ? _scene is { RootsActive: true } : Transform.Parent.GameObject._activeInHierarchy;
         if (!parentActive) return;
         if (value) Lifecycle.Activate(this);
         else Lifecycle.Deactivate(this);

@@ -16,6 +16,9 @@ public sealed record RuntimeOptions
 
     public bool IsDebugBuild { get; init; }
 
+    /// <summary>The application identifier (package name) the game's links are built from.</summary>
+    public string Identifier { get; init; } = AppInfo.DefaultIdentifier;
+
     /// <summary>Log and swallow exceptions thrown by callbacks, so one faulty component cannot stop the game.</summary>
     public bool CatchCallbackExceptions { get; init; } = true;
 }

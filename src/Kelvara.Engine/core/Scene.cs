@@ -26,11 +26,14 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go)
+    /// <summary>Roots of this scene are active in the hierarchy when their own flag is set.</summary>
+    internal bool RootsActive => !IsBuilding && IsLoaded;
+
+    internal void AddRoot(GameObject go, bool activate = true)
     {
         go._scene = this;
         _roots.Add(go);
-        go._activeInHierarchy = !IsBuilding && go.ActiveSelf && IsLoaded;
+        if (activate) go._activeInHierarchy = RootsActive && go.ActiveSelf;
     }
 
     internal void RemoveRoot(GameObject go)

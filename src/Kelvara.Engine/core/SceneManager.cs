@@ -72,9 +72,7 @@ public sealed class SceneManager
     {
         if (root._scene == PersistentScene) return;
         root._scene?.RemoveRoot(root);
-        var active = root._activeInHierarchy;
-        PersistentScene.AddRoot(root);
-        root._activeInHierarchy = active;
+        PersistentScene.AddRoot(root, activate: false);
     }
 
     internal void AdvanceLoads()
@@ -127,6 +125,9 @@ public sealed class SceneManager
         }
         foreach (var root in scene.RootObjects.ToArray())
             if (root.ActiveSelf && root._scene == scene) Lifecycle.Activate(root);
+        // A layout may have marked some of its objects to survive; they were built with the rest and start with them.
+        foreach (var root in PersistentScene.RootObjects.ToArray())
+            if (root.ActiveSelf && !root._activeInHierarchy) Lifecycle.Activate(root);
         SceneLoaded?.Invoke(scene);
         return scene;
     }

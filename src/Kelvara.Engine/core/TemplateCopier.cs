@@ -32,7 +32,7 @@ internal static class TemplateCopier
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
         if (parent is not null) parent.AddChildRaw(root.Transform);
-        else runtime.SceneManager.ActiveScene.AddRoot(root);
+        else runtime.SceneManager.ActiveScene.AddRoot(root, activate: false);
         if (pose is { } p)
         {
             root.Transform.Position = p.Position;

@@ -60,7 +60,7 @@ public sealed partial class Transform
         }
         else MarkDirty();
 
-        var nowActive = go.ActiveSelf && (parent is null ? go.Scene is not null : parent.GameObject._activeInHierarchy);
+        var nowActive = go.ActiveSelf && (parent is null ? go.Scene is { RootsActive: true } : parent.GameObject._activeInHierarchy);
         if (nowActive && !wasActive) Lifecycle.Activate(go);
         else if (!nowActive && wasActive) Lifecycle.Deactivate(go);
     }

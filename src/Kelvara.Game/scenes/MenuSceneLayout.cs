@@ -16,6 +16,9 @@ internal static class MenuSceneLayout
     {
         BuildWorld();
         BuildInterface();
+        AdsLayout.AdsManager();
+        MenuLinksLayout.Notifications();
+        MenuLinksLayout.RateUs();
     }
 
     private static void BuildWorld()

@@ -10,6 +10,9 @@ internal sealed class RecordingBehaviour : Behaviour
 
     public string Label { get; set; } = "?";
 
+    /// <summary>Physics steps come at their own rate; most order tests leave them out.</summary>
+    public bool RecordSteps { get; set; }
+
     public Action<RecordingBehaviour>? OnUpdate { get; set; }
 
     private void Note(string what) => Journal.Add($"{Label}:{what}");
@@ -23,7 +26,10 @@ internal sealed class RecordingBehaviour : Behaviour
         OnUpdate?.Invoke(this);
     }
     protected internal override void LateUpdate() => Note("late");
-    protected internal override void FixedUpdate() => Note("step");
+    protected internal override void FixedUpdate()
+    {
+        if (RecordSteps) Note("step");
+    }
     protected internal override void OnDisable() => Note("disabled");
     protected internal override void OnDestroy() => Note("destroyed");
     protected internal override void OnTriggerEnter(Collider other) => Note("enter " + other.Tag);

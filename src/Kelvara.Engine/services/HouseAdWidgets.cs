@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+
+namespace Kelvara.Engine.Services;
+
+/// <summary>Builds the widgets of the house advertisements.</summary>
+internal static class HouseAdWidgets
+{
+    public static GameObject Root(Runtime runtime, string name, int sortOrder)
+    {
+        var go = new GameObject(runtime, name);
+        go.SetActive(false);
+        go.AddComponent<UiRect>().Stretch();
+        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        Objects.DontDestroyOnLoad(go);
+        return go;
+    }
+
+    public static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(parent.Runtime, name);
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        go.AddComponent<UiRect>();
+        return go;
+    }
+
+    public static Image Image(GameObject parent, string name, Color color, Sprite? sprite = null)
+    {
+        var image = Child(parent, name).AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    public static Text Text(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 rectSize)
+    {
+        var text = Child(parent, name).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Rect.Place(anchor, rectSize, Vector2.Zero);
+        return text;
+    }
+
+    public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var image = Image(parent, name, new Color(0.95f, 0.95f, 0.95f), Sprite.Rounded(size.Y / 2));
+        image.Rect.Place(anchor, size, offset);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var text = Text(image.GameObject, "Label", label, size.Y * 0.5f, new Vector2(0.5f, 0.5f), size);
+        text.Color = new Color(0.1f, 0.1f, 0.1f);
+        text.Bold = true;
+        return button;
+    }
+}

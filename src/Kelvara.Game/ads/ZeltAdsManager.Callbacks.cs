@@ -1,0 +1,84 @@
+using Kelvara.Engine.Services;
+
+public sealed partial class ZeltAdsManager
+{
+    private void OnSdkInitialized()
+    {
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
+    }
+
+    private void InitializeInterstitialAds()
+    {
+        Sdk.SetInterstitialCallbacks(new InterstitialAdCallbacks
+        {
+            Loaded = _ => { },
+            LoadFailed = (_, _) => OnInterstitialLoadFailed(),
+            DisplayFailed = (_, _) => LoadInterstitial(),
+            Hidden = _ => OnInterstitialHidden(),
+        });
+        LoadInterstitial();
+    }
+
+    private void InitializeRewardedAds()
+    {
+        Sdk.SetRewardedCallbacks(new RewardedAdCallbacks
+        {
+            Loaded = _ => { },
+            LoadFailed = (_, _) => OnRewardedLoadFailed(),
+            DisplayFailed = (_, _) => LoadRewarded(),
+            Displayed = _ => { },
+            RewardReceived = (_, _) => OnRewardReceived(),
+            Hidden = _ => OnRewardedHidden(),
+        });
+        LoadRewarded();
+    }
+
+    // Retries run on game time, as the manager's own delayed calls; a destroyed manager retries no more.
+    private void OnInterstitialLoadFailed()
+    {
+        if (IsAlive) Invoke(LoadInterstitial, ReloadDelay);
+    }
+
+    private void OnRewardedLoadFailed()
+    {
+        if (IsAlive) Invoke(LoadRewarded, ReloadDelay);
+    }
+
+    // The reload happens even when a handler throws, so one faulty payer cannot leave the game without advertisements.
+    private void OnInterstitialHidden()
+    {
+        try
+        {
+            InterstitialCompleted?.Invoke();
+        }
+        finally
+        {
+            LoadInterstitial();
+        }
+    }
+
+    private void OnRewardReceived()
+    {
+        try
+        {
+            IncentivizedComplited?.Invoke();
+        }
+        finally
+        {
+            LoadRewarded();
+        }
+    }
+
+    private void OnRewardedHidden()
+    {
+        try
+        {
+            IncentivizedIncomplited?.Invoke();
+        }
+        finally
+        {
+            LoadRewarded();
+        }
+    }
+}

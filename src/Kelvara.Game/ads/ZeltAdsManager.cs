@@ -1,0 +1,133 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Services;
+using Kelvara.Engine.Ui;
+
+/// <summary>The one front to the ad-mediation service: keeps one interstitial and one rewarded advertisement loaded and turns the service's callbacks into the game's three events.</summary>
+/// <remarks>The first manager survives scene changes; copies brought by later scenes destroy themselves.</remarks>
+public sealed partial class ZeltAdsManager : Behaviour
+{
+    public const float ReloadDelay = 3f;
+    public const float BannerDelay = 2f;
+
+    internal bool isDebugAds;
+    internal bool isNeedBanner;
+    internal string interstitialUnitId = string.Empty;
+    internal string rewardedUnitId = string.Empty;
+    internal string bannerUnitId = string.Empty;
+    internal BannerPosition bannerPosition = BannerPosition.BottomCenter;
+    internal bool isUsedMediationSDK;
+    internal GameObject? adCanvasGO;
+    internal Button? fakeAdevertButton;
+    internal Text? fakeAdevertText;
+
+    private IAdMediationSdk? _sdk;
+
+    public static ZeltAdsManager? Instance { get; private set; }
+
+    /// <summary>The player earned a rewarded advertisement's reward.</summary>
+    public static event Action? IncentivizedComplited;
+
+    /// <summary>A rewarded advertisement was closed, watched to the end or not.</summary>
+    public static event Action? IncentivizedIncomplited;
+
+    /// <summary>An interstitial or the fake advertisement was closed.</summary>
+    public static event Action? InterstitialCompleted;
+
+    public static bool IsAvailableRewarded => Instance is { IsAlive: true } m && m.IsAvailableRewardedAds;
+
+    public static bool IsAvailableInterstitial => Instance is { IsAlive: true } m && m.IsAvailableInterstitialAds;
+
+    public bool IsAvailableRewardedAds => Sdk.IsRewardedReady(rewardedUnitId);
+
+    public bool IsAvailableInterstitialAds => Sdk.IsInterstitialReady(interstitialUnitId);
+
+    private IAdMediationSdk Sdk => _sdk ??= PlatformServices.AdSdk(Runtime);
+
+    protected override void Awake()
+    {
+        // A manager of a runtime that has ended is no manager of this one.
+        if (Instance is not { IsAlive: true } current || current.Runtime != Runtime)
+        {
+            DontDestroyOnLoad(GameObject);
+            Instance = this;
+        }
+        else if (current != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        FindFakeAdvertisement();
+        CloseFakeAd();
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this || !isUsedMediationSDK) return;
+        var key = PlatformServices.AdSdkSettingsOf(Runtime).SdkKey;
+        if (!AdSdkKey.IsValid(key))
+        {
+            Log.Error($"The advertisement key of this build is not {AdSdkKey.Length} letters, digits, '-' or '_'; advertisements stay off.");
+            return;
+        }
+        Sdk.SetInitializationCallback(_ => OnSdkInitialized());
+        Sdk.SetSdkKey(key);
+        Sdk.Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void ShowRewarded()
+    {
+        if (isDebugAds) ShowFakeAd("Incentivized");
+        else Sdk.ShowRewarded(rewardedUnitId);
+    }
+
+    public void ShowInterstitial()
+    {
+        if (isDebugAds) ShowFakeAd("Interstitial");
+        else Sdk.ShowInterstitial(interstitialUnitId);
+    }
+
+    public void ShowBanner()
+    {
+        if (isNeedBanner) Invoke(CreateBanner, BannerDelay);
+    }
+
+    public void CreateBanner()
+    {
+        Sdk.CreateBanner(bannerUnitId, bannerPosition);
+        Sdk.ShowBanner(bannerUnitId);
+    }
+
+    public void HideBanner() => Sdk.DestroyBanner(bannerUnitId);
+
+    public void LoadInterstitialAdsTest()
+    {
+        if (isUsedMediationSDK) LoadInterstitial();
+    }
+
+    public void LoadRewardAdsTest()
+    {
+        if (isUsedMediationSDK) LoadRewarded();
+    }
+
+    public void LoadBannerAdsTest()
+    {
+    }
+
+    public void LoadInterstitial() => Sdk.LoadInterstitial(interstitialUnitId);
+
+    public void LoadRewarded() => Sdk.LoadRewarded(rewardedUnitId);
+
+    /// <summary>Forgets the surviving manager and every handler, so a new run starts clean.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        IncentivizedComplited = null;
+        IncentivizedIncomplited = null;
+        InterstitialCompleted = null;
+    }
+}

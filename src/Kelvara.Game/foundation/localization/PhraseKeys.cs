@@ -1,0 +1,21 @@
+namespace Zelt.Localization;
+
+/// <summary>The phrase keys the game uses; every phrase table must hold each of them.</summary>
+public static class PhraseKeys
+{
+    /// <summary>Keys that game code asks the service for: map names, the map-unlocked notice, map descriptions, the stage word.</summary>
+    public static readonly IReadOnlyList<string> Code =
+    [
+        "Map2", "Map4", "Map5", "Map6",
+        "Phrase7",
+        "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
+        "Stage",
+    ];
+
+    /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
+    public static readonly IReadOnlyList<string> Widgets =
+    [
+    ];
+
+    public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);
+}

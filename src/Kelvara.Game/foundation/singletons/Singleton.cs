@@ -1,0 +1,102 @@
+using System.Reflection;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Services;
+
+/// <summary>A component of which one copy is found in the loaded scenes, or created on first use.</summary>
+/// <typeparam name="T">The deriving component type itself.</typeparam>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    public delegate void OnActivatedDelegate(bool enable, Type type);
+
+    private static T? _instance;
+
+    /// <summary>Raised when the component is enabled (true) or disabled (false), with the singleton's type.</summary>
+    public static event OnActivatedDelegate? onActivated;
+
+    /// <summary>Raised after <see cref="onActivated"/> with the same flag.</summary>
+    public static event Action<bool>? OnActivated;
+
+    /// <summary>The one component: the registered one, else the first active one found, else one created now.</summary>
+    /// <exception cref="InvalidOperationException">More than one active component was found; the first stays registered.</exception>
+    public static T Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            var runtime = Runtime.Current;
+            _instance = runtime.FindObjectOfType<T>();
+            if (_instance is not null)
+            {
+                var count = runtime.FindObjectsOfType<T>().Length;
+                if (count > 1)
+                {
+                    Log.Error("Singleton: there are " + count + " of " + typeof(T).Name);
+                    throw new InvalidOperationException("Too many (" + count + ") prefab singletons of type: " + typeof(T).Name);
+                }
+                return _instance;
+            }
+            _instance = Create(runtime);
+            return _instance;
+        }
+        set => _instance = value;
+    }
+
+    /// <summary>True when an instance is registered; never finds or creates one.</summary>
+    public static bool IsAwake => _instance is { IsAlive: true };
+
+    /// <summary>Brings the instance up, active, optionally under <paramref name="parent"/> keeping its world pose.</summary>
+    public static T Activate(GameObject? parent = null)
+    {
+        var instance = Instance;
+        instance.GameObject.SetActive(true);
+        if (parent is not null) instance.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        return instance;
+    }
+
+    /// <summary>Moves this object under the object called <paramref name="parentGOName"/>, made at the root if missing.</summary>
+    protected void SetParent(string? parentGOName)
+    {
+        if (string.IsNullOrEmpty(parentGOName)) return;
+        var parent = Runtime.Find(parentGOName) ?? new GameObject(Runtime, parentGOName);
+        Transform.SetParent(parent.Transform, worldPositionStays: false);
+    }
+
+    public void CloseWindowAndDestroy() => Destroy(GameObject);
+
+    protected override void OnEnable() => RaiseActivated(true);
+
+    protected override void OnDisable() => RaiseActivated(false);
+
+    protected override void OnApplicationQuit() => _instance = null;
+
+    private static void RaiseActivated(bool enable)
+    {
+        onActivated?.Invoke(enable, typeof(T));
+        OnActivated?.Invoke(enable);
+    }
+
+    private static T Create(Runtime runtime)
+    {
+        var name = typeof(T).FullName ?? typeof(T).Name;
+        var go = runtime.Find(name) ?? runtime.Find(name + "(Clone)");
+        var prefab = typeof(T).GetCustomAttribute<PrefabAttribute>();
+        if (go is null && prefab is not null) go = CopyTemplate(runtime, prefab.Name.Length > 0 ? prefab.Name : name);
+        go ??= new GameObject(runtime, name);
+        return go.GetComponent<T>() ?? (T)go.AddComponent(typeof(T));
+    }
+
+    private static GameObject? CopyTemplate(Runtime runtime, string path)
+    {
+        try
+        {
+            var template = runtime.Resources.Load<GameObject>(path)
+                ?? throw new ArgumentException($"There is no template object at {path}.", nameof(path));
+            return Objects.Instantiate(template);
+        }
+        catch (Exception e)
+        {
+            Log.Error("could not instantiate prefab even though prefab attribute was set: " + e.Message + "\n" + e.StackTrace);
+            return null;
+        }
+    }
+}

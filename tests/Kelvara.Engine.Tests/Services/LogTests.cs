@@ -1,0 +1,31 @@
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Tests.Services;
+
+public class LogTests
+{
+    [Fact]
+    public async Task A_capture_sees_its_own_flow_and_the_tasks_it_starts_but_not_other_flows()
+    {
+        using var capture = Log.Capture();
+        Log.Info("mine");
+        await Task.Run(() => Log.Warning("from my task"));
+        var other = new Thread(() => Log.Error("someone else"));
+        using (ExecutionContext.SuppressFlow()) other.Start();
+        other.Join();
+        Assert.Equal(["mine", "from my task"], capture.Messages);
+    }
+
+    [Fact]
+    public void The_file_sink_writes_under_the_data_folder_logs()
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileLogSink(dir.Path))
+        {
+            Log.AddSink(sink);
+            Log.Info("hello file");
+            Log.RemoveSink(sink);
+        }
+        Assert.Contains("Info: hello file", File.ReadAllText(Path.Combine(dir.Path, "logs", "kelvara.log")));
+    }
+}

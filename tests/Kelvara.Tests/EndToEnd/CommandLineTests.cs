@@ -1,0 +1,59 @@
+namespace Kelvara.Tests.EndToEnd;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "-3")]
+    [InlineData("--data-dir")]
+    public void A_bad_option_gives_a_clear_message_and_exit_code_2(params string[] args)
+    {
+        var (code, _, errors) = ExecutableRunner.Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("--help", errors);
+        Assert.False(string.IsNullOrWhiteSpace(errors.Split('\n')[0]));
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var (code, output, _) = ExecutableRunner.Run(["--help"]);
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--seconds", "--data-dir", "--help" }) Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_the_menu_for_the_given_seconds_and_keeps_its_data_in_the_data_folder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "2", "--data-dir", dir]);
+            Assert.True(code == 0, errors);
+            var log = File.ReadAllText(Path.Combine(dir, "logs", "kelvara.log"));
+            Assert.Contains("data folder " + dir, log);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_data_folder_can_come_from_the_environment()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "0.5"], new Dictionary<string, string> { ["KELVARA_DATA_DIR"] = dir });
+            Assert.True(code == 0, errors);
+            Assert.True(File.Exists(Path.Combine(dir, "logs", "kelvara.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Kelvara.Testing;
+
+/// <summary>A small HTTP server on 127.0.0.1 that answers the paths a test sets and records what was asked.</summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, bool Chunked)> _routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _requested = new();
+
+    public LoopbackHttpServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseUrl = $"http://127.0.0.1:{Port}/";
+        _listener.Prefixes.Add(BaseUrl);
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    public string BaseUrl { get; }
+
+    /// <summary>The paths asked for, with their query.</summary>
+    public IReadOnlyList<string> Requested => _requested.ToArray();
+
+    public string Url(string path) => BaseUrl + path.TrimStart('/');
+
+    /// <summary>Answers <paramref name="path"/>; a chunked answer gives no length up front.</summary>
+    public void Set(string path, byte[] body, int status = 200, bool chunked = false) => _routes["/" + path.TrimStart('/')] = (status, body, chunked);
+
+    public void Set(string path, string body, int status = 200) => Set(path, System.Text.Encoding.UTF8.GetBytes(body), status);
+
+    public void Dispose()
+    {
+        try
+        {
+            _listener.Stop();
+            _listener.Close();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            var path = context.Request.Url!.AbsolutePath;
+            _requested.Enqueue(context.Request.Url.PathAndQuery);
+            try
+            {
+                if (_routes.TryGetValue(path, out var route))
+                {
+                    context.Response.StatusCode = route.Status;
+                    if (route.Chunked) context.Response.SendChunked = true;
+                    else context.Response.ContentLength64 = route.Body.Length;
+                    await context.Response.OutputStream.WriteAsync(route.Body);
+                }
+                else
+                {
+                    context.Response.StatusCode = 404;
+                }
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+                // The client gave up (a size cap or a timeout); that is what some tests want.
+            }
+        }
+    }
+}

@@ -24,21 +24,21 @@ internal static class MenuSceneLayout
     private static void BuildWorld()
     {
         var environment = new GameObject("Environment").AddComponent<RenderEnvironment>();
-        environment.SkyTop = new Color(0.18f, 0.38f, 0.74f);
-        environment.SkyHorizon = new Color(0.88f, 0.82f, 0.72f);
-        environment.FogColor = new Color(0.84f, 0.80f, 0.72f);
+        environment.SkyTop = new Color(0.14f, 0.34f, 0.72f);
+        environment.SkyHorizon = new Color(0.84f, 0.85f, 0.84f);
+        environment.FogColor = new Color(0.82f, 0.83f, 0.82f);
         environment.Ambient = new Color(0.40f, 0.43f, 0.52f);
         environment.FogDensity = 0.0085f;
 
         var sun = new GameObject("Sun");
-        sun.Transform.Forward = new Vector3(-0.62f, -0.55f, 0.56f);
+        sun.Transform.Forward = new Vector3(-0.35f, -0.75f, 0.55f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.92f, 0.78f);
         light.Intensity = 1.15f;
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(4.6f, 2.5f, -7.4f);
-        cameraObject.Transform.LookAt(new Vector3(0.2f, 1.05f, 0.2f));
+        cameraObject.Transform.LookAt(new Vector3(0.2f, 1.3f, 0.2f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 46f;
         camera.FarClipPlane = 600f;
@@ -62,7 +62,7 @@ internal static class MenuSceneLayout
 
         var car = ShowcaseCar.Build(stand.Transform, "ShowcaseCar", new Color(0.86f, 0.3f, 0.1f));
         car.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        car.Transform.LocalRotation = Rotations.Euler(0, 205, 0);
+        car.Transform.LocalRotation = Rotations.Euler(0, 150, 0);
         car.GetComponent<BlobShadow>()!.GroundHeight = 0.25f;
 
         var exhaust = new GameObject("Exhaust");
@@ -107,7 +107,7 @@ internal static class MenuSceneLayout
         };
         terrain.PaintByHeightAndSlope(
             low: new Color(0.55f, 0.47f, 0.33f), high: new Color(0.42f, 0.5f, 0.27f), steep: new Color(0.45f, 0.38f, 0.3f),
-            lowHeight: 0.5f, highHeight: 14f);
+            lowHeight: 0.5f, highHeight: 14f, noise: 0.14f);
         return terrain;
     }
 
@@ -164,13 +164,13 @@ internal static class MenuSceneLayout
         subtitle.Rect.Place(new Vector2(0.5f, 0.255f), new Vector2(1200, 60), Vector2.Zero);
 
         var play = Widgets.Button(canvasObject.Transform, "PlayButton", "PLAY", new Color(0.93f, 0.55f, 0.13f));
-        play.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.8f), new Vector2(440, 120), Vector2.Zero);
+        play.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.83f), new Vector2(440, 120), Vector2.Zero);
         var playImage = play.GameObject.GetComponent<Image>()!;
         playImage.Sprite = new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 30, GradientBottom = new Color(0.8f, 0.62f, 0.5f), Name = "button" };
 
         var strip = Widgets.Image(canvasObject.Transform, "LanguageStrip", new Color(0.05f, 0.06f, 0.08f, 0.6f), Sprite.Rounded(30));
         strip.RaycastTarget = false;
-        strip.Rect.Place(new Vector2(0.5f, 0.935f), new Vector2(1180, 74), Vector2.Zero);
+        strip.Rect.Place(new Vector2(0.5f, 0.95f), new Vector2(1180, 70), Vector2.Zero);
         var languages = Widgets.Text(strip.Transform, "Languages", "Off-road racing  ·  Гонки по бездорожью  ·  越野赛车", 38, new Color(0.95f, 0.95f, 0.93f));
         languages.Rect.Stretch();
     }

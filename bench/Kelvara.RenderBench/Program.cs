@@ -30,6 +30,7 @@ if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, V
 runtime.Input.ScreenSize = new Vector2(width, height);
 backend.Scene.SkyEnabled = !args.Contains("--no-sky");
 backend.UiEnabled = !args.Contains("--no-ui");
+if (args.Contains("--no-texture")) scene!.Terrain.Material!.Texture = null;
 
 var ours = new List<double>();
 var whole = new List<double>();

@@ -15,29 +15,50 @@ internal sealed partial class SceneRenderer
     /// <summary>World texts are drawn through this; set by the backend once fonts are up.</summary>
     public TextPainter? Text { get; set; }
 
-    /// <summary>The sky as horizontal bands whose colour follows each row's elevation; exact while the camera does not roll.</summary>
+    /// <summary>The sky as bands across the view whose colour follows their elevation, drawn just inside the far plane.</summary>
     /// <remarks>
-    /// The viewport was cleared to the horizon colour, so only rows above the horizon are painted, without blending:
-    /// filling pixels is what a software rasteriser pays for.
+    /// Drawn after the opaque scene with the depth test on, so only pixels nothing else covers are painted, and only
+    /// above the horizon: below it the clear colour (the horizon's) shows. Filling pixels is what a software rasteriser
+    /// pays for.
     /// </remarks>
-    private static void PaintSky(SceneLook look, Rectangle rect, Vector3 forward, float fieldOfView)
+    private static void PaintSky(SceneLook look, Matrix4x4 camToWorld, Rendering.Camera camera, float aspect)
     {
-        var pitch = MathF.Asin(Math.Clamp(Vector3.Normalize(forward).Y, -1f, 1f));
-        var tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        float Elevation(float row) => MathF.Sin(pitch + MathF.Atan((1f - 2f * row) * tanY));
-        Mathematics.Color At(float row) => RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, MathF.Max(0f, Elevation(row)));
-        Rlgl.DrawRenderBatchActive();
+        var eye = camToWorld.Translation;
+        var right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
+        var up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
+        var forward = new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.02f;
+        var tanX = tanY * aspect;
+        var depth = camera.FarClipPlane * 0.97f;
+        Vector3 Ray(float x, float y) => forward + right * (x * tanX) + up * (y * tanY);
+        Mathematics.Color At(float y) => RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, MathF.Max(0f, Vector3.Normalize(Ray(0, y)).Y));
         Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(RlQuads);
         for (var i = 0; i < SkyBands; i++)
         {
-            float r0 = (float)i / SkyBands, r1 = (float)(i + 1) / SkyBands;
-            if (Elevation(r0) <= 0f) break;
-            var y0 = (int)MathF.Floor(rect.Y + r0 * rect.Height);
-            var y1 = (int)MathF.Ceiling(rect.Y + r1 * rect.Height);
-            Rl.DrawRectangleGradientV((int)rect.X, y0, (int)rect.Width, y1 - y0, Convert.Color(At(r0)), Convert.Color(At(r1)));
+            float y0 = 1f - 2f * i / SkyBands, y1 = 1f - 2f * (i + 1) / SkyBands;
+            if (Vector3.Normalize(Ray(0, y0)).Y <= 0f && Vector3.Normalize(Ray(-1, y0)).Y <= 0f && Vector3.Normalize(Ray(1, y0)).Y <= 0f) break;
+            Mathematics.Color c0 = At(y0), c1 = At(y1);
+            Vertex(Ray(-1, y0), c0);
+            Vertex(Ray(-1, y1), c1);
+            Vertex(Ray(1, y1), c1);
+            Vertex(Ray(1, y0), c0);
         }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
+
+        void Vertex(Vector3 ray, Mathematics.Color c)
+        {
+            var p = eye + ray * depth;
+            Rlgl.Color4ub(Convert.Byte(c.R), Convert.Byte(c.G), Convert.Byte(c.B), 255);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     /// <summary>Each shadow is a soft quad laid on the ground, its corners following the terrain, fading with height.</summary>

@@ -20,6 +20,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Dictionary<(Rendering.Mesh, Rendering.Material), List<Matrix4x4>> _batches = new();
     private readonly List<(Rendering.Mesh, Rendering.Material)> _batchOrder = new();
     private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material, Matrix4x4 World)> _transparent = new();
+    private readonly List<(float Distance, TerrainChunk Chunk)> _visibleChunks = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private LitShader? _lit;
     private LitShader? _litInstanced;
@@ -67,7 +68,7 @@ internal sealed partial class SceneRenderer : IDisposable
             any = true;
             DrawCamera(runtime, registry, camera, look, screenWidth, screenHeight, ref stats);
         }
-        if (!any) PaintSky(look, new Rectangle(0, 0, screenWidth, screenHeight), Vector3.UnitZ, 60f);
+        if (!any) Rl.ClearBackground(Convert.Color(look.SkyHorizon));
         Stats = stats;
     }
 
@@ -89,7 +90,6 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             case CameraClear.Sky:
                 Rl.ClearBackground(Convert.Color(look.SkyHorizon));
-                if (SkyEnabled) PaintSky(look, rect, forward, camera.FieldOfView);
                 break;
             case CameraClear.SolidColor:
                 Rl.ClearBackground(Convert.Color(camera.BackgroundColor));
@@ -106,9 +106,11 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit?.SetFrame(look, eye);
         _litInstanced?.SetFrame(look, eye);
 
-        DrawTerrains(registry, frustum, eye, ref stats);
+        // Near things first, so the depth test throws away the hidden ground before it is shaded.
         DrawRenderers(registry, frustum, ref stats);
+        DrawTerrains(registry, frustum, eye, ref stats);
         Rlgl.DrawRenderBatchActive();
+        if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera, aspect);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(registry, look, eye, ref stats);
@@ -131,6 +133,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var origin = terrain.Transform.Position;
             var material = terrain.Material ?? s_terrainMaterial;
             var world = Matrix4x4.CreateTranslation(origin);
+            _visibleChunks.Clear();
             foreach (var chunk in terrain.Chunks)
             {
                 var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
@@ -139,9 +142,12 @@ internal sealed partial class SceneRenderer : IDisposable
                     stats.CulledChunks++;
                     continue;
                 }
-                var nearest = Vector3.Clamp(eye, box.Min, box.Max);
-                var lod = terrain.LodFor(Vector3.Distance(nearest, eye));
-                var mesh = chunk.Mesh(lod);
+                _visibleChunks.Add((Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye), chunk));
+            }
+            _visibleChunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            foreach (var (distance, chunk) in _visibleChunks)
+            {
+                var mesh = chunk.Mesh(terrain.LodFor(distance));
                 DrawOne(mesh, material, world, ref stats);
                 stats.TerrainChunks++;
                 stats.TerrainTriangles += mesh.TriangleCount;

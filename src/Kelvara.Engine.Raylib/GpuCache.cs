@@ -10,8 +10,9 @@ internal sealed class GpuCache : IDisposable
 {
     private readonly ConditionalWeakTable<Rendering.Mesh, Uploaded<Raylib_cs.Mesh>> _meshes = new();
     private readonly ConditionalWeakTable<ImageData, Uploaded<Texture2D>> _textures = new();
-    private readonly List<Raylib_cs.Mesh> _liveMeshes = new();
-    private readonly List<Texture2D> _liveTextures = new();
+    private readonly List<(WeakReference<Rendering.Mesh> Owner, Raylib_cs.Mesh Gpu)> _liveMeshes = new();
+    private readonly List<(WeakReference<ImageData> Owner, Texture2D Gpu)> _liveTextures = new();
+    private int _frames;
     private readonly List<Raylib_cs.Mesh> _staleMeshes = new();
     private readonly List<Texture2D> _staleTextures = new();
 
@@ -28,7 +29,7 @@ internal sealed class GpuCache : IDisposable
         if (up is not null) _staleMeshes.Add(up.Value);
         var gpu = Upload(mesh);
         _meshes.AddOrUpdate(mesh, new Uploaded<Raylib_cs.Mesh>(gpu, mesh.Version));
-        _liveMeshes.Add(gpu);
+        _liveMeshes.Add((new WeakReference<Rendering.Mesh>(mesh), gpu));
         return gpu;
     }
 
@@ -55,32 +56,46 @@ internal sealed class GpuCache : IDisposable
         else Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _textures.AddOrUpdate(image, new Uploaded<Texture2D>(texture, image.Version));
-        _liveTextures.Add(texture);
+        _liveTextures.Add((new WeakReference<ImageData>(image), texture));
         return texture;
     }
 
-    /// <summary>Frees what was replaced by newer versions; call between frames.</summary>
+    /// <summary>Frees what newer versions replaced, and now and then what belonged to collected meshes and pictures (a left scene's); call between frames.</summary>
     public void Collect()
     {
         foreach (var m in _staleMeshes)
         {
             Rl.UnloadMesh(m);
-            _liveMeshes.RemoveAll(x => x.VaoId == m.VaoId);
+            _liveMeshes.RemoveAll(x => x.Gpu.VaoId == m.VaoId);
         }
         foreach (var t in _staleTextures)
         {
             Rl.UnloadTexture(t);
-            _liveTextures.RemoveAll(x => x.Id == t.Id);
+            _liveTextures.RemoveAll(x => x.Gpu.Id == t.Id);
         }
         _staleMeshes.Clear();
         _staleTextures.Clear();
+        if (++_frames % 300 != 0) return;
+        for (var i = _liveMeshes.Count - 1; i >= 0; i--)
+        {
+            if (_liveMeshes[i].Owner.TryGetTarget(out _)) continue;
+            Rl.UnloadMesh(_liveMeshes[i].Gpu);
+            _liveMeshes.RemoveAt(i);
+        }
+        for (var i = _liveTextures.Count - 1; i >= 0; i--)
+        {
+            if (_liveTextures[i].Owner.TryGetTarget(out _)) continue;
+            Rl.UnloadTexture(_liveTextures[i].Gpu);
+            _liveTextures.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
-        Collect();
-        foreach (var m in _liveMeshes) Rl.UnloadMesh(m);
-        foreach (var t in _liveTextures) Rl.UnloadTexture(t);
+        _staleMeshes.Clear();
+        _staleTextures.Clear();
+        foreach (var m in _liveMeshes) Rl.UnloadMesh(m.Gpu);
+        foreach (var t in _liveTextures) Rl.UnloadTexture(t.Gpu);
         _liveMeshes.Clear();
         _liveTextures.Clear();
     }

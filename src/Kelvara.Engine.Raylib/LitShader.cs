@@ -91,10 +91,16 @@ internal sealed class LitShader : IDisposable
     {
         var vs = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : VertexSource;
         Shader = Rl.LoadShaderFromMemory(vs, FragmentSource);
-        IsValid = Rl.IsShaderValid(Shader);
-        unsafe
+        // A shader that fails to build comes back as raylib's default one, which is "valid" but has none of our inputs.
+        IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault() && Rl.GetShaderLocation(Shader, "sunDir") >= 0;
+        if (instanced)
         {
-            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+            var location = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+            IsValid &= location >= 0;
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
+            }
         }
         _sunDir = Rl.GetShaderLocation(Shader, "sunDir");
         _sunColor = Rl.GetShaderLocation(Shader, "sunColor");

@@ -101,6 +101,31 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         Assert.True(fonts.Contains('越') && fonts.Contains('Б'));
     }
 
+    [SkippableFact]
+    public void World_text_is_drawn_where_its_object_stands_and_not_when_behind_the_camera()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var sign = new GameObject("Sign");
+        sign.Transform.Position = new Vector3(3, 0, 8);
+        var text = sign.AddComponent<Text3D>();
+        text.Value = "FINISH";
+        text.CharacterSize = 0.8f;
+        var behind = new GameObject("Behind");
+        behind.Transform.Position = new Vector3(-3, 0, -8);
+        behind.AddComponent<Text3D>().Value = "HIDDEN";
+
+        var picture = Shoot(runtime);
+
+        var (x, y) = ToScreen(sign.Transform.Position, picture.Width, picture.Height);
+        var fx = (double)x / picture.Width;
+        var fy = (double)y / picture.Height;
+        Assert.True(picture.Share(fx - 0.1, fy - 0.05, fx + 0.1, fy + 0.05, p => p.R > 200 && p.G > 200) > 0.03, "the world text is missing");
+        Assert.Equal(0, picture.Share(0, 0, 0.45, 1, p => p.R > 100));
+    }
+
     private PngPicture Shoot(Runtime runtime)
     {
         var backend = _window.Backend(runtime);

@@ -43,6 +43,22 @@ public sealed class ScreenshotTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_dir, "data", "screenshots")), "the command-line shot is not a F12 shot");
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_the_reason()
+    {
+        var display = XvfbDisplay.Shared();
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "a file where a folder would have to be");
+        var png = Path.Combine(blocker, "shot.png");
+
+        var (code, output) = ExecutableRun.Run(ExecutableRun.AppFolder,
+            ["--screenshot", png, "--at", "0", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.Contains("could not be written", output);
+    }
+
     public void Dispose()
     {
         try

@@ -62,6 +62,14 @@ for (var i = 0; i < warmup + frames; i++)
     stats.Add(backend.Stats);
 }
 
+var shot = Array.IndexOf(args, "--shot");
+if (shot >= 0 && shot + 1 < args.Length)
+{
+    scene!.PlaceCamera(frames / 8, frames);
+    runtime.Frame(1 / 60.0);
+    backend.SaveScreenshot(args[shot + 1]);
+}
+
 static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
 var oursMean = ours.Average();
 var bareMean = bareTimes.Average();

@@ -93,8 +93,8 @@ internal sealed class StressScene
         Panel(t, "PlacePanel", new Vector2(0.03f, 0.04f), new Vector2(260, 110));
         Label(t, "Place", "2/5", new Vector2(0.03f, 0.04f), new Vector2(260, 110), 72);
         Panel(t, "GoldPanel", new Vector2(0.97f, 0.04f), new Vector2(300, 90));
-        Icon(t, "coin", new Vector2(0.9f, 0.045f), 70);
-        Label(t, "Gold", "12 450", new Vector2(0.97f, 0.04f), new Vector2(220, 90), 52);
+        Icon(t, "coin", new Vector2(0.885f, 0.045f), 70);
+        Label(t, "Gold", "12 450", new Vector2(0.965f, 0.04f), new Vector2(200, 90), 52);
         Icon(t, "pause", new Vector2(0.97f, 0.16f), 90);
         Label(t, "Checkpoints", "Checkpoint 3 / 8", new Vector2(0.5f, 0.14f), new Vector2(700, 60), 44);
         var bar = Image(t, "ProgressBack", new Vector2(0.5f, 0.2f), new Vector2(700, 26), new Color(0, 0, 0, 0.5f));

@@ -61,10 +61,10 @@ internal sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, toLight), 0.0);
                 float hemi = 0.72 + 0.28 * n.y;
                 vec3 h = normalize(toLight + toEye);
-                float spec = glossiness * pow(max(dot(n, h), 0.0), 24.0) * step(0.001, diffuse);
+                float highlight = glossiness * pow(max(dot(n, h), 0.0), 24.0) * step(0.001, diffuse);
                 float rim = glossiness * 0.35 * pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
                 light = ambient * hemi + sunColor * diffuse;
-                specular = sunColor * spec + fogColor * rim;
+                specular = sunColor * highlight + fogColor * rim;
             }
             float d = fogDensity * distance;
             float visibility = exp(-d * d);

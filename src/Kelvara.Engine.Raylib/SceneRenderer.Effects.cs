@@ -139,28 +139,31 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>3D texts are laid out flat at their projected place, sized by distance and faded by the fog.</summary>
-    private void DrawWorldTexts(Runtime runtime, in ViewInfo view, in SceneLook look)
+    /// <summary>3D texts as glyph quads in the world, facing along their object's forward axis or the camera, fogged like the rest.</summary>
+    private void DrawWorldTexts(Runtime runtime, in SceneLook look, Matrix4x4 camToWorld)
     {
         if (Text is null) return;
+        var eye = camToWorld.Translation;
+        var fog = new Mathematics.Color(look.FogColor.X, look.FogColor.Y, look.FogColor.Z);
         foreach (var text in runtime.FindObjectsOfType<Text3D>())
         {
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) continue;
-            var pos = RenderPose.WorldMatrix(text.Transform).Translation;
-            if (view.Project(pos) is not { } projected) continue;
-            var size = text.CharacterSize * projected.PixelsPerMetre;
-            if (size < 3f || size > 600f) continue;
-            var alpha = Visibility(look, projected.Depth);
-            var color = text.Color with { A = text.Color.A * alpha };
-            var box = new Mathematics.RectF(projected.Pixel.X - 4000, projected.Pixel.Y - size, 8000, size * 2);
-            Rl.BeginScissorMode((int)view.Viewport.X, (int)view.Viewport.Y, (int)view.Viewport.Width, (int)view.Viewport.Height);
-            Text.Draw(text.Value, box, size, color, text.Alignment switch
+            var pose = RenderPose.WorldMatrix(text.Transform);
+            var pos = pose.Translation;
+            Vector3 right, up;
+            if (text.Billboard)
             {
-                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => TextAlignment.MiddleLeft,
-                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => TextAlignment.MiddleRight,
-                _ => TextAlignment.MiddleCenter,
-            }, wrap: false, bold: false, outline: true);
-            Rl.EndScissorMode();
+                right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
+                up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
+            }
+            else
+            {
+                right = Vector3.Normalize(new Vector3(pose.M11, pose.M12, pose.M13));
+                up = Vector3.Normalize(new Vector3(pose.M21, pose.M22, pose.M23));
+            }
+            var vis = Visibility(look, Vector3.Distance(eye, pos));
+            var color = Mathematics.Color.Lerp(fog, text.Color, vis) with { A = text.Color.A };
+            Text.DrawWorld(text.Value, pos, right, up, text.CharacterSize, color, text.Alignment);
         }
     }
 

@@ -83,7 +83,6 @@ internal sealed partial class SceneRenderer : IDisposable
         var aspect = rect.Width / rect.Height;
         var view = camera.WorldToCamera(camToWorld);
         var frustum = camera.FrustumFor(camToWorld, aspect);
-        var view3 = new ViewInfo(camera, camToWorld, view, rect, aspect);
 
         Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
         switch (camera.Clear)
@@ -115,6 +114,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows(registry, look, eye, ref stats);
         DrawParticles(registry, look, camToWorld, ref stats);
+        DrawWorldTexts(runtime, look, camToWorld);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -122,7 +122,6 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rl.EndMode3D();
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
-        DrawWorldTexts(runtime, view3, look);
     }
 
     private void DrawTerrains(RenderRegistry registry, in Frustum frustum, Vector3 eye, ref FrameStats stats)

@@ -8,7 +8,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Kelvara.Engine.Raylib;
 
 /// <summary>Lays out and draws text in window pixels with the font library's atlases.</summary>
-internal sealed class TextPainter
+internal sealed partial class TextPainter
 {
     public const float LineSpacing = 1.18f;
 

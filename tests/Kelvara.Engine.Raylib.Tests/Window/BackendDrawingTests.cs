@@ -126,6 +126,47 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         Assert.Equal(0, picture.Share(0, 0, 0.45, 1, p => p.R > 100));
     }
 
+    [SkippableFact]
+    public void A_later_camera_draws_over_an_earlier_one_only_inside_its_viewport()
+    {
+        var runtime = new Runtime();
+        var back = new GameObject("Back").AddComponent<Camera>();
+        back.Clear = CameraClear.SolidColor;
+        back.BackgroundColor = Color.Red;
+        back.Depth = 0;
+        var inset = new GameObject("Inset").AddComponent<Camera>();
+        inset.Clear = CameraClear.SolidColor;
+        inset.BackgroundColor = Color.Blue;
+        inset.Depth = 1;
+        inset.Viewport = new RectF(0.5f, 0f, 0.5f, 0.5f);
+
+        var picture = Shoot(runtime);
+
+        Assert.True(picture.Share(0.52, 0.02, 0.98, 0.48, IsBlue) > 0.99, "the inset camera did not fill its viewport");
+        Assert.True(picture.Share(0, 0, 0.48, 1, IsRed) > 0.99, "the inset camera drew outside its viewport");
+        Assert.True(picture.Share(0.52, 0.52, 1, 1, IsRed) > 0.99);
+    }
+
+    [SkippableFact]
+    public void A_mesh_changed_after_it_was_drawn_is_uploaded_again_when_its_version_moves()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var go = new GameObject("Box");
+        go.Transform.Position = new Vector3(0, 0, 6);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(Vector3.One, Color.Red);
+        renderer.Material = new Material { UseVertexColors = true, Unlit = true };
+        Assert.True(Shoot(runtime).Share(0.48, 0.47, 0.52, 0.53, IsRed) > 0.9);
+
+        renderer.Mesh.Colors = renderer.Mesh.Colors.Select(_ => Color.Green).ToArray();
+        renderer.Mesh.Version++;
+
+        Assert.True(Shoot(runtime).Share(0.48, 0.47, 0.52, 0.53, IsGreen) > 0.9, "the old upload was drawn");
+    }
+
     private PngPicture Shoot(Runtime runtime)
     {
         var backend = _window.Backend(runtime);

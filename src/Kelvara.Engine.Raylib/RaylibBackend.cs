@@ -103,13 +103,14 @@ public sealed class RaylibBackend : IWindowBackend
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
         foreach (var item in items)
             if (item.Graphic is Text t) _fonts.Require(t.Value);
-        foreach (var t in runtime.FindObjectsOfType<Text3D>()) _fonts.Require(t.Value);
+        var worldTexts = runtime.FindObjectsOfType<Text3D>();
+        foreach (var t in worldTexts) _fonts.Require(t.Value);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
 
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
-        _scene.Draw(runtime, width, height);
+        _scene.Draw(runtime, worldTexts, width, height);
         if (UiEnabled) _ui.Draw(items);
         if (_capturePath is { } path)
         {

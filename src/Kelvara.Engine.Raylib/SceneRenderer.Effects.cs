@@ -140,12 +140,12 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>3D texts as glyph quads in the world, facing along their object's forward axis or the camera, fogged like the rest.</summary>
-    private void DrawWorldTexts(Runtime runtime, in SceneLook look, Matrix4x4 camToWorld)
+    private void DrawWorldTexts(IReadOnlyList<Text3D> texts, in SceneLook look, Matrix4x4 camToWorld)
     {
         if (Text is null) return;
         var eye = camToWorld.Translation;
         var fog = new Mathematics.Color(look.FogColor.X, look.FogColor.Y, look.FogColor.Z);
-        foreach (var text in runtime.FindObjectsOfType<Text3D>())
+        foreach (var text in texts)
         {
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) continue;
             var pose = RenderPose.WorldMatrix(text.Transform);

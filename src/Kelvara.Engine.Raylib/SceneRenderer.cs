@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -56,7 +57,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly ImageData s_softDiscImage = TextureFactory.SoftDisc(64);
 
     /// <summary>Draws every enabled camera in order; without one, paints the sky of the scene so the window is never black.</summary>
-    public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    public void Draw(Runtime runtime, IReadOnlyList<Text3D> worldTexts, int screenWidth, int screenHeight)
     {
         var registry = RenderRegistry.Of(runtime);
         var look = SceneLook.From(registry);
@@ -66,13 +67,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (!camera.IsActiveAndEnabled) continue;
             any = true;
-            DrawCamera(runtime, registry, camera, look, screenWidth, screenHeight, ref stats);
+            DrawCamera(registry, worldTexts, camera, look, screenWidth, screenHeight, ref stats);
         }
         if (!any) Rl.ClearBackground(Convert.Color(look.SkyHorizon));
         Stats = stats;
     }
 
-    private void DrawCamera(Runtime runtime, RenderRegistry registry, Rendering.Camera camera, in SceneLook look, int sw, int sh, ref FrameStats stats)
+    private void DrawCamera(RenderRegistry registry, IReadOnlyList<Text3D> worldTexts, Rendering.Camera camera, in SceneLook look, int sw, int sh, ref FrameStats stats)
     {
         var vp = camera.Viewport;
         var rect = new Rectangle(MathF.Round(vp.X * sw), MathF.Round(vp.Y * sh), MathF.Round(vp.Width * sw), MathF.Round(vp.Height * sh));
@@ -114,7 +115,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawShadows(registry, look, eye, ref stats);
         DrawParticles(registry, look, camToWorld, ref stats);
-        DrawWorldTexts(runtime, look, camToWorld);
+        DrawWorldTexts(worldTexts, look, camToWorld);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -1,25 +1,59 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
-using Kelvara.Engine.Input;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Kelvara.Engine.Raylib;
 
-/// <summary>The window, input and drawing of the game through raylib.</summary>
+/// <summary>The window, input, drawing and sound of the game through raylib.</summary>
+/// <remarks>F11 and Alt+Enter toggle full screen; F12 saves a screenshot under the data folder's <c>screenshots/</c>.</remarks>
 public sealed class RaylibBackend : IWindowBackend
 {
-    private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private readonly GpuCache _gpu = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly AudioOutput _audio = new();
+    private readonly SceneRenderer _scene;
+    private readonly TextPainter _text;
+    private readonly UiRenderer _ui;
+    private Runtime? _runtime;
+    private string? _capturePath;
+    private bool _captured;
     private bool _open;
+
+    public RaylibBackend()
+    {
+        _scene = new SceneRenderer(_gpu);
+        _text = new TextPainter(_fonts);
+        _ui = new UiRenderer(_gpu, _text);
+        _scene.Text = _text;
+    }
+
+    /// <summary>Multisampling costs a software rasteriser dearly; off unless asked for.</summary>
+    public bool Multisample { get; init; }
+
+    /// <summary>Skip the sound device (the bench, tests).</summary>
+    public bool Silent { get; init; }
 
     public double Now => Rl.GetTime();
 
     public bool CloseRequested => _open && Rl.WindowShouldClose();
 
     public bool IsFocused => _open && Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+
+    /// <summary>What the last frame drew.</summary>
+    internal FrameStats Stats => _scene.Stats;
+
+    internal bool InstancingAvailable => _scene.InstancingAvailable;
+
+    internal FontLibrary Fonts => _fonts;
+
+    internal SceneRenderer Scene => _scene;
+
+    internal bool UiEnabled { get; set; } = true;
 
     public bool Open(Runtime runtime, WindowOptions options)
     {
@@ -28,9 +62,10 @@ public sealed class RaylibBackend : IWindowBackend
             Log.Error("No display is set (DISPLAY or WAYLAND_DISPLAY).");
             return false;
         }
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
@@ -38,39 +73,79 @@ public sealed class RaylibBackend : IWindowBackend
             Log.Error("The window could not be created.");
             return false;
         }
-        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        Rl.SetTargetFPS(options.TargetFps);
         _open = true;
+        _runtime = runtime;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(options.TargetFps);
+        Rl.SetWindowMinSize(640, 360);
+        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        _gpu.Init();
+        _scene.Init();
+        _fonts.Init(FontLocator.Find());
+        RequirePhraseTables(runtime.App.ContentFolder);
+        if (!Silent) _audio.Init();
         return true;
     }
 
     public void PollInput(Runtime runtime)
     {
-        var input = runtime.Input;
-        foreach (var k in s_keys) input.SetKey(k, Rl.IsKeyDown((Raylib_cs.KeyboardKey)(int)k));
-        input.ScreenSize = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        input.PointerPosition = Rl.GetMousePosition();
-        input.SetMouseButton(Input.MouseButton.Left, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Input.MouseButton.Right, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Input.MouseButton.Middle, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        input.AddScroll(Rl.GetMouseWheelMove());
+        InputReader.Read(runtime.Input);
+        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || alt && Rl.IsKeyPressed(KeyboardKey.Enter)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F12)) _capturePath = ScreenshotPath(runtime.App.DataFolder);
     }
 
     public void Present(Runtime runtime)
     {
+        _runtime = runtime;
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
+        foreach (var item in items)
+            if (item.Graphic is Text t) _fonts.Require(t.Value);
+        var worldTexts = runtime.FindObjectsOfType<Text3D>();
+        foreach (var t in worldTexts) _fonts.Require(t.Value);
+        _fonts.RebuildIfNeeded();
+        _gpu.Collect();
+
         Rl.BeginDrawing();
-        Rl.ClearBackground(new RlColor(20, 24, 30, 255));
-        var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        foreach (var item in runtime.Ui.BuildDrawList(screen)) DrawWidget(item);
+        Rl.ClearBackground(new Color(0, 0, 0, 255));
+        _scene.Draw(runtime, worldTexts, width, height);
+        if (UiEnabled) _ui.Draw(items);
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            Capture(path);
+        }
         Rl.EndDrawing();
+        _audio.Update(RenderRegistry.Of(runtime));
     }
 
+    /// <summary>Draws the current state once more and writes it to <paramref name="path"/> as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
+        if (!_open || _runtime is null) throw new InvalidOperationException("The window is not open.");
+        _capturePath = path;
+        _captured = false;
+        Present(_runtime);
+        if (!_captured) throw new IOException($"The screenshot could not be written to '{path}'.");
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         try
         {
-            Rl.ExportImage(image, path);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            _captured = Rl.ExportImage(image, path);
+            if (_captured) Log.Info($"Screenshot saved: {path}");
+            else Log.Error($"The screenshot could not be written to '{path}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
         }
         finally
         {
@@ -78,30 +153,41 @@ public sealed class RaylibBackend : IWindowBackend
         }
     }
 
-    private static void DrawWidget(UiDrawItem item)
+    /// <summary>A new file under the data folder's screenshots/, named by the UTC time.</summary>
+    internal static string ScreenshotPath(string dataFolder)
     {
-        var s = item.Scale;
-        var r = new Raylib_cs.Rectangle(item.Rect.X * s, item.Rect.Y * s, item.Rect.Width * s, item.Rect.Height * s);
-        switch (item.Graphic)
-        {
-            case Image image:
-                Rl.DrawRectangleRec(r, ToRl(image.Color * image.Tint));
-                break;
-            case Text text:
-                var size = (int)(text.FontSize * s);
-                var width = Rl.MeasureText(text.Value, size);
-                Rl.DrawText(text.Value, (int)(r.X + (r.Width - width) / 2), (int)(r.Y + (r.Height - size) / 2), size, ToRl(text.Color * text.Tint));
-                break;
-        }
+        var folder = Path.Combine(dataFolder, "screenshots");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"kelvara-{stamp}.png");
     }
 
-    private static RlColor ToRl(Mathematics.Color c) =>
-        new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+    /// <summary>Puts every character of the phrase tables into the glyph atlases up front, so a language switch never shows gaps.</summary>
+    private void RequirePhraseTables(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, "Localization");
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            try
+            {
+                if (new FileInfo(file).Length > 4 * 1024 * 1024) continue;
+                _fonts.Require(File.ReadAllText(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Phrase table '{file}' could not be read for the fonts: {e.Message}");
+            }
+        }
+    }
 
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        _audio.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        _gpu.Dispose();
         Rl.CloseWindow();
     }
 }

@@ -14,6 +14,8 @@ internal sealed record CommandLine
           --sandbox              drive a test car on a generated terrain instead of starting the game
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
+          --screenshot FILE.png  write a picture of the window to FILE.png and exit
+          --at S                 take that picture after S seconds (default 2)
           --help                 show this text
         """;
 
@@ -26,6 +28,13 @@ internal sealed record CommandLine
     public string? DataDir { get; init; }
 
     public bool Help { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    /// <summary>Seconds after the window opens to take the screenshot.</summary>
+    public double? At { get; init; }
+
+    public const double DefaultScreenshotSeconds = 2;
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -74,10 +83,42 @@ internal sealed record CommandLine
                     result = result with { DataDir = v };
                     break;
                 }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot needs a file name ending in .png.";
+                        return null;
+                    }
+                    result = result with { Screenshot = v };
+                    break;
+                }
+                case "--at":
+                {
+                    var v = Value();
+                    if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !double.IsFinite(s))
+                    {
+                        error = "--at needs a number of seconds (0 or more).";
+                        return null;
+                    }
+                    result = result with { At = s };
+                    break;
+                }
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
             }
+        }
+        if (result.At is not null && result.Screenshot is null)
+        {
+            error = "--at goes with --screenshot.";
+            return null;
+        }
+        if (result.Headless && result.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless.";
+            return null;
         }
         return result;
     }

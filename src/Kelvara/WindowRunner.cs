@@ -11,12 +11,31 @@ internal static class WindowRunner
     {
         using var backend = new RaylibBackend();
         var host = new WindowHost(runtime, backend);
-        if (options.Seconds is { } limit) host.AfterFrame = now => now < limit;
+        var screenshotFailed = false;
+        if (options.Screenshot is { } file)
+        {
+            var at = options.At ?? CommandLine.DefaultScreenshotSeconds;
+            host.AfterFrame = now =>
+            {
+                if (now < at) return true;
+                try
+                {
+                    backend.SaveScreenshot(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    screenshotFailed = true;
+                }
+                return false;
+            };
+        }
+        else if (options.Seconds is { } limit) host.AfterFrame = now => now < limit;
         if (!host.Run(new WindowOptions()))
         {
             Console.Error.WriteLine("No window could be opened (is there a display?). Try --headless.");
             return 1;
         }
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 }

@@ -44,11 +44,12 @@ public static class MeshFactory
         var toX = Matrix4x4.CreateRotationZ(MathF.PI / 2);
         b.Append(Frustum(radius * 0.93f, radius * 0.93f, width, segments, tyreColor, "tyre"), toX);
         // Tread: blocks standing proud of the tyre.
-        for (var i = 0; i < segments; i++)
+        var blocks = Math.Max(6, segments / 2);
+        for (var i = 0; i < blocks; i++)
         {
-            var angle = i * MathF.Tau / segments;
+            var angle = i * MathF.Tau / blocks;
             var block = Matrix4x4.CreateTranslation(0, radius * 0.965f, 0) * Matrix4x4.CreateRotationX(angle);
-            b.Append(Box(new Vector3(width * (i % 2 == 0 ? 0.9f : 0.6f), radius * 0.09f, radius * 0.16f), tyreColor), block);
+            b.Append(Box(new Vector3(width * (i % 2 == 0 ? 0.9f : 0.65f), radius * 0.1f, radius * 0.22f), tyreColor), block);
         }
         // Rims on both faces, a hub standing out.
         foreach (var side in new[] { -1f, 1f })

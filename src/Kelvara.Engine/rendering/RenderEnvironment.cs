@@ -26,7 +26,7 @@ public sealed class RenderEnvironment : Behaviour
 
     public static Color Sky(Color top, Color horizon, Color bottom, float elevation)
     {
-        if (elevation >= 0) return Color.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.55f));
+        if (elevation >= 0) return Color.Lerp(horizon, top, MathF.Pow(Math.Clamp(elevation, 0f, 1f), 0.35f));
         return Color.Lerp(horizon, bottom, MathF.Pow(Math.Clamp(-elevation * 4f, 0f, 1f), 0.7f));
     }
 

@@ -23,7 +23,7 @@ public sealed class Terrain : Behaviour
     public int ChunkCells { get; set; } = 32;
 
     /// <summary>Camera distances (metres) up to which levels 0, 1 and 2 are used; beyond the last, level 3.</summary>
-    public float[] LodDistances { get; set; } = [70f, 160f, 340f];
+    public float[] LodDistances { get; set; } = [50f, 120f, 260f];
 
     /// <summary>Texture repeats per metre.</summary>
     public float TextureTiling { get; set; } = 0.125f;

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Raylib;
+using Kelvara.Engine.Rendering;
+using Kelvara.RenderBench;
+
+// Frame time of the stress scene through our backend and through a bare raylib loop, in one window.
+// Run under a display; without one it starts a private Xvfb and runs itself there.
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
+
+const int frames = 300;
+const int warmup = 40;
+var width = 1280;
+var height = 720;
+
+var runtime = new Runtime();
+StressScene? scene = null;
+runtime.SceneManager.Register("Stress", _ => scene = StressScene.Build(runtime));
+runtime.SceneManager.LoadSceneNow("Stress");
+runtime.Frame(1 / 60.0);
+
+using var backend = new RaylibBackend { Silent = true };
+if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara render bench" }))
+{
+    Console.Error.WriteLine("No window.");
+    return 1;
+}
+runtime.Input.ScreenSize = new Vector2(width, height);
+backend.Scene.SkyEnabled = !args.Contains("--no-sky");
+backend.UiEnabled = !args.Contains("--no-ui");
+if (args.Contains("--no-texture")) scene!.Terrain.Material!.Texture = null;
+
+var ours = new List<double>();
+var whole = new List<double>();
+var bareTimes = new List<double>();
+var sw = new Stopwatch();
+var stats = new List<FrameStats>();
+using var bareGpu = new GpuCache();
+bareGpu.Init();
+using var bare = new BareLoop(bareGpu, backend.Fonts.Files.Bold);
+// Frames alternate between the two so that whatever else the machine does weighs on both alike.
+for (var i = 0; i < warmup + frames; i++)
+{
+    var frameStart = Stopwatch.GetTimestamp();
+    scene!.PlaceCamera(i, frames);
+    runtime.Frame(1 / 60.0);
+    sw.Restart();
+    backend.Present(runtime);
+    sw.Stop();
+    var oursMs = sw.Elapsed.TotalMilliseconds;
+    var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+    var plan = Plan(runtime, scene, width, height);
+    sw.Restart();
+    bare.Draw(plan);
+    sw.Stop();
+    if (i < warmup) continue;
+    ours.Add(oursMs);
+    whole.Add(wholeMs);
+    bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+    stats.Add(backend.Stats);
+}
+
+var shot = Array.IndexOf(args, "--shot");
+if (shot >= 0 && shot + 1 < args.Length)
+{
+    scene!.PlaceCamera(frames / 8, frames);
+    runtime.Frame(1 / 60.0);
+    backend.SaveScreenshot(args[shot + 1]);
+}
+
+static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
+var oursMean = ours.Average();
+var bareMean = bareTimes.Average();
+Console.WriteLine($"Stress scene at {width}x{height}: {StressScene.Cells}x{StressScene.Cells}-cell terrain in {scene!.Terrain.Chunks.Count} chunks, 300 props, 5 cars, HUD of {runtime.Ui.BuildDrawList(new Vector2(width, height)).Count} widgets");
+Console.WriteLine($"  instancing: {(backend.InstancingAvailable ? "yes" : "no (props drawn one by one)")}");
+Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain in {stats.Average(s => s.TerrainChunks):F0} chunks, {stats.Average(s => s.CulledChunks):F0} culled), {stats.Average(s => s.DrawCalls):F0} draw calls, {stats.Average(s => s.Instances):F0} instances");
+Console.WriteLine($"  our backend : mean {oursMean:F2} ms  p95 {P(ours, 0.95):F2} ms  ({1000 / oursMean:F0} fps); whole frame with the engine update {whole.Average():F2} ms ({1000 / whole.Average():F0} fps)");
+Console.WriteLine($"  bare raylib : mean {bareMean:F2} ms  p95 {P(bareTimes, 0.95):F2} ms  ({1000 / bareMean:F0} fps)");
+Console.WriteLine($"  ratio ours/bare: {oursMean / bareMean:F2}");
+return 0;
+
+static BareLoop.Frame Plan(Runtime runtime, StressScene scene, int width, int height)
+{
+    var registry = RenderRegistry.Of(runtime);
+    var camera = scene.Camera;
+    var camToWorld = RenderPose.WithoutScale(camera.Transform.LocalToWorld);
+    var eye = camToWorld.Translation;
+    var frustum = camera.FrustumFor(camToWorld, (float)width / height);
+    var singles = new List<(Mesh, ImageData?, Matrix4x4)>();
+    var origin = scene.Terrain.Transform.Position;
+    foreach (var chunk in scene.Terrain.Chunks)
+    {
+        var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
+        if (!frustum.Intersects(box)) continue;
+        var lod = scene.Terrain.LodFor(Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye));
+        singles.Add((chunk.Mesh(lod), scene.Terrain.Material?.Texture, Matrix4x4.CreateTranslation(origin)));
+    }
+    var groups = new Dictionary<Mesh, List<Matrix4x4>>();
+    foreach (var r in registry.Renderers)
+    {
+        var world = RenderPose.WorldMatrix(r.Transform);
+        if (!frustum.Intersects(r.Mesh!.Bounds.Transformed(world))) continue;
+        if (!groups.TryGetValue(r.Mesh, out var list)) groups[r.Mesh] = list = new List<Matrix4x4>();
+        list.Add(world);
+    }
+    var batches = new List<(Mesh, Matrix4x4[])>();
+    foreach (var (mesh, list) in groups)
+    {
+        if (list.Count >= SceneRenderer.InstanceThreshold) batches.Add((mesh, list.ToArray()));
+        else singles.AddRange(list.Select(m => (mesh, (ImageData?)null, m)));
+    }
+    var target = eye + new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
+    return new BareLoop.Frame(eye, target, camera.FieldOfView, singles, batches, runtime.Ui.BuildDrawList(new Vector2(width, height)).ToList());
+}

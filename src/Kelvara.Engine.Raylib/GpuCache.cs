@@ -1,0 +1,141 @@
+using System.Runtime.CompilerServices;
+using Kelvara.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvara.Engine.Raylib;
+
+/// <summary>Engine meshes and pictures uploaded to the GPU, re-uploaded when their version changes, freed with their owner.</summary>
+internal sealed class GpuCache : IDisposable
+{
+    private readonly ConditionalWeakTable<Rendering.Mesh, Uploaded<Raylib_cs.Mesh>> _meshes = new();
+    private readonly ConditionalWeakTable<ImageData, Uploaded<Texture2D>> _textures = new();
+    private readonly List<(WeakReference<Rendering.Mesh> Owner, Raylib_cs.Mesh Gpu)> _liveMeshes = new();
+    private readonly List<(WeakReference<ImageData> Owner, Texture2D Gpu)> _liveTextures = new();
+    private int _frames;
+    private readonly List<Raylib_cs.Mesh> _staleMeshes = new();
+    private readonly List<Texture2D> _staleTextures = new();
+
+    public Texture2D WhiteTexture { get; private set; }
+
+    public void Init()
+    {
+        WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public Raylib_cs.Mesh Mesh(Rendering.Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var up) && up.Version == mesh.Version) return up.Value;
+        if (up is not null) _staleMeshes.Add(up.Value);
+        var gpu = Upload(mesh);
+        _meshes.AddOrUpdate(mesh, new Uploaded<Raylib_cs.Mesh>(gpu, mesh.Version));
+        _liveMeshes.Add((new WeakReference<Rendering.Mesh>(mesh), gpu));
+        return gpu;
+    }
+
+    public Texture2D Texture(ImageData? image, bool repeat = true)
+    {
+        if (image is null) return WhiteTexture;
+        if (_textures.TryGetValue(image, out var up) && up.Version == image.Version) return up.Value;
+        if (up is not null) _staleTextures.Add(up.Value);
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* p = image.Pixels)
+            {
+                var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Rl.LoadTextureFromImage(img);
+            }
+        }
+        if (IsPowerOfTwo(image.Width) && IsPowerOfTwo(image.Height))
+        {
+            Rl.GenTextureMipmaps(ref texture);
+            // With mipmaps raylib's bilinear picks the nearest level: most of trilinear's look at half its cost on a software rasteriser.
+            Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        else Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        _textures.AddOrUpdate(image, new Uploaded<Texture2D>(texture, image.Version));
+        _liveTextures.Add((new WeakReference<ImageData>(image), texture));
+        return texture;
+    }
+
+    /// <summary>Frees what newer versions replaced, and now and then what belonged to collected meshes and pictures (a left scene's); call between frames.</summary>
+    public void Collect()
+    {
+        foreach (var m in _staleMeshes)
+        {
+            Rl.UnloadMesh(m);
+            _liveMeshes.RemoveAll(x => x.Gpu.VaoId == m.VaoId);
+        }
+        foreach (var t in _staleTextures)
+        {
+            Rl.UnloadTexture(t);
+            _liveTextures.RemoveAll(x => x.Gpu.Id == t.Id);
+        }
+        _staleMeshes.Clear();
+        _staleTextures.Clear();
+        if (++_frames % 300 != 0) return;
+        for (var i = _liveMeshes.Count - 1; i >= 0; i--)
+        {
+            if (_liveMeshes[i].Owner.TryGetTarget(out _)) continue;
+            Rl.UnloadMesh(_liveMeshes[i].Gpu);
+            _liveMeshes.RemoveAt(i);
+        }
+        for (var i = _liveTextures.Count - 1; i >= 0; i--)
+        {
+            if (_liveTextures[i].Owner.TryGetTarget(out _)) continue;
+            Rl.UnloadTexture(_liveTextures[i].Gpu);
+            _liveTextures.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        _staleMeshes.Clear();
+        _staleTextures.Clear();
+        foreach (var m in _liveMeshes) Rl.UnloadMesh(m.Gpu);
+        foreach (var t in _liveTextures) Rl.UnloadTexture(t.Gpu);
+        _liveMeshes.Clear();
+        _liveTextures.Clear();
+    }
+
+    private static bool IsPowerOfTwo(int v) => v > 0 && (v & (v - 1)) == 0;
+
+    private static unsafe Raylib_cs.Mesh Upload(Rendering.Mesh source)
+    {
+        source.Validate();
+        var n = source.Vertices.Length;
+        if (source.Normals.Length != n) source.RecalculateNormals();
+        var mesh = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = source.Indices.Length / 3 };
+        mesh.Vertices = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Rl.MemAlloc((uint)(n * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Rl.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Rl.MemAlloc((uint)(Math.Max(1, source.Indices.Length) * sizeof(ushort)));
+        for (var i = 0; i < n; i++)
+        {
+            var v = source.Vertices[i];
+            var nn = source.Normals[i];
+            mesh.Vertices[i * 3] = v.X;
+            mesh.Vertices[i * 3 + 1] = v.Y;
+            mesh.Vertices[i * 3 + 2] = v.Z;
+            mesh.Normals[i * 3] = nn.X;
+            mesh.Normals[i * 3 + 1] = nn.Y;
+            mesh.Normals[i * 3 + 2] = nn.Z;
+            var uv = source.Uvs.Length == n ? source.Uvs[i] : default;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+            var c = source.Colors.Length == n ? source.Colors[i] : Mathematics.Color.White;
+            mesh.Colors[i * 4] = Convert.Byte(c.R);
+            mesh.Colors[i * 4 + 1] = Convert.Byte(c.G);
+            mesh.Colors[i * 4 + 2] = Convert.Byte(c.B);
+            mesh.Colors[i * 4 + 3] = Convert.Byte(c.A);
+        }
+        for (var i = 0; i < source.Indices.Length; i++) mesh.Indices[i] = (ushort)source.Indices[i];
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private sealed record Uploaded<T>(T Value, int Version);
+}

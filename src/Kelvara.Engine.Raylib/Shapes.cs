@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+
+namespace Kelvara.Engine.Raylib;
+
+/// <summary>Outlines of interface shapes as convex polygons (clockwise on screen, Y down) and the cuts that fill them partly.</summary>
+internal static class Shapes
+{
+    public static List<Vector2> Rectangle(RectF r) =>
+        [new(r.X, r.Y), new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom)];
+
+    public static List<Vector2> RoundedRect(RectF r, float radius, int segmentsPerCorner = 6)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        if (radius < 0.5f) return Rectangle(r);
+        var points = new List<Vector2>(segmentsPerCorner * 4 + 4);
+        (Vector2 Center, float Start)[] corners =
+        [
+            (new(r.X + radius, r.Y + radius), MathF.PI),
+            (new(r.Right - radius, r.Y + radius), MathF.PI * 1.5f),
+            (new(r.Right - radius, r.Bottom - radius), 0f),
+            (new(r.X + radius, r.Bottom - radius), MathF.PI * 0.5f),
+        ];
+        foreach (var (c, start) in corners)
+            for (var i = 0; i <= segmentsPerCorner; i++)
+            {
+                var a = start + i * (MathF.PI / 2) / segmentsPerCorner;
+                points.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            }
+        return points;
+    }
+
+    public static List<Vector2> Ellipse(RectF r, int segments = 48)
+    {
+        var points = new List<Vector2>(segments);
+        var c = r.Center;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = -MathF.PI / 2 + i * MathF.Tau / segments;
+            points.Add(c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2));
+        }
+        return points;
+    }
+
+    /// <summary>The part of <paramref name="polygon"/> a fill of <paramref name="amount"/> shows; radial fills start at the top and run clockwise (reversed: counter-clockwise).</summary>
+    public static List<Vector2> Fill(List<Vector2> polygon, RectF r, FillMethod method, float amount, bool reversed)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        if (amount >= 1f) return polygon;
+        if (amount <= 0f) return [];
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+                return reversed
+                    ? Clip(polygon, new Vector2(1, 0), r.Right - amount * r.Width)
+                    : Clip(polygon, new Vector2(-1, 0), -(r.X + amount * r.Width));
+            case FillMethod.Vertical:
+                // Vertical fills grow from the bottom, as bars and gauges do.
+                return reversed
+                    ? Clip(polygon, new Vector2(0, -1), -(r.Y + amount * r.Height))
+                    : Clip(polygon, new Vector2(0, 1), r.Bottom - amount * r.Height);
+            default:
+                return Radial(polygon, r.Center, amount, reversed);
+        }
+    }
+
+    /// <summary>Keeps the part where dot(normal, p) ≥ offset (one Sutherland–Hodgman pass).</summary>
+    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset)
+    {
+        var result = new List<Vector2>(polygon.Count + 2);
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            var da = Vector2.Dot(normal, a) - offset;
+            var db = Vector2.Dot(normal, b) - offset;
+            if (da >= 0) result.Add(a);
+            if (da >= 0 != db >= 0) result.Add(a + (b - a) * (da / (da - db)));
+        }
+        return result;
+    }
+
+    private static List<Vector2> Radial(List<Vector2> polygon, Vector2 center, float amount, bool reversed)
+    {
+        var sweep = amount * MathF.Tau;
+        var sign = reversed ? -1f : 1f;
+        var steps = Math.Max(2, (int)MathF.Ceiling(sweep / (MathF.PI / 45)));
+        var angles = new List<float>(steps + polygon.Count + 1);
+        for (var i = 0; i <= steps; i++) angles.Add(sweep * i / steps);
+        // The outline's own corners inside the sweep, so the cut never shaves them off.
+        foreach (var p in polygon)
+        {
+            var d = p - center;
+            var a = MathF.Atan2(d.X * sign, -d.Y);
+            if (a < 0) a += MathF.Tau;
+            if (a < sweep) angles.Add(a);
+        }
+        angles.Sort();
+        var points = new List<Vector2>(angles.Count + 1) { center };
+        foreach (var a in angles)
+        {
+            var dir = new Vector2(MathF.Sin(a * sign), -MathF.Cos(a * sign));
+            points.Add(center + dir * RayDistance(polygon, center, dir));
+        }
+        if (reversed) points.Reverse(1, points.Count - 1);
+        return points;
+    }
+
+    private static float RayDistance(List<Vector2> polygon, Vector2 origin, Vector2 dir)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var p = polygon[i];
+            var e = polygon[(i + 1) % polygon.Count] - p;
+            var denom = dir.X * e.Y - dir.Y * e.X;
+            if (MathF.Abs(denom) < 1e-9f) continue;
+            var w = p - origin;
+            var t = (w.X * e.Y - w.Y * e.X) / denom;
+            var s = (w.X * dir.Y - w.Y * dir.X) / denom;
+            if (t >= 0 && s >= -1e-4f && s <= 1 + 1e-4f) best = MathF.Min(best, t);
+        }
+        return best == float.MaxValue ? 0 : best;
+    }
+}

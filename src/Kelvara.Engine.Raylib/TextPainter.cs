@@ -1,0 +1,97 @@
+using System.Numerics;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+using Raylib_cs;
+using Color = Kelvara.Engine.Mathematics.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kelvara.Engine.Raylib;
+
+/// <summary>Lays out and draws text in window pixels with the font library's atlases.</summary>
+internal sealed partial class TextPainter
+{
+    public const float LineSpacing = 1.18f;
+
+    private readonly FontLibrary _fonts;
+
+    public TextPainter(FontLibrary fonts) => _fonts = fonts;
+
+    /// <summary>Pixels the pen moves after <paramref name="codepoint"/> at <paramref name="size"/>.</summary>
+    public float Advance(int codepoint, float size, bool bold)
+    {
+        var font = _fonts.For(codepoint, size, bold);
+        var scale = size / font.BaseSize;
+        var glyph = Rl.GetGlyphInfo(font, codepoint);
+        if (glyph.AdvanceX > 0) return glyph.AdvanceX * scale;
+        return Rl.GetGlyphAtlasRec(font, codepoint).Width * scale;
+    }
+
+    /// <summary>Draws <paramref name="text"/> inside <paramref name="rect"/> (pixels); best fit shrinks it, down to half, until it fits.</summary>
+    public void Draw(string text, RectF rect, float size, Color color, TextAlignment alignment, bool wrap, bool bold, bool outline, bool bestFit = false)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f || color.A <= 0.004f) return;
+        var lines = Layout(text, rect, size, wrap, bold);
+        if (bestFit)
+        {
+            var min = size * 0.5f;
+            while (size > min && !Fits(lines, rect, size, bold))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                lines = Layout(text, rect, size, wrap, bold);
+            }
+        }
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lineHeight * lines.Count - (lineHeight - size);
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2,
+            _ => rect.Bottom - blockHeight,
+        };
+        foreach (var line in lines)
+        {
+            var width = TextLayout.Width(line, cp => Advance(cp, size, bold));
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) / 2,
+                _ => rect.Right - width,
+            };
+            if (outline)
+            {
+                var o = MathF.Max(1f, size * 0.06f);
+                var shade = new Color(0, 0, 0, color.A * 0.55f);
+                foreach (var (dx, dy) in s_outlineOffsets) DrawLine(line, new Vector2(x + dx * o, y + dy * o), size, shade, bold);
+            }
+            DrawLine(line, new Vector2(x, y), size, color, bold);
+            y += lineHeight;
+        }
+    }
+
+    private static readonly (float, float)[] s_outlineOffsets = [(-1, 0), (1, 0), (0, -1), (0, 1), (0.7f, 0.9f)];
+
+    private List<string> Layout(string text, RectF rect, float size, bool wrap, bool bold) =>
+        TextLayout.Lines(text, rect.Width, cp => Advance(cp, size, bold), wrap);
+
+    private bool Fits(List<string> lines, RectF rect, float size, bool bold)
+    {
+        if (lines.Count * size * LineSpacing > rect.Height + 0.5f) return false;
+        foreach (var l in lines)
+            if (TextLayout.Width(l, cp => Advance(cp, size, bold)) > rect.Width + 0.5f) return false;
+        return true;
+    }
+
+    private void DrawLine(string line, Vector2 pen, float size, Color color, bool bold)
+    {
+        var c = Convert.Color(color);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            var font = _fonts.For(cp, size, bold);
+            if (cp != ' ') Rl.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, c);
+            pen.X += Advance(cp, size, bold);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
+using Raylib_cs;
+using Color = Kelvara.Engine.Mathematics.Color;
+using Rl = Raylib_cs.Raylib;
+using Image = Kelvara.Engine.Ui.Image;
+
+namespace Kelvara.Engine.Raylib;
+
+/// <summary>Draws the interface's draw list in order in one pass over the 3D view.</summary>
+internal sealed partial class UiRenderer
+{
+    private const int RlTriangles = 0x0004;
+
+    private readonly GpuCache _gpu;
+    private readonly TextPainter _text;
+
+    public UiRenderer(GpuCache gpu, TextPainter text)
+    {
+        _gpu = gpu;
+        _text = text;
+    }
+
+    public void Draw(IReadOnlyList<UiDrawItem> items)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in items) DrawItem(item);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(UiDrawItem item)
+    {
+        var s = item.Scale;
+        var r = new RectF(item.Rect.X * s, item.Rect.Y * s, item.Rect.Width * s, item.Rect.Height * s);
+        var color = item.Graphic.Color * item.Graphic.Tint;
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, r, color, s);
+                break;
+            case Text text:
+                _text.Draw(text.Value, r, text.FontSize * s, color, text.Alignment, text.Wrap, text.Bold, text.Outline, text.BestFit);
+                break;
+            case RawImage raw when raw.Texture is not null:
+                var tex = _gpu.Texture(raw.Texture, repeat: false);
+                Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, Convert.Color(color));
+                break;
+        }
+    }
+
+    private void DrawImage(Image image, RectF r, Color color, float scale)
+    {
+        if (color.A <= 0.004f) return;
+        var sprite = image.Sprite;
+        if (sprite?.Shape == SpriteShape.Icon)
+        {
+            DrawIcon(sprite.Icon ?? "", r, color);
+            return;
+        }
+        if (sprite?.Shape == SpriteShape.Picture && sprite.Picture is { } picture && image.PreserveAspect)
+            r = FitAspect(r, (float)picture.Width / picture.Height);
+        var outline = sprite?.Shape switch
+        {
+            SpriteShape.RoundedRect => Shapes.RoundedRect(r, sprite.CornerRadius * scale),
+            SpriteShape.Circle => Shapes.Ellipse(r),
+            _ => Shapes.Rectangle(r),
+        };
+        if (image.Type == ImageType.Filled) outline = Shapes.Fill(outline, r, image.FillMethod, image.FillAmount, image.FillReversed);
+        if (outline.Count < 3) return;
+        var bottom = sprite?.GradientBottom is { } g ? g * color : color;
+        var texture = sprite?.Shape == SpriteShape.Picture && sprite.Picture is not null ? _gpu.Texture(sprite.Picture, repeat: false).Id : 0u;
+        Fan(outline, r, color, bottom, texture);
+    }
+
+    /// <summary>A filled polygon drawn as a fan from its centroid, coloured top to bottom, textured over the rectangle.</summary>
+    private static void Fan(List<Vector2> polygon, RectF r, Color top, Color bottom, uint texture)
+    {
+        var center = Vector2.Zero;
+        foreach (var p in polygon) center += p;
+        center /= polygon.Count;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(RlTriangles);
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            Vertex(center);
+            Vertex(polygon[i]);
+            Vertex(polygon[(i + 1) % polygon.Count]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            var t = r.Height > 0 ? Math.Clamp((p.Y - r.Y) / r.Height, 0f, 1f) : 0f;
+            var c = Color.Lerp(top, bottom, t);
+            Rlgl.Color4ub(Convert.Byte(c.R), Convert.Byte(c.G), Convert.Byte(c.B), Convert.Byte(c.A));
+            Rlgl.TexCoord2f(r.Width > 0 ? (p.X - r.X) / r.Width : 0, t);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private static RectF FitAspect(RectF r, float aspect)
+    {
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new RectF(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new RectF(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+    }
+}

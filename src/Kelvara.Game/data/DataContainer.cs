@@ -1,0 +1,18 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Services;
+
+/// <summary>The scene's access point to the player state and the progress file; the last one created is <see cref="instance"/>.</summary>
+public sealed class DataContainer : Behaviour
+{
+    public static DataContainer? instance;
+
+    internal PlayerData playerData = null!;
+    internal SaveDataContainer SaveData = null!;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (SaveData is null) Log.Error("DataContainer has no SaveDataContainer; the progress file is not read.");
+        else SaveData.Init();
+    }
+}

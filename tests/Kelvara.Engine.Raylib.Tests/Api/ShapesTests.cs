@@ -1,0 +1,76 @@
+using System.Numerics;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+
+namespace Kelvara.Engine.Raylib.Tests.Api;
+
+public sealed class ShapesTests
+{
+    private static readonly RectF s_rect = new(100, 50, 200, 100);
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.25f, false, 0.25)]
+    [InlineData(FillMethod.Horizontal, 0.25f, true, 0.25)]
+    [InlineData(FillMethod.Vertical, 0.6f, false, 0.6)]
+    [InlineData(FillMethod.Radial360, 0.5f, false, 0.5)]
+    [InlineData(FillMethod.Radial360, 0.25f, true, 0.25)]
+    [InlineData(FillMethod.Radial360, 1f, false, 1)]
+    [InlineData(FillMethod.Horizontal, 0f, false, 0)]
+    public void A_fill_shows_that_share_of_the_area(FillMethod method, float amount, bool reversed, double share)
+    {
+        var full = Shapes.Rectangle(s_rect);
+
+        var filled = Shapes.Fill(full, s_rect, method, amount, reversed);
+
+        Assert.Equal(share * Area(full), Area(filled), 0);
+    }
+
+    [Theory]
+    [InlineData(false, 100, 150)]
+    [InlineData(true, 250, 300)]
+    public void Horizontal_fill_starts_from_the_left_or_when_reversed_from_the_right(bool reversed, float minX, float maxX)
+    {
+        var filled = Shapes.Fill(Shapes.Rectangle(s_rect), s_rect, FillMethod.Horizontal, 0.25f, reversed);
+
+        Assert.Equal(minX, filled.Min(p => p.X), 3);
+        Assert.Equal(maxX, filled.Max(p => p.X), 3);
+    }
+
+    [Fact]
+    public void Vertical_fill_grows_from_the_bottom()
+    {
+        var filled = Shapes.Fill(Shapes.Rectangle(s_rect), s_rect, FillMethod.Vertical, 0.3f, reversed: false);
+
+        Assert.Equal(120f, filled.Min(p => p.Y), 3);
+        Assert.Equal(150f, filled.Max(p => p.Y), 3);
+    }
+
+    [Fact]
+    public void A_quarter_radial_fill_covers_the_top_right_quarter()
+    {
+        var filled = Shapes.Fill(Shapes.Rectangle(s_rect), s_rect, FillMethod.Radial360, 0.25f, reversed: false);
+
+        Assert.All(filled, p => Assert.True(p.X >= 199.99f && p.Y <= 100.01f, $"{p} is outside the top right"));
+    }
+
+    [Fact]
+    public void A_rounded_rectangle_stays_inside_its_rectangle_and_loses_its_corners()
+    {
+        var outline = Shapes.RoundedRect(s_rect, 30);
+
+        Assert.All(outline, p => Assert.True(p.X >= 99.99f && p.X <= 300.01f && p.Y >= 49.99f && p.Y <= 150.01f));
+        Assert.True(Area(outline) < Area(Shapes.Rectangle(s_rect)) - 0.5 * 30 * 30);
+    }
+
+    private static double Area(List<Vector2> polygon)
+    {
+        var a = 0.0;
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Count];
+            a += (double)p.X * q.Y - (double)q.X * p.Y;
+        }
+        return Math.Abs(a) / 2;
+    }
+}

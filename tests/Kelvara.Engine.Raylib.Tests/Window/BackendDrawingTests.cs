@@ -1,0 +1,213 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
+using Kelvara.Testing;
+
+namespace Kelvara.Engine.Raylib.Tests.Window;
+
+/// <summary>Draws a known scene in a real window and reads the pixels back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposable
+{
+    private const float TanHalfFov = 0.57735f;
+
+    private readonly WindowFixture _window;
+    private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-backend-").FullName;
+
+    public BackendDrawingTests(WindowFixture window) => _window = window;
+
+    [SkippableFact]
+    public void Things_to_the_right_and_above_in_the_world_appear_right_and_up_on_screen()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        Box(new Vector3(4, 0, 10), Color.Red);
+        Box(new Vector3(-4, 0, 10), Color.Blue);
+        Box(new Vector3(0, 3, 10), Color.Green);
+
+        var picture = Shoot(runtime);
+
+        Assert.True(picture.Share(0.5, 0.3, 1, 0.7, IsRed) > 0.01, "red (+X) is not on the right");
+        Assert.Equal(0, picture.Share(0, 0, 0.5, 1, IsRed));
+        Assert.True(picture.Share(0, 0.3, 0.5, 0.7, IsBlue) > 0.01, "blue (-X) is not on the left");
+        Assert.True(picture.Share(0.3, 0, 0.7, 0.5, IsGreen) > 0.01, "green (+Y) is not above");
+        Assert.Equal(0, picture.Share(0, 0.5, 1, 1, IsGreen));
+    }
+
+    [SkippableFact]
+    public void Repeated_props_drawn_in_one_instanced_call_land_at_their_own_places()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var mesh = MeshFactory.Box(new Vector3(0.6f, 0.6f, 0.6f));
+        var material = new Material { Color = Color.Red, Unlit = true };
+        var places = new[] { new Vector3(-6, -2, 12), new Vector3(-3, 2, 12), new Vector3(0, -2, 12), new Vector3(3, 2, 12), new Vector3(6, -2, 12) };
+        foreach (var p in places)
+        {
+            var go = new GameObject("Prop");
+            go.Transform.Position = p;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+        }
+
+        var picture = Shoot(runtime);
+        var backend = _window.Backend(runtime);
+
+        Assert.True(backend.InstancingAvailable, "instancing did not compile on this GL");
+        Assert.Equal(1, backend.Stats.DrawCalls);
+        Assert.Equal(5, backend.Stats.Instances);
+        foreach (var p in places)
+        {
+            var (x, y) = ToScreen(p, picture.Width, picture.Height);
+            Assert.True(IsRed(picture.Pixel(x, y)), $"no prop at {p} (pixel {x},{y})");
+        }
+    }
+
+    [SkippableFact]
+    public void Latin_cyrillic_and_chinese_text_is_drawn_with_real_fonts()
+    {
+        var runtime = new Runtime();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Stretch();
+        var texts = new[] { ("Latin", "Kelvara", 0.2f), ("Cyrillic", "Бездорожье", 0.5f), ("Chinese", "越野赛车", 0.8f) };
+        foreach (var (name, value, y) in texts)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            go.AddComponent<UiRect>().Place(new Vector2(0.5f, y), new Vector2(1600, 200), Vector2.Zero);
+            var text = go.AddComponent<Text>();
+            text.Value = value;
+            text.FontSize = 120;
+        }
+
+        var picture = Shoot(runtime);
+        var fonts = _window.Backend(runtime).Fonts;
+
+        Assert.NotNull(fonts.Files.Regular);
+        Assert.NotNull(fonts.Files.Cjk);
+        foreach (var (name, _, y) in texts)
+        {
+            var share = picture.Share(0.2, y - 0.08, 0.8, y + 0.08, p => p.R > 200 && p.G > 200 && p.B > 200);
+            Assert.True(share is > 0.03 and < 0.6, $"{name} text: {share:P1} of its band is lit");
+        }
+        Assert.True(fonts.Contains('越') && fonts.Contains('Б'));
+    }
+
+    [SkippableFact]
+    public void World_text_is_drawn_where_its_object_stands_and_not_when_behind_the_camera()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var sign = new GameObject("Sign");
+        sign.Transform.Position = new Vector3(3, 0, 8);
+        var text = sign.AddComponent<Text3D>();
+        text.Value = "FINISH";
+        text.CharacterSize = 0.8f;
+        var behind = new GameObject("Behind");
+        behind.Transform.Position = new Vector3(-3, 0, -8);
+        behind.AddComponent<Text3D>().Value = "HIDDEN";
+
+        var picture = Shoot(runtime);
+
+        var (x, y) = ToScreen(sign.Transform.Position, picture.Width, picture.Height);
+        var fx = (double)x / picture.Width;
+        var fy = (double)y / picture.Height;
+        Assert.True(picture.Share(fx - 0.1, fy - 0.05, fx + 0.1, fy + 0.05, p => p.R > 200 && p.G > 200) > 0.03, "the world text is missing");
+        Assert.Equal(0, picture.Share(0, 0, 0.45, 1, p => p.R > 100));
+    }
+
+    [SkippableFact]
+    public void A_later_camera_draws_over_an_earlier_one_only_inside_its_viewport()
+    {
+        var runtime = new Runtime();
+        var back = new GameObject("Back").AddComponent<Camera>();
+        back.Clear = CameraClear.SolidColor;
+        back.BackgroundColor = Color.Red;
+        back.Depth = 0;
+        var inset = new GameObject("Inset").AddComponent<Camera>();
+        inset.Clear = CameraClear.SolidColor;
+        inset.BackgroundColor = Color.Blue;
+        inset.Depth = 1;
+        inset.Viewport = new RectF(0.5f, 0f, 0.5f, 0.5f);
+
+        var picture = Shoot(runtime);
+
+        Assert.True(picture.Share(0.52, 0.02, 0.98, 0.48, IsBlue) > 0.99, "the inset camera did not fill its viewport");
+        Assert.True(picture.Share(0, 0, 0.48, 1, IsRed) > 0.99, "the inset camera drew outside its viewport");
+        Assert.True(picture.Share(0.52, 0.52, 1, 1, IsRed) > 0.99);
+    }
+
+    [SkippableFact]
+    public void A_mesh_changed_after_it_was_drawn_is_uploaded_again_when_its_version_moves()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var go = new GameObject("Box");
+        go.Transform.Position = new Vector3(0, 0, 6);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(Vector3.One, Color.Red);
+        renderer.Material = new Material { UseVertexColors = true, Unlit = true };
+        Assert.True(Shoot(runtime).Share(0.48, 0.47, 0.52, 0.53, IsRed) > 0.9);
+
+        renderer.Mesh.Colors = renderer.Mesh.Colors.Select(_ => Color.Green).ToArray();
+        renderer.Mesh.Version++;
+
+        Assert.True(Shoot(runtime).Share(0.48, 0.47, 0.52, 0.53, IsGreen) > 0.9, "the old upload was drawn");
+    }
+
+    private PngPicture Shoot(Runtime runtime)
+    {
+        var backend = _window.Backend(runtime);
+        runtime.Frame(1 / 60.0);
+        backend.Present(runtime);
+        var file = Path.Combine(_dir, $"{Guid.NewGuid():N}.png");
+        backend.SaveScreenshot(file);
+        return new PngPicture(file);
+    }
+
+    private static void Box(Vector3 position, Color color)
+    {
+        var go = new GameObject("Box");
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(Vector3.One);
+        r.Material = new Material { Color = color, Unlit = true };
+    }
+
+    private static (int X, int Y) ToScreen(Vector3 p, int width, int height)
+    {
+        var aspect = (float)width / height;
+        var x = width / 2f + p.X / p.Z / (TanHalfFov * aspect) * width / 2f;
+        var y = height / 2f - p.Y / p.Z / TanHalfFov * height / 2f;
+        return ((int)x, (int)y);
+    }
+
+    private static bool IsRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 60 && p.B < 60;
+
+    private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 180 && p.R < 60 && p.G < 60;
+
+    private static bool IsGreen((byte R, byte G, byte B) p) => p.G > 180 && p.R < 60 && p.B < 60;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kelvara.Game.Tests.Data.Nrbf;
+
+public enum Shade
+{
+    Dark,
+    Light,
+}

@@ -1,0 +1,27 @@
+namespace Kelvara.Tests.Api;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Screenshot_and_its_time_are_read()
+    {
+        var options = CommandLine.Parse(["--screenshot", "out.png", "--at", "3.5"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal("out.png", options!.Screenshot);
+        Assert.Equal(3.5, options.At);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name ending in .png.")]
+    [InlineData(new[] { "--screenshot", "out.bmp" }, "--screenshot needs a file name ending in .png.")]
+    [InlineData(new[] { "--screenshot", "out.png", "--at", "soon" }, "--at needs a number of seconds (0 or more).")]
+    [InlineData(new[] { "--screenshot", "out.png", "--at", "-1" }, "--at needs a number of seconds (0 or more).")]
+    [InlineData(new[] { "--at", "2" }, "--at goes with --screenshot.")]
+    [InlineData(new[] { "--headless", "--screenshot", "out.png" }, "--screenshot needs a window; it cannot be used with --headless.")]
+    public void Bad_screenshot_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+}

@@ -31,9 +31,8 @@ public sealed class MobileDrivingControls : Behaviour
         wheel.AddComponent<Image>().Sprite = Sprite.Circle();
         wheel.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.45f);
         controls.steeringWheel = wheel.AddComponent<SteeringWheelControl>();
-        controls.leftArrow = Pad(root.Transform, "LeftArrow", new Vector2(0.02f, 0.95f), new Vector2(180, 180), "arrow");
-        controls.rightArrow = Pad(root.Transform, "RightArrow", new Vector2(0.16f, 0.95f), new Vector2(180, 180), "arrow");
-        controls.rightArrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        controls.leftArrow = Pad(root.Transform, "LeftArrow", new Vector2(0.02f, 0.95f), new Vector2(180, 180), "left");
+        controls.rightArrow = Pad(root.Transform, "RightArrow", new Vector2(0.16f, 0.95f), new Vector2(180, 180), "right");
         controls.brakePedal = Pad(root.Transform, "BrakePedal", new Vector2(0.80f, 0.95f), new Vector2(160, 220), null);
         controls.gasPedal = Pad(root.Transform, "GasPedal", new Vector2(0.98f, 0.95f), new Vector2(160, 260), null);
         return controls;

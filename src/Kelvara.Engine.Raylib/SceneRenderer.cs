@@ -94,6 +94,9 @@ internal sealed partial class SceneRenderer : IDisposable
             case CameraClear.SolidColor:
                 Rl.ClearBackground(Convert.Color(camera.BackgroundColor));
                 break;
+            case CameraClear.DepthOnly:
+                DepthBuffer.Clear();
+                break;
         }
         Rl.EndScissorMode();
 

@@ -14,6 +14,7 @@ internal static class MenuSceneLayout
 
     public static void Build(Scene scene)
     {
+        DataLayout.DataContainer(Runtime.Current);
         BuildWorld();
         BuildInterface();
         AdsLayout.AdsManager();

@@ -148,6 +148,29 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
     }
 
     [SkippableFact]
+    public void A_depth_only_camera_draws_its_scene_over_everything_earlier_cameras_drew()
+    {
+        var runtime = new Runtime();
+        var world = new GameObject("World").AddComponent<Camera>();
+        world.Clear = CameraClear.SolidColor;
+        world.BackgroundColor = Color.Black;
+        var overlay = new GameObject("Overlay").AddComponent<Camera>();
+        overlay.Clear = CameraClear.DepthOnly;
+        overlay.Depth = 1;
+        // The overlay looks back from beyond both boxes: the blue one is nearest to it, but farther from it than the red
+        // wall is from the first camera, so it shows only if the depth was cleared in between.
+        overlay.Transform.Position = new Vector3(0, 0, 12);
+        overlay.Transform.LocalRotation = Rotations.Euler(0, 180, 0);
+        Box(new Vector3(0, 0, 3), Color.Red, size: 3);
+        Box(new Vector3(0, 0, 9), Color.Blue, size: 1);
+
+        var picture = Shoot(runtime);
+
+        Assert.True(picture.Share(0.49, 0.48, 0.51, 0.52, IsBlue) > 0.9, "the depth-only camera did not clear depth");
+        Assert.True(picture.Share(0.2, 0.1, 0.3, 0.2, IsRed) > 0.9, "the depth-only camera cleared the colour");
+    }
+
+    [SkippableFact]
     public void A_mesh_changed_after_it_was_drawn_is_uploaded_again_when_its_version_moves()
     {
         var runtime = new Runtime();
@@ -177,12 +200,12 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         return new PngPicture(file);
     }
 
-    private static void Box(Vector3 position, Color color)
+    private static void Box(Vector3 position, Color color, float size = 1f)
     {
         var go = new GameObject("Box");
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(Vector3.One);
+        r.Mesh = MeshFactory.Box(new Vector3(size, size, size));
         r.Material = new Material { Color = color, Unlit = true };
     }
 

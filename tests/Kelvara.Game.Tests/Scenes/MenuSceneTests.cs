@@ -1,18 +1,44 @@
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Tests.Foundation;
 
 namespace Kelvara.Game.Tests.Scenes;
 
-public class MenuSceneTests
+[Collection(StaticStateCollection.Name)]
+public sealed class MenuSceneTests : IDisposable
 {
-    [Fact]
-    public void The_first_scene_is_the_menu_and_it_builds_headless()
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kelvara-menu-" + Guid.NewGuid().ToString("N"));
+
+    private HeadlessHost StartMenu()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _dataFolder }));
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         host.RunFrames(10);
+        return host;
+    }
+
+    [Fact]
+    public void The_menu_starts_from_the_progress_file_and_writes_it_when_the_game_quits()
+    {
+        var host = StartMenu();
         Assert.Equal("Menu", host.Runtime.SceneManager.ActiveScene.Name);
-        Assert.NotNull(host.Runtime.Find("Canvas"));
+        Assert.Same(host.Runtime.FindObjectOfType<DataContainer>(), DataContainer.instance);
+        var file = Path.Combine(_dataFolder, "Kelvara.dat");
+        Assert.False(File.Exists(file));
+
+        DataContainer.instance!.playerData.Gold = 1234;
+        host.Runtime.Shutdown();
+        Assert.True(File.Exists(file));
+
+        DataContainer.instance.playerData.Gold = 0;
+        StartMenu();
+        Assert.Equal(1234, DataContainer.instance!.playerData.Gold);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }
 }

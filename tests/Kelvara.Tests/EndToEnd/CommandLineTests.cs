@@ -42,6 +42,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_sandbox_runs_headless_and_exits_0()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, errors) = ExecutableRunner.Run(["--sandbox", "--headless", "--seconds", "2", "--data-dir", dir]);
+            Assert.True(code == 0, errors);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_data_folder_can_come_from_the_environment()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));

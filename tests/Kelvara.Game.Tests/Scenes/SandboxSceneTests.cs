@@ -1,0 +1,75 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Input;
+using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Scenes;
+
+namespace Kelvara.Game.Tests.Scenes;
+
+public class SandboxSceneTests
+{
+    private readonly HeadlessHost _host = new();
+
+    public SandboxSceneTests()
+    {
+        SceneRegistry.RegisterAll(_host.Runtime);
+        _host.Runtime.SceneManager.LoadSceneNow(SandboxSceneLayout.SceneName);
+        _host.RunSeconds(1);
+    }
+
+    private CarController Car(string name) => _host.Runtime.Find(name)!.GetComponent<CarController>()!;
+
+    [Fact]
+    public void Holding_the_throttle_drives_the_player_car_forward()
+    {
+        var car = Car("PlayerCar");
+        var start = car.Transform.Position;
+        _host.Hold(Key.Up);
+        _host.RunSeconds(4);
+        Assert.True(car.speed > 20f, $"speed {car.speed} km/h");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 10f);
+        Assert.True(Vector3.Dot(car.Transform.Position - start, car.Transform.Forward) > 0f);
+    }
+
+    [Fact]
+    public void The_computer_car_drives_its_loop_on_its_own()
+    {
+        var ai = Car("ComputerCar");
+        var start = ai.Transform.Position;
+        _host.RunSeconds(15);
+        Assert.True(Vector3.Distance(start, ai.Transform.Position) > 40f, $"moved {Vector3.Distance(start, ai.Transform.Position)} m");
+        Assert.True(ai.Transform.Up.Y > 0.5f, "the computer car rolled over");
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 1f, 1f)]
+    [InlineData(true, false, false, 1f / 7f, 0.5f)]
+    [InlineData(true, false, true, 1f, 1f)]
+    [InlineData(true, true, false, 4f, 0.5f)]
+    [InlineData(false, true, false, 4f, 0.5f)]
+    public void Mud_cuts_torque_by_seven_and_top_speed_by_half_unless_low_gear_or_the_diff_lock_is_on(
+        bool inMud, bool lowGear, bool diffLock, float torqueFactor, float speedFactor)
+    {
+        var car = Car("PlayerCar");
+        var handling = car.GetComponent<SandboxMudHandling>()!;
+        var (torque, top) = (car.engineTorque, car.maxspeed);
+        handling.inMud = inMud;
+        handling.lowGear = lowGear;
+        handling.diffLock = diffLock;
+        _host.Frame();
+        Assert.Equal(torque * torqueFactor, car.engineTorque, 2);
+        Assert.Equal(top * speedFactor, car.maxspeed, 2);
+        Assert.Equal(diffLock, car.diffLock);
+    }
+
+    [Fact]
+    public void Driving_into_the_mud_patch_tells_the_car_it_is_in_mud()
+    {
+        var car = Car("PlayerCar");
+        var mud = _host.Runtime.Find("MudPatch")!;
+        var rb = car.Rigidbody!;
+        rb.Teleport(mud.Transform.Position + new Vector3(0, 0.5f, 0), car.Transform.Rotation);
+        Assert.True(_host.RunUntil(() => car.GetComponent<SandboxMudHandling>()!.inMud, maxFrames: 120));
+    }
+}

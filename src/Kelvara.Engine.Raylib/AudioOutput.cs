@@ -19,6 +19,11 @@ internal sealed class AudioOutput : IDisposable
 
     public void Init()
     {
+        if (!AudioDevices.MayExist())
+        {
+            Log.Info("No audio device is available; the game runs silently.");
+            return;
+        }
         Rl.InitAudioDevice();
         _ready = Rl.IsAudioDeviceReady();
         if (!_ready) Log.Info("No audio device is available; the game runs silently.");

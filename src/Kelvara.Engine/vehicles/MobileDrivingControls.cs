@@ -34,7 +34,9 @@ public sealed class MobileDrivingControls : Behaviour
         controls.leftArrow = Pad(root.Transform, "LeftArrow", new Vector2(0.02f, 0.95f), new Vector2(180, 180), "left");
         controls.rightArrow = Pad(root.Transform, "RightArrow", new Vector2(0.16f, 0.95f), new Vector2(180, 180), "right");
         controls.brakePedal = Pad(root.Transform, "BrakePedal", new Vector2(0.80f, 0.95f), new Vector2(160, 220), null);
+        Caption(controls.brakePedal.Transform, "BRAKE");
         controls.gasPedal = Pad(root.Transform, "GasPedal", new Vector2(0.98f, 0.95f), new Vector2(160, 260), null);
+        Caption(controls.gasPedal.Transform, "GAS");
         return controls;
     }
 
@@ -83,6 +85,16 @@ public sealed class MobileDrivingControls : Behaviour
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.AddComponent<UiRect>();
         return go;
+    }
+
+    private static void Caption(Transform pedal, string label)
+    {
+        var text = Widget(pedal, "Label").AddComponent<Text>();
+        text.Value = label;
+        text.FontSize = 34;
+        text.Bold = true;
+        text.Color = new Color(0.1f, 0.1f, 0.1f, 0.75f);
+        text.Rect.Stretch();
     }
 
     private static PressControl Pad(Transform parent, string name, Vector2 anchor, Vector2 size, string? icon)

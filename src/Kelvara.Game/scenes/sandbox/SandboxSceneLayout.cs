@@ -81,6 +81,8 @@ internal static class SandboxSceneLayout
         canvas.AddComponent<UiRect>().Stretch();
         var speed = Widgets.Text(canvas.Transform, "Speed", "0", 90);
         speed.Rect.Place(new Vector2(0.5f, 0.97f), new Vector2(300, 110), Vector2.Zero);
+        var unit = Widgets.Text(canvas.Transform, "SpeedUnit", "km/h", 32);
+        unit.Rect.Place(new Vector2(0.5f, 0.995f), new Vector2(200, 40), Vector2.Zero);
         var gear = Widgets.Text(canvas.Transform, "Gear", "1", 60);
         gear.Rect.Place(new Vector2(0.6f, 0.97f), new Vector2(120, 90), Vector2.Zero);
         var dashboard = canvas.AddComponent<DashboardDisplay>();

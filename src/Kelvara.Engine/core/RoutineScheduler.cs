@@ -53,10 +53,25 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || !Ready(r)) continue;
+            if (!r.IsRunning || !IsReady(r)) continue;
             r.Step(this);
         }
         _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private bool IsReady(Routine r)
+    {
+        try
+        {
+            return Ready(r);
+        }
+        catch (Exception e)
+        {
+            // A failing wait condition ends its routine like a failing step does, instead of the whole frame.
+            r.Stop();
+            Services.Log.Exception(e, $"in a wait condition of a routine of {r.Owner?.GetType().Name ?? "the runtime"}");
+            return false;
+        }
     }
 
     private bool Ready(Routine r)

@@ -153,4 +153,33 @@ public class RoutineTests
         _host.RunSeconds(0.5);
         Assert.Equal(["b"], log);
     }
+
+    [Theory]
+    [InlineData("step")]
+    [InlineData("condition")]
+    public void A_failing_routine_is_logged_and_stopped_and_the_others_go_on(string where)
+    {
+        IEnumerator Faulty()
+        {
+            yield return null;
+            if (where == "step") throw new InvalidOperationException("broken step");
+            yield return new WaitUntil(() => throw new InvalidOperationException("broken condition"));
+            _log.Add("never");
+        }
+
+        IEnumerator Healthy()
+        {
+            yield return null;
+            yield return null;
+            _log.Add("healthy");
+        }
+
+        using var capture = Kelvara.Engine.Services.Log.Capture();
+        var faulty = _owner.StartCoroutine(Faulty());
+        _owner.StartCoroutine(Healthy());
+        _host.RunFrames(4);
+        Assert.False(faulty.IsRunning);
+        Assert.Equal(["healthy"], _log);
+        Assert.True(capture.ContainsPart("broken " + where));
+    }
 }

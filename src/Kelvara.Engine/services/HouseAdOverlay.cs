@@ -39,9 +39,9 @@ public sealed class HouseAdOverlay : Behaviour
     {
         var root = HouseAdWidgets.Root(runtime, RootName, sortOrder: 30000);
         root.AddComponent<PopupLayer>();
-        HouseAdWidgets.Image(root, "Backdrop", new Color(0f, 0f, 0f, 0.82f)).Rect.Stretch();
+        UiBuilder.Image(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.82f)).Rect.Stretch();
 
-        var card = HouseAdWidgets.Image(root, "Card", new Color(0.93f, 0.55f, 0.13f), new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 36, GradientBottom = new Color(0.55f, 0.22f, 0.05f), Name = "house-ad-card" });
+        var card = UiBuilder.Image(root.Transform, "Card", new Color(0.93f, 0.55f, 0.13f), new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 36, GradientBottom = new Color(0.55f, 0.22f, 0.05f), Name = "house-ad-card" });
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
         HouseAdWidgets.Text(card.GameObject, "Badge", rewarded ? "REWARDED AD" : "AD", 34, new Vector2(0.5f, 0.1f), new Vector2(600, 60));
         var title = HouseAdWidgets.Text(card.GameObject, "Title", creative.Title, 96, new Vector2(0.5f, 0.42f), new Vector2(1000, 200));

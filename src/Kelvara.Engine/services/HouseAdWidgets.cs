@@ -18,34 +18,16 @@ internal static class HouseAdWidgets
         return go;
     }
 
-    public static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(parent.Runtime, name);
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.AddComponent<UiRect>();
-        return go;
-    }
-
-    public static Image Image(GameObject parent, string name, Color color, Sprite? sprite = null)
-    {
-        var image = Child(parent, name).AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        return image;
-    }
-
     public static Text Text(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 rectSize)
     {
-        var text = Child(parent, name).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
+        var text = UiBuilder.Text(parent.Transform, name, value, size);
         text.Rect.Place(anchor, rectSize, Vector2.Zero);
         return text;
     }
 
     public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset)
     {
-        var image = Image(parent, name, new Color(0.95f, 0.95f, 0.95f), Sprite.Rounded(size.Y / 2));
+        var image = UiBuilder.Image(parent.Transform, name, new Color(0.95f, 0.95f, 0.95f), Sprite.Rounded(size.Y / 2));
         image.Rect.Place(anchor, size, offset);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

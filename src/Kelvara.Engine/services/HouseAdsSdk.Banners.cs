@@ -20,7 +20,7 @@ public sealed partial class HouseAdsSdk
         DestroyBanner(adUnitId);
         var root = HouseAdWidgets.Root(_runtime, BannerRootName, sortOrder: 20000);
         var anchor = Anchor(position);
-        var strip = HouseAdWidgets.Image(root, "Strip", new Color(0.12f, 0.14f, 0.18f, 0.92f), Sprite.Rounded(18));
+        var strip = UiBuilder.Image(root.Transform, "Strip", new Color(0.12f, 0.14f, 0.18f, 0.92f), Sprite.Rounded(18));
         strip.Rect.Place(anchor, new Vector2(960, 120), Vector2.Zero);
         strip.RaycastTarget = false;
         var creative = _settings.Creatives.Count == 0 ? s_fallbackCreative : _settings.Creatives[0];

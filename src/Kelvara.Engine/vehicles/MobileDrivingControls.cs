@@ -23,10 +23,10 @@ public sealed class MobileDrivingControls : Behaviour
     /// <summary>Builds the controls under <paramref name="parent"/> (a canvas or a widget on one).</summary>
     public static MobileDrivingControls Build(Transform parent)
     {
-        var root = Widget(parent, "DrivingControls");
+        var root = UiBuilder.Child(parent, "DrivingControls");
         root.GetComponent<UiRect>()!.Stretch();
         var controls = root.AddComponent<MobileDrivingControls>();
-        var wheel = Widget(root.Transform, "SteeringWheel");
+        var wheel = UiBuilder.Child(root.Transform, "SteeringWheel");
         wheel.GetComponent<UiRect>()!.Place(new Vector2(0.02f, 0.95f), new Vector2(300, 300), Vector2.Zero);
         wheel.AddComponent<Image>().Sprite = Sprite.Circle();
         wheel.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.45f);
@@ -79,17 +79,9 @@ public sealed class MobileDrivingControls : Behaviour
         if (c is { IsAlive: true } && c.GameObject.ActiveSelf != shown) c.GameObject.SetActive(shown);
     }
 
-    private static GameObject Widget(Transform parent, string name)
-    {
-        var go = new GameObject(parent.Runtime, name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.AddComponent<UiRect>();
-        return go;
-    }
-
     private static void Caption(Transform pedal, string label)
     {
-        var text = Widget(pedal, "Label").AddComponent<Text>();
+        var text = UiBuilder.Child(pedal, "Label").AddComponent<Text>();
         text.Value = label;
         text.FontSize = 34;
         text.Bold = true;
@@ -99,7 +91,7 @@ public sealed class MobileDrivingControls : Behaviour
 
     private static PressControl Pad(Transform parent, string name, Vector2 anchor, Vector2 size, string? icon)
     {
-        var go = Widget(parent, name);
+        var go = UiBuilder.Child(parent, name);
         go.GetComponent<UiRect>()!.Place(anchor, size, Vector2.Zero);
         var image = go.AddComponent<Image>();
         image.Sprite = icon is null ? Sprite.Rounded(24) : Sprite.FromIcon(icon);

@@ -21,8 +21,8 @@ internal static class AdsLayout
         adCanvas.AddComponent<UiRect>().Stretch();
         adCanvas.AddComponent<Canvas>().SortOrder = 25000;
         adCanvas.AddComponent<PopupLayer>();
-        Widgets.Image(adCanvas.Transform, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 0.95f)).Rect.Stretch();
-        var message = Widgets.Text(adCanvas.Transform, ZeltAdsManager.FakeMessageTextName, string.Empty, 96);
+        UiBuilder.Image(adCanvas.Transform, "Backdrop", new Color(0.05f, 0.05f, 0.08f, 0.95f)).Rect.Stretch();
+        var message = UiBuilder.Text(adCanvas.Transform, ZeltAdsManager.FakeMessageTextName, string.Empty, 96);
         message.Rect.Place(new Vector2(0.5f, 0.45f), new Vector2(1400, 200), Vector2.Zero);
         var close = Widgets.Button(adCanvas.Transform, ZeltAdsManager.CloseButtonName, "CLOSE", new Color(0.85f, 0.2f, 0.2f));
         close.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.75f), new Vector2(420, 120), Vector2.Zero);
@@ -59,7 +59,7 @@ internal static class AdsLayout
         panel.showRewardedButton = buttons[3];
         panel.loadBannerButton = buttons[4];
         panel.showBannerButton = buttons[5];
-        var text = Widgets.Text(go.Transform, "Availability", string.Empty, 30);
+        var text = UiBuilder.Text(go.Transform, "Availability", string.Empty, 30);
         text.Rect.Place(new Vector2(0f, 0f), new Vector2(500, 60), new Vector2(20, 20 + labels.Length * 80));
         panel.availabilityText = text;
         return panel;
@@ -73,7 +73,7 @@ internal static class AdsLayout
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = 5000;
         canvas.Enabled = false;
-        var image = Widgets.Image(go.Transform, "BannerImage", Color.White);
+        var image = UiBuilder.Image(go.Transform, "BannerImage", Color.White);
         image.Rect.Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -20));
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -17,7 +17,7 @@ internal static class MenuLinksLayout
     /// <summary>Privacy, Facebook and VK buttons under <paramref name="parent"/>.</summary>
     public static ZeltSocialButtons SocialButtons(Transform parent, string title = "Kelvara", string description = "Off-road racing")
     {
-        var go = Widgets.Child(parent, "SocialButtons");
+        var go = UiBuilder.Child(parent, "SocialButtons");
         go.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), new Vector2(420, 110), new Vector2(-20, -20));
         var social = go.AddComponent<ZeltSocialButtons>();
         social.title = title;
@@ -31,7 +31,7 @@ internal static class MenuLinksLayout
     /// <summary>"More games" and "rate us" buttons under <paramref name="parent"/>.</summary>
     public static URLButton StoreButtons(Transform parent)
     {
-        var go = Widgets.Child(parent, "StoreButtons");
+        var go = UiBuilder.Child(parent, "StoreButtons");
         go.GetComponent<UiRect>()!.Place(new Vector2(0f, 1f), new Vector2(420, 110), new Vector2(20, -20));
         var links = go.AddComponent<URLButton>();
         Small(go.Transform, "MoreGamesButton", "MORE", 0).OnClick.AddListener(links.FreeGamesBtn);
@@ -46,18 +46,18 @@ internal static class MenuLinksLayout
         go.AddComponent<Canvas>().SortOrder = 12000;
         var dialog = go.AddComponent<RateUsDialog>();
 
-        var panel = Widgets.Child(go.Transform, "Panel");
+        var panel = UiBuilder.Child(go.Transform, "Panel");
         panel.GetComponent<UiRect>()!.Stretch();
         panel.AddComponent<PopupLayer>();
-        Widgets.Image(panel.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f)).Rect.Stretch();
-        var card = Widgets.Image(panel.Transform, "Card", new Color(0.13f, 0.15f, 0.19f), Sprite.Rounded(32));
+        UiBuilder.Image(panel.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f)).Rect.Stretch();
+        var card = UiBuilder.Image(panel.Transform, "Card", new Color(0.13f, 0.15f, 0.19f), Sprite.Rounded(32));
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 640), Vector2.Zero);
-        Widgets.Text(card.Transform, "Title", "Enjoying Kelvara? Rate it!", 60).Rect.Place(new Vector2(0.5f, 0.12f), new Vector2(900, 100), Vector2.Zero);
+        UiBuilder.Text(card.Transform, "Title", "Enjoying Kelvara? Rate it!", 60).Rect.Place(new Vector2(0.5f, 0.12f), new Vector2(900, 100), Vector2.Zero);
 
         var stars = new Button[5];
         for (var i = 0; i < stars.Length; i++)
         {
-            var image = Widgets.Image(card.Transform, "Star" + (i + 1), new Color(0.35f, 0.37f, 0.42f), Sprite.FromIcon("star"));
+            var image = UiBuilder.Image(card.Transform, "Star" + (i + 1), new Color(0.35f, 0.37f, 0.42f), Sprite.FromIcon("star"));
             image.Rect.Place(new Vector2(0.5f, 0.38f), new Vector2(120, 120), new Vector2((i - 2) * 140, 0));
             stars[i] = image.GameObject.AddComponent<Button>();
             stars[i].TargetGraphic = image;

@@ -141,11 +141,9 @@ internal static class MenuSceneLayout
 
     private static void BuildInterface()
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<UiRect>().Stretch();
+        var canvasObject = UiBuilder.Canvas(Runtime.Current, "Canvas");
 
-        var shade = Widgets.Image(canvasObject.Transform, "TopShade", new Color(0.05f, 0.06f, 0.08f, 0.55f),
+        var shade = UiBuilder.Image(canvasObject.Transform, "TopShade", new Color(0.05f, 0.06f, 0.08f, 0.55f),
             new Sprite { Shape = SpriteShape.Rectangle, GradientBottom = new Color(1, 1, 1, 0), Name = "shade" });
         shade.RaycastTarget = false;
         shade.Rect.AnchorMin = new Vector2(0, 0);
@@ -154,12 +152,12 @@ internal static class MenuSceneLayout
         shade.Rect.Size = new Vector2(0, 420);
         shade.Rect.Offset = Vector2.Zero;
 
-        var title = Widgets.Text(canvasObject.Transform, "Title", "KELVARA", 150);
+        var title = UiBuilder.Text(canvasObject.Transform, "Title", "KELVARA", 150);
         title.Bold = true;
         title.Outline = true;
         title.Rect.Place(new Vector2(0.5f, 0.15f), new Vector2(1400, 190), Vector2.Zero);
 
-        var subtitle = Widgets.Text(canvasObject.Transform, "Subtitle", "OFF-ROAD RACING", 42, new Color(1f, 0.78f, 0.45f));
+        var subtitle = UiBuilder.Text(canvasObject.Transform, "Subtitle", "OFF-ROAD RACING", 42, new Color(1f, 0.78f, 0.45f));
         subtitle.Bold = true;
         subtitle.Outline = true;
         subtitle.Rect.Place(new Vector2(0.5f, 0.255f), new Vector2(1200, 60), Vector2.Zero);
@@ -169,10 +167,10 @@ internal static class MenuSceneLayout
         var playImage = play.GameObject.GetComponent<Image>()!;
         playImage.Sprite = new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 30, GradientBottom = new Color(0.8f, 0.62f, 0.5f), Name = "button" };
 
-        var strip = Widgets.Image(canvasObject.Transform, "LanguageStrip", new Color(0.05f, 0.06f, 0.08f, 0.6f), Sprite.Rounded(30));
+        var strip = UiBuilder.Image(canvasObject.Transform, "LanguageStrip", new Color(0.05f, 0.06f, 0.08f, 0.6f), Sprite.Rounded(30));
         strip.RaycastTarget = false;
         strip.Rect.Place(new Vector2(0.5f, 0.95f), new Vector2(1180, 70), Vector2.Zero);
-        var languages = Widgets.Text(strip.Transform, "Languages", "Off-road racing  ·  Гонки по бездорожью  ·  越野赛车", 38, new Color(0.95f, 0.95f, 0.93f));
+        var languages = UiBuilder.Text(strip.Transform, "Languages", "Off-road racing  ·  Гонки по бездорожью  ·  越野赛车", 38, new Color(0.95f, 0.95f, 0.93f));
         languages.Rect.Stretch();
     }
 }

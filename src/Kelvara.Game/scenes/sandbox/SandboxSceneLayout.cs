@@ -76,21 +76,19 @@ internal static class SandboxSceneLayout
         chase.heightOffset = 1.2f;
         chase.SetTarget(player.GameObject);
 
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<UiRect>().Stretch();
-        var speed = Widgets.Text(canvas.Transform, "Speed", "0", 90);
+        var canvas = UiBuilder.Canvas(runtime, "Canvas");
+        var speed = UiBuilder.Text(canvas.Transform, "Speed", "0", 90);
         speed.Rect.Place(new Vector2(0.5f, 0.97f), new Vector2(300, 110), Vector2.Zero);
-        var unit = Widgets.Text(canvas.Transform, "SpeedUnit", "km/h", 32);
+        var unit = UiBuilder.Text(canvas.Transform, "SpeedUnit", "km/h", 32);
         unit.Rect.Place(new Vector2(0.5f, 0.995f), new Vector2(200, 40), Vector2.Zero);
-        var gear = Widgets.Text(canvas.Transform, "Gear", "1", 60);
+        var gear = UiBuilder.Text(canvas.Transform, "Gear", "1", 60);
         gear.Rect.Place(new Vector2(0.6f, 0.97f), new Vector2(120, 90), Vector2.Zero);
         var dashboard = canvas.AddComponent<DashboardDisplay>();
         dashboard.speedText = speed;
         dashboard.gearText = gear;
         dashboard.currentCarController = player;
         dashboard.BindToVehicle();
-        var status = Widgets.Text(canvas.Transform, "Status", "", 40);
+        var status = UiBuilder.Text(canvas.Transform, "Status", "", 40);
         status.Rect.Place(new Vector2(0.5f, 0.03f), new Vector2(1600, 60), Vector2.Zero);
         var hud = canvas.AddComponent<SandboxHud>();
         hud.status = status;

@@ -69,8 +69,6 @@ public sealed partial class GameObject : EngineObject
         else Lifecycle.Deactivate(this);
     }
 
-    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
-
     /// <summary>Finds an active object by name or by a slash-separated path from a root.</summary>
     public static GameObject? Find(string nameOrPath) => Runtime.Current.Find(nameOrPath);
 

@@ -14,7 +14,6 @@ public static class CarFactory
     {
         setup ??= new CarSetup();
         var root = new GameObject(runtime, name);
-        var building = runtime.SceneManager.ActiveScene.IsBuilding;
         root.SetActive(false);
         root.Transform.SetPositionAndRotation(position, rotation);
         var rb = root.AddComponent<Rigidbody>();
@@ -51,8 +50,8 @@ public static class CarFactory
             wheel.sidewaysFriction.stiffness = setup.SidewaysStiffness;
             car.allWheels.Add(wheel);
         }
-        if (building) root.SetActiveSelfSilently(true);
-        else root.SetActive(true);
+        // Inside a scene layout this only sets the flag; the car comes alive with the rest of the scene.
+        root.SetActive(true);
         return car;
     }
 }

@@ -46,9 +46,11 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The rectangle in canvas units, for a window of <paramref name="screen"/> pixels.</summary>
-    public RectF ComputeRect(Vector2 screen)
+    public RectF ComputeRect(Vector2 screen) => Layout(ParentRect(screen));
+
+    /// <summary>The rectangle inside a parent rectangle already laid out, in canvas units.</summary>
+    internal RectF Layout(RectF parentRect)
     {
-        var parentRect = ParentRect(screen);
         var min = new Vector2(parentRect.X, parentRect.Y) + AnchorMin * new Vector2(parentRect.Width, parentRect.Height);
         var max = new Vector2(parentRect.X, parentRect.Y) + AnchorMax * new Vector2(parentRect.Width, parentRect.Height);
         var size = max - min + Size;
@@ -73,7 +75,7 @@ public sealed class UiRect : Component
         return own is not null ? CanvasRect(own, screen) : new RectF(0, 0, screen.X, screen.Y);
     }
 
-    private static RectF CanvasRect(Canvas c, Vector2 screen)
+    internal static RectF CanvasRect(Canvas c, Vector2 screen)
     {
         var size = c.SizeFor(screen);
         return new RectF(0, 0, size.X, size.Y);

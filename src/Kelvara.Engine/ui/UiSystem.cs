@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Engine.Ui;
 
@@ -14,6 +15,7 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<UiDrawItem> _drawList = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly List<Func<bool>> _backHandlers = new();
     private readonly List<Func<bool>> _confirmHandlers = new();
     private GameObject? _pressedDown;
@@ -25,29 +27,53 @@ public sealed class UiSystem
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The widgets of all active canvases in drawing order, for a window of <paramref name="screen"/> pixels.</summary>
+    /// <remarks>Runs every frame (drawing and hover), so it lays each rectangle out once from its parent's and allocates nothing.</remarks>
     public IReadOnlyList<UiDrawItem> BuildDrawList(Vector2 screen)
     {
         _drawList.Clear();
-        var canvases = _runtime.FindObjectsOfType<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
-            .Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c);
-        foreach (var canvas in canvases)
-        {
-            var scale = canvas.ScaleFor(screen);
-            Collect(canvas.GameObject, canvas, scale, screen);
-        }
+        _canvases.Clear();
+        CollectCanvases(_runtime.SceneManager.ActiveScene.RootObjects);
+        CollectCanvases(_runtime.SceneManager.PersistentScene.RootObjects);
+        foreach (var canvas in _canvases)
+            Collect(canvas.GameObject, canvas, canvas.ScaleFor(screen), UiRect.CanvasRect(canvas, screen), screen);
         return _drawList;
     }
 
-    private void Collect(GameObject go, Canvas canvas, float scale, Vector2 screen)
+    /// <summary>Top-level canvases in hierarchy order, then stably by sort order; nested ones draw with their parent.</summary>
+    private void CollectCanvases(IReadOnlyList<GameObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+    }
+
+    private void FindCanvases(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.Components)
+        if (go.GetComponent<Canvas>() is { } canvas)
         {
-            if (c is Graphic g && g.IsActiveAndEnabled)
-                _drawList.Add(new UiDrawItem(g, g.Rect.ComputeRect(screen), canvas, scale));
+            if (!canvas.IsActiveAndEnabled) return;
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            _canvases.Insert(at, canvas);
+            return;
         }
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, canvas, scale, screen);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
+    }
+
+    private void Collect(GameObject go, Canvas canvas, float scale, RectF parentRect, Vector2 screen)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        var rect = parentRect;
+        var layout = go.GetComponent<UiRect>();
+        for (var i = 0; i < components.Count && layout is null; i++)
+            if (components[i] is Graphic g) layout = g.Rect;
+        if (layout is not null) rect = layout.Layout(parentRect);
+        else if (go != canvas.GameObject && go.GetComponent<Canvas>() is { } nested) rect = UiRect.CanvasRect(nested, screen);
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) _drawList.Add(new UiDrawItem(g, rect, canvas, scale));
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, canvas, scale, rect, screen);
     }
 
     /// <summary>The object of the topmost pointer target under <paramref name="pixel"/> (window pixels), or none.</summary>

@@ -1,7 +1,7 @@
-namespace Kelvara.Engine.Tests;
+namespace Kelvara.Testing;
 
 /// <summary>A fresh folder under the system's temporary folder, removed on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 

@@ -1,3 +1,4 @@
+using Kelvara.Testing;
 using Kelvara.Engine.Services;
 
 namespace Kelvara.Engine.Tests.Services;

@@ -2,17 +2,18 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Tests.Foundation;
+using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Scenes;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class MenuSceneTests : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "kelvara-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     private HeadlessHost StartMenu()
     {
-        var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _dataFolder }));
+        var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _data.Path }));
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         host.RunFrames(10);
@@ -25,7 +26,7 @@ public sealed class MenuSceneTests : IDisposable
         var host = StartMenu();
         Assert.Equal("Menu", host.Runtime.SceneManager.ActiveScene.Name);
         Assert.Same(host.Runtime.FindObjectOfType<DataContainer>(), DataContainer.instance);
-        var file = Path.Combine(_dataFolder, "Kelvara.dat");
+        var file = _data.File("Kelvara.dat");
         Assert.False(File.Exists(file));
 
         DataContainer.instance!.playerData.Gold = 1234;
@@ -37,8 +38,5 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(1234, DataContainer.instance!.playerData.Gold);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _data.Dispose();
 }

@@ -1,3 +1,5 @@
+using Kelvara.Testing;
+
 namespace Kelvara.Tests.EndToEnd;
 
 public class CommandLineTests
@@ -27,48 +29,27 @@ public class CommandLineTests
     [Fact]
     public void A_headless_run_plays_the_menu_for_the_given_seconds_and_keeps_its_data_in_the_data_folder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "2", "--data-dir", dir]);
-            Assert.True(code == 0, errors);
-            var log = File.ReadAllText(Path.Combine(dir, "logs", "kelvara.log"));
-            Assert.Contains("data folder " + dir, log);
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        using var dir = new TempFolder();
+        var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "2", "--data-dir", dir.Path]);
+        Assert.True(code == 0, errors);
+        var log = File.ReadAllText(dir.File("logs/kelvara.log"));
+        Assert.Contains("data folder " + dir.Path, log);
     }
 
     [Fact]
     public void The_sandbox_runs_headless_and_exits_0()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, _, errors) = ExecutableRunner.Run(["--sandbox", "--headless", "--seconds", "2", "--data-dir", dir]);
-            Assert.True(code == 0, errors);
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        using var dir = new TempFolder();
+        var (code, _, errors) = ExecutableRunner.Run(["--sandbox", "--headless", "--seconds", "2", "--data-dir", dir.Path]);
+        Assert.True(code == 0, errors);
     }
 
     [Fact]
     public void The_data_folder_can_come_from_the_environment()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "kelvara-e2e-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "0.5"], new Dictionary<string, string> { ["KELVARA_DATA_DIR"] = dir });
-            Assert.True(code == 0, errors);
-            Assert.True(File.Exists(Path.Combine(dir, "logs", "kelvara.log")));
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        }
+        using var dir = new TempFolder();
+        var (code, _, errors) = ExecutableRunner.Run(["--headless", "--seconds", "0.5"], new Dictionary<string, string> { ["KELVARA_DATA_DIR"] = dir.Path });
+        Assert.True(code == 0, errors);
+        Assert.True(File.Exists(dir.File("logs/kelvara.log")));
     }
 }

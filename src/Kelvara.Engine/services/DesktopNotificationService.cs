@@ -32,6 +32,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         _launcher = launcher;
         _findProgram = findProgram ?? (() => ExecutableFinder.Find(ProgramName));
         _appName = appName;
+        AtomicFile.RemoveStaleTemporaryFiles(_path);
         Load();
     }
 

@@ -27,6 +27,7 @@ public sealed class SettingsStore
     public SettingsStore(string dataFolder)
     {
         _path = Path.Combine(dataFolder, FileName);
+        AtomicFile.RemoveStaleTemporaryFiles(_path);
         Load();
     }
 

@@ -24,6 +24,8 @@ public sealed partial class SaveDataContainer : Behaviour
     {
         if (Player() is not { } player) return;
         var path = FilePath;
+        AtomicFile.RemoveStaleTemporaryFiles(path);
+        AtomicFile.RemoveStaleTemporaryFiles(BackupPath);
         if (!File.Exists(path))
         {
             LoadDefault();

@@ -244,6 +244,21 @@ public sealed class SaveDataContainerTests
         Assert.True(Directory.Exists(scene.SaveFile));
     }
     [Fact]
+    public void Loading_removes_the_temporary_files_of_saves_a_dead_process_left()
+    {
+        using var scene = new DataScene();
+        using var ended = System.Diagnostics.Process.Start("true");
+        ended.WaitForExit();
+        string[] stale = [$".Kelvara.dat.{ended.Id}.tmp", $".Kelvara.dat.bak.{ended.Id}.tmp"];
+        var live = $".Kelvara.dat.{Environment.ProcessId}.tmp";
+        foreach (var name in stale.Append(live)) File.WriteAllBytes(Path.Combine(scene.DataFolder, name), [1, 2, 3]);
+
+        scene.Start();
+
+        Assert.Equal([live], Directory.GetFiles(scene.DataFolder, "*.tmp").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_keeps_the_state_in_memory_and_is_not_overwritten()
     {
         using var first = new DataScene();

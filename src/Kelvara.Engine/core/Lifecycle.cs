@@ -143,7 +143,7 @@ internal static class Lifecycle
         }
         catch (Exception e) when (c._gameObject?.Runtime.CatchCallbackExceptions ?? false)
         {
-            Services.Log.Exception(e, $"in {c.GetType().Name} on {c._gameObject?.Name}");
+            Log.Exception(e, $"in {c.GetType().Name} on {c._gameObject?.Name}");
         }
     }
 }

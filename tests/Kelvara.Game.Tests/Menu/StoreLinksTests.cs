@@ -112,7 +112,7 @@ public class StoreLinksTests
     [Fact]
     public void The_privacy_button_of_our_account_opens_its_policy_page()
     {
-        var (game, _) = Social(AppInfo.DefaultIdentifier, "", "");
+        var (game, _) = Social(TestGame.Identifier, "", "");
         game.Host.Click("Canvas/SocialButtons/PrivacyButton");
         Assert.Equal(["https://kelvara.example/privacy"], game.Urls.Opened);
     }

@@ -112,7 +112,11 @@ public sealed class RaylibBackend : IWindowBackend
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
         _scene.Draw(runtime, worldTexts, width, height);
-        if (UiEnabled) _ui.Draw(items);
+        if (UiEnabled)
+        {
+            _ui.Draw(items);
+            if (runtime.Ui.FocusFrame is { } focus) _ui.DrawFocusFrame(focus, height / 1080f);
+        }
         if (_capturePath is { } path)
         {
             _capturePath = null;

@@ -1,5 +1,4 @@
 using Kelvara.Engine.Core;
-
 using Kelvara.Engine.Services;
 
 namespace Kelvara.Engine.Testing;

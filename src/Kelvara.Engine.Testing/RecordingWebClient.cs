@@ -1,5 +1,4 @@
 using Kelvara.Engine.Rendering;
-
 using Kelvara.Engine.Services;
 
 namespace Kelvara.Engine.Testing;

@@ -9,7 +9,7 @@ namespace Kelvara.Engine.Services;
 /// <remarks>
 /// It counts real time, because a popup under it may have stopped game time. A rewarded one earns its reward when the
 /// countdown ends and can be closed at any time; closing it earlier forfeits the reward. An interstitial can be closed
-/// once its countdown ends. Esc presses the close button.
+/// once its countdown ends. It is a popup screen on top of the stack: Esc presses the close button.
 /// </remarks>
 public sealed class HouseAdOverlay : Behaviour
 {
@@ -18,7 +18,6 @@ public sealed class HouseAdOverlay : Behaviour
     private GameObject? _card;
     private Text? _countdown;
     private Button? _close;
-    private IDisposable? _back;
     private bool _rewarded;
     private HouseAdTexts _texts = new();
     private float _seconds;
@@ -39,7 +38,6 @@ public sealed class HouseAdOverlay : Behaviour
     public static HouseAdOverlay Show(Runtime runtime, HouseAdCreative creative, HouseAdTexts texts, bool rewarded, float seconds, Action? onReward, Action onClosed)
     {
         var root = HouseAdWidgets.Root(runtime, RootName, sortOrder: 30000);
-        root.AddComponent<PopupLayer>();
         UiBuilder.Image(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.82f)).Rect.Stretch();
 
         var card = UiBuilder.Image(root.Transform, "Card", new Color(0.93f, 0.55f, 0.13f), new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 36, GradientBottom = new Color(0.55f, 0.22f, 0.05f), Name = "house-ad-card" });
@@ -62,11 +60,12 @@ public sealed class HouseAdOverlay : Behaviour
         overlay._onReward = onReward;
         overlay._onClosed = onClosed;
         close.OnClick.AddListener(overlay.Close);
-        overlay._back = runtime.Ui.ClaimBack(() =>
-        {
-            close.Click();
-            return true;
-        });
+        // A popup on top of everything: Esc presses close when it can be pressed and is swallowed while it cannot,
+        // so nothing beneath the advertisement reacts.
+        var screen = root.AddComponent<UiScreen>();
+        screen.IsPopup = true;
+        screen.BackButton = close;
+        screen.Back = static () => true;
         overlay.Refresh();
         root.SetActive(true);
         return overlay;
@@ -77,7 +76,7 @@ public sealed class HouseAdOverlay : Behaviour
     {
         if (_closed) return;
         _closed = true;
-        _back?.Dispose();
+        GameObject.SetActive(false);
         Destroy(GameObject);
         _onClosed?.Invoke();
     }
@@ -94,7 +93,6 @@ public sealed class HouseAdOverlay : Behaviour
         Refresh();
     }
 
-    protected internal override void OnDestroy() => _back?.Dispose();
 
     private void Refresh()
     {

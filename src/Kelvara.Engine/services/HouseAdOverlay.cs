@@ -20,6 +20,7 @@ public sealed class HouseAdOverlay : Behaviour
     private Button? _close;
     private IDisposable? _back;
     private bool _rewarded;
+    private HouseAdTexts _texts = new();
     private float _seconds;
     private float _elapsed;
     private bool _earned;
@@ -35,7 +36,7 @@ public sealed class HouseAdOverlay : Behaviour
     public Button? CloseButton => _close;
 
     /// <summary>Builds and shows an overlay; <paramref name="onClosed"/> runs once when the player closes it.</summary>
-    public static HouseAdOverlay Show(Runtime runtime, HouseAdCreative creative, bool rewarded, float seconds, Action? onReward, Action onClosed)
+    public static HouseAdOverlay Show(Runtime runtime, HouseAdCreative creative, HouseAdTexts texts, bool rewarded, float seconds, Action? onReward, Action onClosed)
     {
         var root = HouseAdWidgets.Root(runtime, RootName, sortOrder: 30000);
         root.AddComponent<PopupLayer>();
@@ -43,7 +44,7 @@ public sealed class HouseAdOverlay : Behaviour
 
         var card = UiBuilder.Image(root.Transform, "Card", new Color(0.93f, 0.55f, 0.13f), new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 36, GradientBottom = new Color(0.55f, 0.22f, 0.05f), Name = "house-ad-card" });
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
-        HouseAdWidgets.Text(card.GameObject, "Badge", rewarded ? "REWARDED AD" : "AD", 34, new Vector2(0.5f, 0.1f), new Vector2(600, 60));
+        HouseAdWidgets.Text(card.GameObject, "Badge", rewarded ? texts.RewardedBadge : texts.Badge, 34, new Vector2(0.5f, 0.1f), new Vector2(600, 60));
         var title = HouseAdWidgets.Text(card.GameObject, "Title", creative.Title, 96, new Vector2(0.5f, 0.42f), new Vector2(1000, 200));
         title.Bold = true;
         HouseAdWidgets.Text(card.GameObject, "Caption", creative.Caption, 46, new Vector2(0.5f, 0.75f), new Vector2(1000, 160));
@@ -56,6 +57,7 @@ public sealed class HouseAdOverlay : Behaviour
         overlay._countdown = countdown;
         overlay._close = close;
         overlay._rewarded = rewarded;
+        overlay._texts = texts;
         overlay._seconds = seconds;
         overlay._onReward = onReward;
         overlay._onClosed = onClosed;
@@ -100,8 +102,8 @@ public sealed class HouseAdOverlay : Behaviour
         if (_countdown is not null)
         {
             _countdown.Value = _rewarded
-                ? _earned ? "Reward earned" : $"Reward in {remaining}"
-                : remaining > 0 ? $"Close in {remaining}" : string.Empty;
+                ? _earned ? _texts.RewardEarned : HouseAdTexts.Fill(_texts.RewardIn, remaining)
+                : remaining > 0 ? HouseAdTexts.Fill(_texts.CloseIn, remaining) : string.Empty;
         }
         if (_close is not null) _close.Interactable = _rewarded || _elapsed >= _seconds;
         if (_card is not null)

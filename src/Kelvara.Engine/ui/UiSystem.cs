@@ -11,7 +11,7 @@ namespace Kelvara.Engine.Ui;
 /// <see cref="PopupLayer"/> blocks everything drawn before it. Esc goes to the most recent back handler that takes it,
 /// Enter to the most recent confirm handler.
 /// </remarks>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<UiDrawItem> _drawList = new();
@@ -189,7 +189,7 @@ public sealed class UiSystem
             }
             catch (Exception e) when (_runtime.CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in a pointer handler on {target.Name}");
+                Log.Exception(e, $"in a pointer handler on {target.Name}");
             }
         }
         return target;

@@ -1,4 +1,4 @@
-namespace Kelvara.Engine.Services;
+namespace Kelvara.Engine.Core;
 
 /// <summary>The log lines of one code flow, for tests to assert.</summary>
 public sealed class LogCapture : IDisposable

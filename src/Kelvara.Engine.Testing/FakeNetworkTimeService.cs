@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A network time service for tests: records what it was asked and answers what it was told to, a frame later.</summary>
 public sealed class FakeNetworkTimeService(MainThreadQueue mainThread) : INetworkTimeService

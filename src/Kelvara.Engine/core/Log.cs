@@ -1,4 +1,4 @@
-namespace Kelvara.Engine.Services;
+namespace Kelvara.Engine.Core;
 
 /// <summary>The engine's one logger; hosts choose its sinks, tests capture what their own code logs.</summary>
 /// <remarks>

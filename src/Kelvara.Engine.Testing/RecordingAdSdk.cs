@@ -1,4 +1,6 @@
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>An ad-mediation double that shows nothing, records every call and lets a test raise the callbacks.</summary>
 public sealed class RecordingAdSdk : IAdMediationSdk

@@ -1,4 +1,6 @@
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A URL opener that opens nothing and records every address it was given.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

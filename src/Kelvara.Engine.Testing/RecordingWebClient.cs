@@ -1,6 +1,8 @@
 using Kelvara.Engine.Rendering;
 
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A web client that answers from tables set by a test and records every address asked for.</summary>
 /// <remarks>Requests complete inside the call; an address with no answer in the tables fails.</remarks>

@@ -1,4 +1,4 @@
-namespace Kelvara.Engine.Services;
+namespace Kelvara.Engine.Core;
 
 /// <summary>Receives log lines; sinks may be called from any thread.</summary>
 public interface ILogSink

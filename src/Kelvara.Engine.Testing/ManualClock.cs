@@ -1,4 +1,6 @@
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A clock that moves only when told to, for tests and scripted runs.</summary>
 public sealed class ManualClock(DateTime utcNow, TimeSpan? localOffset = null) : IClock

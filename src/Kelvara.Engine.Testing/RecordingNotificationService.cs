@@ -1,4 +1,6 @@
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A notification service that shows nothing and records what was scheduled.</summary>
 public sealed class RecordingNotificationService : ILocalNotificationService

@@ -1,4 +1,4 @@
-namespace Kelvara.Engine.Services;
+namespace Kelvara.Engine.Core;
 
 public enum LogLevel
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvara.Engine.Rendering;
+namespace Kelvara.Engine.Mathematics;
 
 /// <summary>Ground heights on a regular grid: <see cref="Columns"/> × <see cref="Rows"/> samples <see cref="CellSize"/> metres apart.</summary>
 /// <remarks>Sample (x, z) lies at local position (x × CellSize, height, z × CellSize); physics and drawing read the same data.</remarks>

@@ -1,4 +1,6 @@
-namespace Kelvara.Engine.Services;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Engine.Testing;
 
 /// <summary>A process launcher that starts nothing and records what it was asked to start.</summary>
 public sealed class RecordingProcessLauncher : IProcessLauncher

@@ -25,7 +25,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     private readonly string _appName;
     private readonly List<PendingNotification> _pending = new();
 
-    public DesktopNotificationService(string dataFolder, IClock clock, IProcessLauncher launcher, Func<string?>? findProgram = null, string appName = "Kelvara")
+    public DesktopNotificationService(string dataFolder, IClock clock, IProcessLauncher launcher, Func<string?>? findProgram = null, string appName = "")
     {
         _path = Path.Combine(dataFolder, FileName);
         _clock = clock;

@@ -1,8 +1,7 @@
 namespace Kelvara.Game.Tests.Foundation;
 
-/// <summary>Tests of the singletons and the localization service, whose registered instances and language are static.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class StaticStateCollection
+/// <summary>The singletons and the localization service share the game's static-state collection: menus build localized widgets and the ads manager together.</summary>
+public static class StaticStateCollection
 {
-    public const string Name = "Foundation static state";
+    public const string Name = Kelvara.Game.Tests.StaticStateCollection.Name;
 }

@@ -46,16 +46,15 @@ internal static class DailyRewardLayout
         var count = UiBuilder.Text(card.Transform, "DailyCount", string.Empty, 110, RewardsStyle.Gold);
         count.Bold = true;
         count.Alignment = TextAlignment.MiddleLeft;
-        count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(360, 130), new Vector2(110, 555));
+        count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(360, 130), new Vector2(125, 555));
 
         var claim = RewardWidgets.Button(card.Transform, ClaimButtonName, "DailyRewardClaim", RewardsStyle.Green,
             new Vector2(0.5f, 1f), new Vector2(440, 124), new Vector2(-250, -44));
         claim.OnClick.AddListener(handler.OnCloseClick);
-        var bonus = Widgets.Button(card.Transform, BonusButtonName, "+" + DailyRewardScript.AdditionalReward, RewardsStyle.Orange);
+        // The play mark is part of the label, so the button vanishes whole while no advertisement is ready.
+        var bonus = Widgets.Button(card.Transform, BonusButtonName, "▶ +" + DailyRewardScript.AdditionalReward, RewardsStyle.Orange);
         bonus.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(440, 124), new Vector2(250, -44));
         var bonusLabel = bonus.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
-        bonusLabel.Rect.Offset = new Vector2(40, 0);
-        RewardWidgets.Icon(bonus.Transform, "AdIcon", "play", Color.White, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(40, 0));
 
         handler.panel = popup;
         handler.audioSource = sound;

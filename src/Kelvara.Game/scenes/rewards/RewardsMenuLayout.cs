@@ -16,7 +16,7 @@ internal static class RewardsMenuLayout
     {
         var popups = UiBuilder.Canvas(menuCanvas.Runtime, CanvasName, RewardsStyle.PopupSortOrder);
         var earn = EarnButtonLayout.Build(menuCanvas);
-        earn.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0f), new Vector2(360, 120), new Vector2(30, 30));
+        earn.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0f), EarnButtonLayout.EarnButtonSize, new Vector2(30, 30));
         var wheel = SpinWheelLayout.Build(popups.Transform, menuCanvas);
         wheel.rewardSpinUIHandler!.spinWheelBtn!.GameObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(400, 110), new Vector2(-20, 150));
         var daily = DailyRewardLayout.Build(popups.Transform);

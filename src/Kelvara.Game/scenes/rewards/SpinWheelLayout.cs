@@ -168,8 +168,8 @@ internal static class SpinWheelLayout
     /// <summary>A pin at the top of the wheel pointing down: two thin radial fills either side of the top, apex at their centre.</summary>
     private static void Pointer(Transform card)
     {
-        var at = new Vector2(0, 8 - WheelSize / 2 + 34);
-        foreach (var (name, size, color) in new[] { ("PointerEdge", 150f, Color.White), ("Pointer", 124f, new Color(0.85f, 0.15f, 0.15f)) })
+        var at = new Vector2(0, 8 - WheelSize / 2 + 44);
+        foreach (var (name, size, color) in new[] { ("PointerEdge", 190f, Color.White), ("Pointer", 160f, new Color(0.85f, 0.15f, 0.15f)) })
         {
             foreach (var reversed in new[] { false, true })
             {
@@ -177,9 +177,9 @@ internal static class SpinWheelLayout
                 half.RaycastTarget = false;
                 half.Type = ImageType.Filled;
                 half.FillMethod = FillMethod.Radial360;
-                half.FillAmount = 0.045f;
+                half.FillAmount = 0.05f;
                 half.FillReversed = reversed;
-                half.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), at + new Vector2(0, size == 150f ? 8 : 0));
+                half.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), at + new Vector2(0, size > 170f ? 10 : 0));
             }
         }
     }
@@ -188,7 +188,7 @@ internal static class SpinWheelLayout
     {
         var win = ResultPopup(popup, WinPopupName, ui);
         var card = win.Transform.GetChild(1);
-        RewardWidgets.Icon(card, "Coin", "coin", RewardsStyle.Gold, new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(-150, 40));
+        RewardWidgets.Icon(card, "Star", "star", RewardsStyle.Gold, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(-160, 35));
         var count = UiBuilder.Text(card, "Count", string.Empty, 120, RewardsStyle.Gold);
         count.Bold = true;
         count.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300, 150), new Vector2(60, 25));

@@ -21,7 +21,18 @@ var runtime = GameBoot.CreateRuntime(options);
 using var fileLog = TryFileLog(runtime.App.DataFolder);
 if (fileLog is not null) Log.AddSink(fileLog);
 Log.Info($"Kelvara starting; data folder {runtime.App.DataFolder}");
-runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
+if (options.Map is { } map)
+{
+    var summary = MapRun.Open(runtime, map, (options.Level ?? 1) - 1);
+    if (summary is null) return 2;
+    if (options.Headless)
+    {
+        Console.WriteLine(summary);
+        runtime.Shutdown();
+        return 0;
+    }
+}
+else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 
 if (options.Headless)
 {

@@ -21,7 +21,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly UiRenderer _ui;
     private Runtime? _runtime;
     private string? _capturePath;
-    private bool _captured;
+    private bool _captureForCaller;
+    private string? _captureError;
     private bool _open;
 
     public RaylibBackend()
@@ -62,7 +63,7 @@ public sealed class RaylibBackend : IWindowBackend
             Log.Error("No display is set (DISPLAY or WAYLAND_DISPLAY).");
             return false;
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -115,7 +116,11 @@ public sealed class RaylibBackend : IWindowBackend
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            Capture(path);
+            var problem = Capture(path);
+            // A shot asked for by the caller is reported by the caller, once; the player's F12 shot goes to the log.
+            if (_captureForCaller) _captureError = problem;
+            else if (problem is not null) Log.Error(problem);
+            else Log.Info($"Screenshot saved: {path}");
         }
         Rl.EndDrawing();
         _audio.Update(RenderRegistry.Of(runtime));
@@ -126,26 +131,40 @@ public sealed class RaylibBackend : IWindowBackend
     {
         if (!_open || _runtime is null) throw new InvalidOperationException("The window is not open.");
         _capturePath = path;
-        _captured = false;
-        Present(_runtime);
-        if (!_captured) throw new IOException($"The screenshot could not be written to '{path}'.");
+        _captureForCaller = true;
+        _captureError = "The screenshot was not taken.";
+        try
+        {
+            Present(_runtime);
+        }
+        finally
+        {
+            _captureForCaller = false;
+        }
+        if (_captureError is { } problem) throw new IOException(problem);
     }
 
-    private void Capture(string path)
+    /// <summary>Writes the frame drawn so far to <paramref name="path"/>; the reason when it could not, else null.</summary>
+    private static string? Capture(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            _captured = Rl.ExportImage(image, path);
-            if (_captured) Log.Info($"Screenshot saved: {path}");
-            else Log.Error($"The screenshot could not be written to '{path}'.");
+            // Opening the file ourselves first gives the reason in our words, and raylib nothing to complain about.
+            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return $"The screenshot could not be written to '{path}': {e.Message}";
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            return Rl.ExportImage(image, path) ? null : $"The screenshot could not be written to '{path}'.";
         }
         finally
         {

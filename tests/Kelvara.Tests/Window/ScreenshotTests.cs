@@ -59,6 +59,24 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Contains("could not be written", output);
     }
 
+    [SkippableTheory]
+    [InlineData("blocker/shot.png")]
+    [InlineData("/proc/shot.png")]
+    public void A_screenshot_that_cannot_be_written_says_so_in_one_line_on_stderr_and_nothing_on_stdout(string target)
+    {
+        var display = XvfbDisplay.Shared();
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where a folder would have to be");
+        var png = Path.Combine(_dir, target);
+
+        var (code, output, errors) = EndToEnd.ExecutableRunner.Run(["--screenshot", png, "--at", "0", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display }, timeoutSeconds: 60);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The screenshot could not be written to '{png}'", line);
+    }
+
     public void Dispose()
     {
         try

@@ -119,4 +119,34 @@ public class SandboxSceneTests
         }
         Assert.Equal(["L"], shown);
     }
+
+    [Fact]
+    public void Esc_stops_the_clock_and_asks_and_Esc_again_drives_on()
+    {
+        _host.Press(Key.Escape);
+
+        Assert.NotNull(_host.Runtime.Find("ExitCanvas/ExitPanel"));
+        Assert.Equal(0f, _host.Runtime.Time.TimeScale);
+
+        _host.Press(Key.Escape);
+
+        Assert.Null(_host.Runtime.Find("ExitCanvas/ExitPanel"));
+        Assert.Equal(1f, _host.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("DriveOnButton", SandboxSceneLayout.SceneName, false)]
+    [InlineData("MenuButton", "Menu", false)]
+    [InlineData("QuitButton", null, true)]
+    public void The_prompt_drives_on_goes_to_the_menu_or_quits(string button, string? scene, bool quits)
+    {
+        _host.Press(Key.Escape);
+
+        _host.Click($"ExitCanvas/ExitPanel/Box/{button}");
+
+        Assert.Equal(quits, _host.Runtime.App.QuitRequested);
+        if (quits) return;
+        Assert.Equal(scene, _host.Runtime.SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, _host.Runtime.Time.TimeScale);
+    }
 }

@@ -77,6 +77,23 @@ public sealed class ScreenshotTests : IDisposable
         Assert.StartsWith($"The screenshot could not be written to '{png}'", line);
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_data_folder_puts_a_red_notice_under_the_title(bool readOnly)
+    {
+        var display = XvfbDisplay.Shared();
+        var png = Path.Combine(_dir, "notice.png");
+        var data = readOnly ? "/proc" : Path.Combine(_dir, "data");
+
+        var (code, output) = ExecutableRun.Run(ExecutableRun.AppFolder, ["--screenshot", png, "--at", "1", "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(90));
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var red = new PngPicture(png).Share(0.2, 0.33, 0.8, 0.41, p => p.R > 110 && p.G < 70 && p.B < 70);
+        Assert.True(readOnly ? red > 0.5 : red < 0.05, $"{red:P0} of the band under the title is red");
+    }
+
     public void Dispose()
     {
         try

@@ -10,8 +10,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Kelvara.Engine.Raylib;
 
 /// <summary>The window, input, drawing and sound of the game through raylib.</summary>
-/// <remarks>F11 and Alt+Enter toggle full screen; F12 saves a screenshot under the data folder's <c>screenshots/</c>.</remarks>
-public sealed class RaylibBackend : IWindowBackend
+/// <remarks>
+/// F11 and Alt+Enter toggle full screen; F12 saves a screenshot under the data folder's <c>screenshots/</c>. The window opens
+/// at a size that fits its monitor and keeps its size, place and full-screen state in the settings store.
+/// </remarks>
+public sealed partial class RaylibBackend : IWindowBackend
 {
     private readonly GpuCache _gpu = new();
     private readonly FontLibrary _fonts = new();
@@ -64,7 +67,8 @@ public sealed class RaylibBackend : IWindowBackend
             return false;
         }
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until it has its size and place, so it never shows at a size the screen cannot hold.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
@@ -78,8 +82,8 @@ public sealed class RaylibBackend : IWindowBackend
         _runtime = runtime;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
-        Rl.SetWindowMinSize(640, 360);
-        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceWindow(runtime.Settings, options);
         _gpu.Init();
         _scene.Init();
         _fonts.Init(FontLocator.Find());
@@ -94,6 +98,7 @@ public sealed class RaylibBackend : IWindowBackend
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || alt && Rl.IsKeyPressed(KeyboardKey.Enter)) Rl.ToggleBorderlessWindowed();
         if (Rl.IsKeyPressed(KeyboardKey.F12)) _capturePath = ScreenshotPath(runtime.App.DataFolder);
+        RememberWindow(runtime.Settings);
     }
 
     public void Present(Runtime runtime)

@@ -1,3 +1,4 @@
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
 using Raylib_cs;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Kelvara.Engine.Services;
+using Kelvara.Engine.Core;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 

@@ -10,7 +10,7 @@ internal static class GameBoot
     /// <summary>The data folder from --data-dir, else the environment's default.</summary>
     public static string DataFolderFor(CommandLine options) => options.DataDir is not null
         ? Path.GetFullPath(options.DataDir)
-        : AppInfo.DefaultDataFolder(Environment.GetEnvironmentVariable);
+        : AppInfo.DefaultDataFolder(AppIdentity.Name, Environment.GetEnvironmentVariable);
 
     /// <summary>A runtime on a data folder that already exists (see <see cref="DataFolderCheck"/>).</summary>
     public static Runtime CreateRuntime(string dataFolder, bool writable)
@@ -21,9 +21,12 @@ internal static class GameBoot
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             SystemLanguage = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable),
             IsDebugBuild = AppInfo.IsDebugAssembly(typeof(GameBoot).Assembly),
+            Identifier = AppIdentity.Identifier,
+            AppName = AppIdentity.Name,
         });
         runtime.App.DataFolderWritable = writable;
         SceneRegistry.RegisterAll(runtime);
+        Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
     }
 }

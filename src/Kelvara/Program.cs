@@ -32,7 +32,19 @@ Log.Info($"Kelvara starting; data folder {dataFolder}");
 if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
 var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
 signals.Attach(runtime);
-runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
+if (options.Map is { } map)
+{
+    var summary = MapRun.Open(runtime, map, (options.Level ?? 1) - 1);
+    if (summary is null) return 2;
+    if (options.Headless)
+    {
+        Console.WriteLine(summary);
+        runtime.Shutdown();
+        Log.Info("Kelvara stopped with exit code 0.");
+        return 0;
+    }
+}
+else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 
 int code;
 if (options.Headless)

@@ -196,13 +196,13 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         var runtime = new Runtime();
         _window.Backend(runtime);
         var missing = Path.Combine(_dir, "missing.png");
-        using var log = Services.Log.Capture();
+        using var log = Log.Capture();
 
         var image = Raylib_cs.Raylib.LoadImage(missing);
         Raylib_cs.Raylib.UnloadImage(image);
 
         var entry = Assert.Single(log.Entries, e => e.Message.Contains(missing, StringComparison.Ordinal));
-        Assert.Equal(Services.LogLevel.Warning, entry.Level);
+        Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.StartsWith("raylib: ", entry.Message);
     }
 
@@ -213,7 +213,7 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         var backend = _window.Backend(runtime);
         runtime.Frame(1 / 60.0);
         backend.Present(runtime);
-        using var log = Services.Log.Capture();
+        using var log = Log.Capture();
 
         var e = Assert.Throws<IOException>(() => backend.SaveScreenshot("/proc/kelvara-shot.png"));
 

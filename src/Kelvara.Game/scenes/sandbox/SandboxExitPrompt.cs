@@ -1,16 +1,18 @@
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Input;
 using Kelvara.Engine.Ui;
 
 namespace Kelvara.Game.Scenes;
 
 /// <summary>Esc in the sandbox: stop the clock and ask whether to drive on, go to the menu or quit the game.</summary>
+/// <remarks>The panel is a popup screen whose back button drives on, so Esc again closes it.</remarks>
 internal sealed class SandboxExitPrompt : Behaviour
 {
     internal GameObject? panel;
     internal Button? driveOnButton;
     internal Button? menuButton;
     internal Button? quitButton;
+
+    private IDisposable? _back;
 
     public bool IsOpen => panel is { IsAlive: true, ActiveSelf: true };
 
@@ -19,12 +21,19 @@ internal sealed class SandboxExitPrompt : Behaviour
         driveOnButton?.OnClick.AddListener(() => Open(false));
         menuButton?.OnClick.AddListener(ToMenu);
         quitButton?.OnClick.AddListener(Runtime.App.Quit);
-        panel?.SetActive(false);
     }
 
-    protected override void Update()
+    protected override void OnEnable() => _back = Runtime.Ui.ClaimBack(() =>
     {
-        if (Input.GetKeyDown(Key.Escape)) Open(!IsOpen);
+        if (IsOpen) return false;
+        Open(true);
+        return true;
+    });
+
+    protected override void OnDisable()
+    {
+        _back?.Dispose();
+        _back = null;
     }
 
     public void Open(bool open)

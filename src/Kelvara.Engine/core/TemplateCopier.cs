@@ -33,7 +33,7 @@ internal static partial class TemplateCopier
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
         if (parent is not null) parent.AddChildRaw(root.Transform);
-        else runtime.SceneManager.ActiveScene.AddRoot(root, activate: false);
+        else runtime.SceneManager.SceneForNewObjects.AddRoot(root, activate: false);
         if (pose is { } p)
         {
             root.Transform.Position = p.Position;
@@ -45,7 +45,7 @@ internal static partial class TemplateCopier
             root.Transform.Rotation = template.Transform.Rotation;
         }
 
-        var parentActive = parent is null ? !runtime.SceneManager.ActiveScene.IsBuilding : parent.GameObject._activeInHierarchy;
+        var parentActive = parent is null ? !runtime.SceneManager.SceneForNewObjects.IsBuilding : parent.GameObject._activeInHierarchy;
         if (parentActive) Lifecycle.Activate(root);
         return root;
     }

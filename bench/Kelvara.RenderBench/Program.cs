@@ -16,9 +16,11 @@ var width = 1280;
 var height = 720;
 
 var runtime = new Runtime();
+var loadMode = args.Contains("--load");
 StressScene? scene = null;
 runtime.SceneManager.Register("Stress", _ => scene = StressScene.Build(runtime));
-runtime.SceneManager.LoadSceneNow("Stress");
+runtime.SceneManager.Register("Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+runtime.SceneManager.LoadSceneNow(loadMode ? "Empty" : "Stress");
 runtime.Frame(1 / 60.0);
 
 using var backend = new RaylibBackend { Silent = true };
@@ -28,6 +30,12 @@ if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, V
     return 1;
 }
 runtime.Input.ScreenSize = new Vector2(width, height);
+if (loadMode)
+{
+    Console.WriteLine($"Asynchronous load of the stress scene at {width}x{height}:");
+    var shots = Array.IndexOf(args, "--shots");
+    return LoadBench.Run(runtime, backend, shots >= 0 && shots + 1 < args.Length ? Directory.CreateDirectory(args[shots + 1]).FullName : null);
+}
 backend.Scene.SkyEnabled = !args.Contains("--no-sky");
 backend.UiEnabled = !args.Contains("--no-ui");
 if (args.Contains("--no-texture")) scene!.Terrain.Material!.Texture = null;

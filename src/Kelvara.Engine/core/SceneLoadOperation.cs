@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kelvara.Engine.Core;
 
 /// <summary>A scene loading over several frames; routines can wait on it.</summary>
@@ -31,6 +33,19 @@ public sealed class SceneLoadOperation
     /// <summary>Raised on the frame the new scene is in place (or the load failed).</summary>
     public event Action<SceneLoadOperation>? Completed;
 
+    private readonly ConcurrentQueue<object> _uploads = new();
+
+    /// <summary>Asks the presentation to put a mesh or picture on the graphics card while the load runs (any thread).</summary>
+    /// <remarks>What is not uploaded by the time the scene is in place is uploaded when first drawn, as always.</remarks>
+    public void Preload(object meshOrPicture)
+    {
+        ArgumentNullException.ThrowIfNull(meshOrPicture);
+        if (!IsDone) _uploads.Enqueue(meshOrPicture);
+    }
+
+    /// <summary>The next mesh or picture to upload; the window backend takes them within its frame budget.</summary>
+    public bool TryTakeUpload(out object meshOrPicture) => _uploads.TryDequeue(out meshOrPicture!);
+
     internal IEnumerator<LoadStep> Steps { get; }
 
     internal Task? Waiting { get; set; }
@@ -57,6 +72,7 @@ public sealed class SceneLoadOperation
         if (!failed) Volatile.Write(ref _progress, 1f);
         IsFailed = failed;
         IsDone = true;
+        _uploads.Clear();
         Completed?.Invoke(this);
     }
 }

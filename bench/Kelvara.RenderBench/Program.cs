@@ -44,6 +44,7 @@ var ours = new List<double>();
 var whole = new List<double>();
 var bareTimes = new List<double>();
 var sw = new Stopwatch();
+long frameBytes = 0, presentBytes = 0;
 var stats = new List<FrameStats>();
 using var bareGpu = new GpuCache();
 bareGpu.Init();
@@ -53,10 +54,17 @@ for (var i = 0; i < warmup + frames; i++)
 {
     var frameStart = Stopwatch.GetTimestamp();
     scene!.PlaceCamera(i, frames);
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     runtime.Frame(1 / 60.0);
+    var allocatedMid = GC.GetAllocatedBytesForCurrentThread();
     sw.Restart();
     backend.Present(runtime);
     sw.Stop();
+    if (i >= warmup)
+    {
+        frameBytes += allocatedMid - allocatedBefore;
+        presentBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedMid;
+    }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
     var plan = Plan(runtime, scene, width, height);
@@ -87,6 +95,7 @@ Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles 
 Console.WriteLine($"  our backend : mean {oursMean:F2} ms  p95 {P(ours, 0.95):F2} ms  ({1000 / oursMean:F0} fps); whole frame with the engine update {whole.Average():F2} ms ({1000 / whole.Average():F0} fps)");
 Console.WriteLine($"  bare raylib : mean {bareMean:F2} ms  p95 {P(bareTimes, 0.95):F2} ms  ({1000 / bareMean:F0} fps)");
 Console.WriteLine($"  ratio ours/bare: {oursMean / bareMean:F2}");
+Console.WriteLine($"  allocated per frame: engine frame {frameBytes / (double)frames:F0} B, drawing (scene + UI pass) {presentBytes / (double)frames:F0} B");
 return 0;
 
 static BareLoop.Frame Plan(Runtime runtime, StressScene scene, int width, int height)

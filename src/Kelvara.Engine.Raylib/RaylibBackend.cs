@@ -104,7 +104,7 @@ public sealed class RaylibBackend : IWindowBackend
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
         foreach (var item in items)
             if (item.Graphic is Text t) _fonts.Require(t.Value);
-        var worldTexts = runtime.FindObjectsOfType<Text3D>();
+        var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();

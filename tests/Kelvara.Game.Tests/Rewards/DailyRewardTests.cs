@@ -157,6 +157,21 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(_menu.DailyUi.audioSource!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("DailyRewardSubTitle,HEUTE {0} GEWONNEN", "HEUTE 300 GEWONNEN", false)]
+    [InlineData("DailyRewardSubTitle,HEUTE {1} GEWONNEN", "CONGRATULATIONS, TODAY YOU HAVE WON 300!", true)]
+    [InlineData("Other,phrase", "CONGRATULATIONS, TODAY YOU HAVE WON 300!", false)]
+    public void The_subtitle_takes_the_language_s_format_and_falls_back_to_the_default_when_the_phrase_is_broken_or_missing(string line, string shown, bool logged)
+    {
+        _menu.Runtime.Resources.Register("Localization/English", "Key,Phrase\n" + line + "\n");
+        _menu.StoreStreak(day: 3, daysAgo: 1);
+        using var log = Log.Capture();
+        _menu.Open();
+
+        Assert.Equal(shown, _menu.DailyUi.SubTitle!.Value);
+        Assert.Equal(logged, log.Entries.Any(e => e.Level == LogLevel.Error && e.Message.Contains("DailyRewardSubTitle", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Esc_closes_the_popup_and_that_is_the_claim()
     {

@@ -65,6 +65,25 @@ public sealed class RewardSpinTests : IDisposable
     }
 
     [Fact]
+    public void The_garage_finds_the_wheel_through_its_discount_seam_even_before_the_wheel_was_opened()
+    {
+        _menu.WheelSetup = EightSectors();
+        _menu.Open();
+        var granted = new List<int>();
+        var seam = _menu.Runtime.FindObjectOfType<IGarageDiscount>(includeInactive: true);
+        Assert.Same(_menu.WheelUi, seam);
+        seam!.DiscountEnabled += granted.Add;
+
+        _menu.Game.Host.RunSeconds(1.1);
+        _menu.Click(RewardsMenu.OpenWheelButton);
+        _menu.Game.Host.Frame();
+        Spin(2, 5);
+        _menu.Game.Host.RunSeconds(10.2);
+
+        Assert.Equal([20], granted);
+    }
+
+    [Fact]
     public void Seven_sectors_take_fifty_one_degrees_each_in_whole_number_division()
     {
         var setup = EightSectors();

@@ -154,6 +154,28 @@ public sealed class RewardSpinTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_wheel_during_a_spin_ends_it_on_its_prize_and_the_next_spin_turns_again()
+    {
+        OpenWheel();
+        Spin(2, 3);
+        _menu.Game.Host.RunSeconds(3);
+        _menu.WheelUi.OnCloseClick();
+
+        Assert.False(_menu.SpinWheel.spinning);
+        Assert.Equal([15], _discounts);
+        Assert.Equal(135f, _menu.SpinWheel.Angle, 0.01f);
+
+        _menu.Game.Host.RunSeconds(1.1);
+        _menu.Click(RewardsMenu.OpenWheelButton);
+        _menu.Game.Host.Frame();
+        Assert.True(_menu.WheelUi.popupWin!.ActiveSelf, "the result waits for the player");
+        _menu.WheelUi.OnCloseClick();
+        Spin(2, 5);
+        _menu.Game.Host.RunSeconds(10.2);
+        Assert.Equal([15, 20], _discounts);
+    }
+
+    [Fact]
     public void The_open_button_waits_for_an_advertisement_and_a_closed_advertisement_reopens_the_wheel()
     {
         _menu.WheelSetup = EightSectors();

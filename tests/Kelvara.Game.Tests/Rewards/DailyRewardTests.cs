@@ -242,6 +242,38 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(0, _menu.Game.Ads.Count("ShowRewarded " + RewardsMenu.Unit));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_development_panel_moves_the_day_on_only_in_a_development_build(bool debugBuild, bool works)
+    {
+        using var menu = new RewardsMenu(debugBuild: debugBuild) { DebugPanel = true };
+        menu.StoreStreak(day: 2, daysAgo: 1);
+        menu.Open();
+        menu.Click(RewardsMenu.ClaimButton);
+        Assert.Equal(debugBuild, menu.DailyUi.debugPanel!.ActiveSelf);
+
+        menu.DailyUi.OnAddDayClick();
+        menu.DailyUi.OnClaimClick();
+
+        Assert.Equal(works, menu.DailyShown);
+        menu.Daily.ApplyReward();
+        Assert.Equal(works ? 500 : 200, menu.Gold);
+    }
+
+    [Fact]
+    public void The_game_s_menu_carries_the_daily_reward_the_wheel_and_the_earn_gold_button()
+    {
+        Kelvara.Game.Scenes.SceneRegistry.RegisterAll(_menu.Runtime);
+        _menu.Runtime.SceneManager.LoadSceneNow(Kelvara.Game.Scenes.SceneRegistry.FirstScene);
+        _menu.Game.Host.RunFrames(3);
+
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<DailyRewardScript>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<Zelt.Plugins.RewardSpin.RewardSpinScript>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<EarnButton>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<IGarageDiscount>(includeInactive: true));
+    }
+
     /// <summary>The stored streak as the settings store holds it.</summary>
     private readonly record struct SettingsStoreView(SettingsStore Store)
     {

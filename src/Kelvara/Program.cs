@@ -16,11 +16,22 @@ if (options.Help)
     return 0;
 }
 
+using var signals = new QuitSignals();
+var dataFolder = GameBoot.DataFolderFor(options);
+var writable = DataFolderCheck.Prepare(dataFolder, out var problem);
+if (writable is null)
+{
+    Console.Error.WriteLine($"Kelvara cannot use the data folder {dataFolder}: {problem}.");
+    return 2;
+}
+
 Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-var runtime = GameBoot.CreateRuntime(options);
-using var fileLog = TryFileLog(runtime.App.DataFolder);
-if (fileLog is not null) Log.AddSink(fileLog);
-Log.Info($"Kelvara starting; data folder {runtime.App.DataFolder}");
+// The log file opens before the runtime, whose settings store may already have something to report.
+using var fileLog = writable.Value ? FileLog.Open(dataFolder) : null;
+Log.Info($"Kelvara starting; data folder {dataFolder}");
+if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
+var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
+signals.Attach(runtime);
 if (options.Map is { } map)
 {
     var summary = MapRun.Open(runtime, map, (options.Level ?? 1) - 1);
@@ -29,30 +40,20 @@ if (options.Map is { } map)
     {
         Console.WriteLine(summary);
         runtime.Shutdown();
+        Log.Info("Kelvara stopped with exit code 0.");
         return 0;
     }
 }
 else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 
+int code;
 if (options.Headless)
 {
     var host = new HeadlessHost(runtime);
     host.RunSeconds(options.Seconds ?? 5);
     runtime.Shutdown();
-    return 0;
+    code = 0;
 }
-
-return WindowRunner.Run(runtime, options);
-
-static FileLogSink? TryFileLog(string dataFolder)
-{
-    try
-    {
-        return new FileLogSink(dataFolder);
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
-        return null;
-    }
-}
+else code = WindowRunner.Run(runtime, options);
+Log.Info($"Kelvara stopped with exit code {code}.");
+return code;

@@ -24,7 +24,7 @@ internal static class CarModels
     private static Mesh Offroad(CarSetup s, Color paint)
     {
         var b = new MeshBuilder();
-        var (w, l) = (s.ChassisSize.X, s.ChassisSize.Z);
+        var (w, l) = (BodyWidth(s), s.ChassisSize.Z);
         var floor = s.ChassisCenterHeight - s.ChassisSize.Y / 2;
         Box(b, 0, floor + 0.12f, 0, w * 0.8f, 0.24f, l * 0.92f, Trim);
         Box(b, 0, floor + 0.5f, 0, w, 0.55f, l, paint);
@@ -49,7 +49,7 @@ internal static class CarModels
     private static Mesh Truck(CarSetup s, Color paint)
     {
         var b = new MeshBuilder();
-        var (w, l) = (s.ChassisSize.X, s.ChassisSize.Z);
+        var (w, l) = (BodyWidth(s), s.ChassisSize.Z);
         var floor = s.ChassisCenterHeight - s.ChassisSize.Y / 2;
         Box(b, 0, floor + 0.2f, 0, w * 0.7f, 0.3f, l, Trim);
         var cabZ = l * 0.5f - 0.9f;
@@ -74,7 +74,7 @@ internal static class CarModels
     private static Mesh Monster(CarSetup s, Color paint)
     {
         var b = new MeshBuilder();
-        var (w, l) = (s.ChassisSize.X, s.ChassisSize.Z);
+        var (w, l) = (BodyWidth(s), s.ChassisSize.Z);
         var floor = s.ChassisCenterHeight - s.ChassisSize.Y / 2;
         Box(b, 0, floor + 0.1f, 0, w * 0.5f, 0.25f, l * 0.95f, Trim);
         Box(b, 0, floor + 0.65f, 0, w * 1.05f, 0.6f, l, paint);
@@ -93,6 +93,9 @@ internal static class CarModels
         for (var i = 0; i < 4; i++) Box(b, -0.45f + i * 0.3f, floor + 1.62f, l * 0.2f, 0.2f, 0.08f, 0.04f, new Color(1f, 0.62f, 0.12f));
         return b.ToMesh("monster body");
     }
+
+    /// <summary>The body sits between the tyres, so they show beside it and turn in the open.</summary>
+    private static float BodyWidth(CarSetup s) => MathF.Min(s.ChassisSize.X, 2 * s.HalfTrack - 0.12f);
 
     private static void Box(MeshBuilder b, float x, float y, float z, float sx, float sy, float sz, Color c) =>
         MeshFactory.AddBox(b, new Vector3(x, y, z), new Vector3(sx, sy, sz), c);

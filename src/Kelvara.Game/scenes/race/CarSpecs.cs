@@ -23,7 +23,7 @@ internal static class CarSpecs
             Mass = 2600f + 150f * index, ChassisSize = new Vector3(2.2f + 0.05f * index, 0.9f, 6.0f + 0.2f * index),
             EngineTorque = 3600f + 250f * index, BrakeTorque = 6000f, MaxSpeed = 95f + 5f * index, Drag = 0.06f,
             WheelRadius = 0.55f, WheelMass = 40f, SuspensionDistance = 0.35f, Spring = 75000f, Damper = 9500f,
-            HalfTrack = 0.95f, HalfWheelbase = 2.0f + 0.1f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.6f,
+            HalfTrack = 1.08f, HalfWheelbase = 2.0f + 0.1f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.6f,
             FourWheelDrive = true,
         },
         CarType.MonsterTruck => new CarSetup
@@ -38,7 +38,7 @@ internal static class CarSpecs
         {
             Mass = 1200f + 40f * index, ChassisSize = new Vector3(1.8f + 0.02f * index, 0.6f, 4.0f + 0.06f * index),
             EngineTorque = 1700f + 90f * index, BrakeTorque = 3200f, MaxSpeed = 110f + 4f * index,
-            WheelRadius = 0.42f + 0.01f * index, HalfTrack = 0.82f, HalfWheelbase = 1.3f + 0.03f * index, FourWheelDrive = true,
+            WheelRadius = 0.42f + 0.01f * index, HalfTrack = 0.9f, HalfWheelbase = 1.3f + 0.03f * index, FourWheelDrive = true,
         },
     };
 }

@@ -39,18 +39,18 @@ internal static class MarkerModels
         return b.ToMesh(chequered ? "finish gate" : "checkpoint gate");
     }
 
-    /// <summary>An arrow lying flat, pointing along +z, about 2 m long.</summary>
+    /// <summary>An arrow lying flat, pointing along +z, about 3 m long.</summary>
     public static Mesh Arrow()
     {
         var b = new MeshBuilder();
         var green = new Color(0.2f, 0.95f, 0.3f);
         var dark = new Color(0.08f, 0.45f, 0.12f);
-        MeshFactory.AddBox(b, new Vector3(0, 0, -0.35f), new Vector3(0.45f, 0.18f, 1.1f), green);
-        for (var i = 0; i < 6; i++)
+        MeshFactory.AddBox(b, new Vector3(0, 0, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), green);
+        for (var i = 0; i < 8; i++)
         {
-            var t = i / 6f;
-            var w = 1.3f * (1 - t);
-            MeshFactory.AddBox(b, new Vector3(0, 0, 0.25f + t * 0.8f), new Vector3(w, 0.18f, 0.14f), i % 2 == 0 ? green : dark);
+            var t = i / 8f;
+            var w = 2.1f * (1 - t);
+            MeshFactory.AddBox(b, new Vector3(0, 0, 0.35f + t * 1.3f), new Vector3(w, 0.3f, 0.17f), i % 2 == 0 ? green : dark);
         }
         return b.ToMesh("direction arrow");
     }

@@ -55,8 +55,8 @@ internal static class RaceHudLayout
         hud._loading = loading.GameObject;
 
         var settings = Popup<PlainSteeringPopup>(canvas.Transform, "SettingsPopup", "STEERING", out var settingsPanel);
-        settings._drivingWheel = Button(settingsPanel, "SteeringWheel", "WHEEL", Neutral, new Vector2(0.28f, 0.5f), new Vector2(360, 120));
-        settings._arrows = Button(settingsPanel, "Arrows", "ARROWS", Neutral, new Vector2(0.72f, 0.5f), new Vector2(360, 120));
+        settings._drivingWheel = Button(settingsPanel, "SteeringWheel", "WHEEL", Neutral, new Vector2(0.27f, 0.48f), new Vector2(340, 120));
+        settings._arrows = Button(settingsPanel, "Arrows", "ARROWS", Neutral, new Vector2(0.73f, 0.48f), new Vector2(340, 120));
         settings._chosen = Label(settingsPanel, "Chosen", "", 40, new Vector2(0.5f, 0.68f), new Vector2(700, 60));
         settings._closeButtons = [Button(settingsPanel, "Close", "OK", Go, new Vector2(0.5f, 0.85f), new Vector2(300, 110))];
 

@@ -57,6 +57,7 @@ public sealed class CameraAndTimeTests
     {
         using var race = new RaceTestGame();
         race.Start();
+        race.RunToGo();
         var orbit = (OrbitCamera)CameraManager.Instance!.cameras[1];
         CameraManager.Instance.SwitchCamera();
         race.Host.Frame();

@@ -21,7 +21,8 @@ public static class RaceSceneLayout
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        RaceWorldLayout.Build(data);
+        var world = MapWorldLayout.Build(data);
+        Walls(world.Field);
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
@@ -49,6 +50,23 @@ public static class RaceSceneLayout
         game._dirtSplashes = splashes;
         _ = hud;
         VehicleSettings.For(runtime).mobileSteering = false;
+    }
+
+    /// <summary>Invisible walls along the map's edges, so no car drives off the ground.</summary>
+    private static void Walls(HeightField field)
+    {
+        var (sx, sz) = (field.SizeX, field.SizeZ);
+        Wall("WallSouth", new Vector3(sx / 2, 20, -1), new Vector3(sx + 4, 200, 2));
+        Wall("WallNorth", new Vector3(sx / 2, 20, sz + 1), new Vector3(sx + 4, 200, 2));
+        Wall("WallWest", new Vector3(-1, 20, sz / 2), new Vector3(2, 200, sz + 4));
+        Wall("WallEast", new Vector3(sx + 1, 20, sz / 2), new Vector3(2, 200, sz + 4));
+    }
+
+    private static void Wall(string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name) { Tag = "Wall" };
+        go.Transform.Position = centre;
+        go.AddComponent<Kelvara.Engine.Physics.BoxCollider>().Size = size;
     }
 
     /// <summary>Maps 2 to 4 are built at twice the size, and their cars are doubled to match.</summary>

@@ -8,7 +8,7 @@ public static class RaceScenes
 {
     public static void Register(Runtime runtime, IMapSceneSource? source = null)
     {
-        source ??= runtime.GetService<IMapSceneSource>() ?? new StandInMapSource();
+        source ??= runtime.GetService<IMapSceneSource>() ?? new GeneratedMapSource();
         runtime.SetService(source);
         if (runtime.GetService<IRaceSceneLoader>() is null) runtime.SetService<IRaceSceneLoader>(new RegisteredSceneLoader(runtime));
         foreach (var map in Enum.GetValues<MapType>())

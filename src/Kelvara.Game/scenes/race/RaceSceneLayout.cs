@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Scenes.Maps;
@@ -26,14 +27,18 @@ public static class RaceSceneLayout
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
-        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale));
+        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, world.HeightAt));
         var templates = CarTemplates.Build(runtime, container.playerData);
 
         Cameras();
         var (hud, splashes) = RaceHudLayout.Build(runtime, data.Look.Mud);
 
         var arrow = new GameObject(ArrowName);
-        var arrowRenderer = arrow.AddComponent<MeshRenderer>();
+        // Tipped nose-down toward the ground ahead, so the chase camera sees its face, not its edge.
+        var shape = new GameObject("Shape");
+        shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
+        shape.Transform.LocalRotation = Rotations.Euler(35, 0, 0);
+        var arrowRenderer = shape.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = MarkerModels.Arrow();
         arrowRenderer.Material = new Material { Name = "arrow", UseVertexColors = true, Unlit = true };
         arrow.AddComponent<ArrowFollow>();

@@ -28,6 +28,15 @@ public static class RaceScenes
         }
     }
 
+    /// <summary>Seconds the current race has run since "GO!": the time mode's time taken or the rivals' race timer; 0 before.</summary>
+    public static double SecondsRacing()
+    {
+        if (DataContainer.instance?.playerData is not { } player) return 0;
+        if (player.CurrentGameMode == GameMode.Rivals) return RivalsModeManager.Instance?.Timer ?? 0;
+        var limit = MissionManager.Instance?.currentMission?.timeLimit;
+        return limit is null || TimeModeManager.Instance is not { } time || GameManager.Instance is not { Go: true } ? 0 : limit.Value - time.Timer;
+    }
+
     /// <summary>Sets the selections for a race and loads its scene, as the menu's level button does.</summary>
     /// <remarks>The car is the category's first; the current car stays when it belongs to the category.</remarks>
     public static void StartRace(Runtime runtime, PlayerData player, MapType map, int mission, GameMode mode, CarType category)

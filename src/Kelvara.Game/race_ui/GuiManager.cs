@@ -55,7 +55,14 @@ public sealed class GuiManager : Behaviour, IMapUnlockNotice
     protected override void Start()
     {
         rescueButton?.OnClick.AddListener(() => Runtime.GetService<IRaceLink>()?.Rescue());
-        pauseButton?.OnClick.AddListener(() => Runtime.GetService<IRaceLink>()?.Pause());
+        pauseButton?.OnClick.AddListener(Pause);
+    }
+
+    /// <summary>The race's pause; with no race behind the HUD, the pause popup itself.</summary>
+    private void Pause()
+    {
+        if (Runtime.GetService<IRaceLink>() is { } race) race.Pause();
+        else pausePopup?.Open(true);
     }
 
     protected override void OnDestroy()

@@ -15,6 +15,7 @@ public static class PhraseKeys
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
     public static readonly IReadOnlyList<string> Widgets =
     [
+        .. RacePhrases.All,
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

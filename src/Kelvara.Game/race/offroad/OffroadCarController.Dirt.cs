@@ -10,8 +10,13 @@ public sealed partial class OffroadCarController
 
     public void DirtLogics()
     {
+        if (carController is { } car) DirtLogics(car.speed);
+    }
+
+    /// <summary>The dirt rule for a speed in km/h; a body's speed in float never lands on exactly 15, so tests give it here.</summary>
+    internal void DirtLogics(float speed)
+    {
         if (carController is not { } car) return;
-        var speed = car.speed;
         if (inDirt)
         {
             float friction;
@@ -35,9 +40,11 @@ public sealed partial class OffroadCarController
 
     public void SmokeWeedEveryday()
     {
-        if (carController is not { } car) return;
-        var speed = car.speed;
-        var gas = car.gasInput;
+        if (carController is { } car) SmokeWeedEveryday(car.speed, car.gasInput);
+    }
+
+    internal void SmokeWeedEveryday(float speed, float gas)
+    {
         foreach (var p in dirtParaicles)
         {
             if (p is not { IsAlive: true }) continue;

@@ -11,7 +11,7 @@ internal sealed class RaceUiScene : IDisposable
 {
     public const string RewardedUnit = "kelvara-rewarded";
 
-    public RaceUiScene(GameMode mode = GameMode.Time, int mission = 0, bool adReady = true, Action? extraLayout = null)
+    public RaceUiScene(GameMode mode = GameMode.Time, int mission = 0, bool adReady = true, Action<GuiManager>? extraLayout = null)
     {
         StaticData.Gold = 0;
         StaticData.CurrentMap = MapType.Map1;
@@ -27,7 +27,7 @@ internal sealed class RaceUiScene : IDisposable
             AdsLayout.AdsManager();
             MenuLinksLayout.RateUs();
             Gui = RaceHudLayout.Build();
-            extraLayout?.Invoke();
+            extraLayout?.Invoke(Gui);
         });
         Race.OnPause = () => Gui.pausePopup!.Open(true);
         Game.Ads.CompleteInitialization();

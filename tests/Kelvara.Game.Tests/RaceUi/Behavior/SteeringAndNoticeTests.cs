@@ -119,7 +119,7 @@ public sealed class SteeringAndNoticeTests : IDisposable
     private ChooseSteering Reload()
     {
         GuiManager? gui = null;
-        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceHudLayout.Build());
+        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceInterfaceLayout.Build());
         return (ChooseSteering)gui!.pausePopup!.SettingsPopup!;
     }
 }

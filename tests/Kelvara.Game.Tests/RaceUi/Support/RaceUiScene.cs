@@ -26,7 +26,7 @@ internal sealed class RaceUiScene : IDisposable
             DataLayout.DataContainer(Game.Runtime);
             AdsLayout.AdsManager();
             MenuLinksLayout.RateUs();
-            Gui = RaceHudLayout.Build();
+            Gui = RaceInterfaceLayout.Build();
             extraLayout?.Invoke(Gui);
         });
         Race.OnPause = () => Gui.pausePopup!.Open(true);

@@ -12,7 +12,7 @@ namespace Kelvara.Game.Scenes;
 /// Every popup is laid out inactive (an active one would hold the race still), and so are the two mode labels and the
 /// countdown, which the race shows when it needs them. The toggles start showing their off faces.
 /// </remarks>
-internal static class RaceHudLayout
+internal static class RaceInterfaceLayout
 {
     public const string HudName = "RaceHud";
     public const string PopupsName = "RacePopups";

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Game.Scenes;
 
@@ -14,5 +15,6 @@ public static class SceneRegistry
     {
         runtime.SceneManager.Register(MenuSceneLayout.SceneName, MenuSceneLayout.Build);
         runtime.SceneManager.Register(SandboxSceneLayout.SceneName, SandboxSceneLayout.Build);
+        RaceScenes.Register(runtime);
     }
 }

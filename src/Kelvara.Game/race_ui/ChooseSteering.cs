@@ -19,24 +19,23 @@ public sealed class ChooseSteering : PopupPanel
 
     protected override void Awake()
     {
-        _drivingWheel?.OnClick.AddListener(() => Choose(ControlType.SteeringWheel));
-        _arrows?.OnClick.AddListener(() => Choose(ControlType.Arrows));
-        SwitchImages(VehicleSettings.For(Runtime).mobileSteering ? ControlType.SteeringWheel : ControlType.Arrows);
+        _drivingWheel?.OnClick.AddListener(() => Choose(GameManager.ControlType.SteeringWheel));
+        _arrows?.OnClick.AddListener(() => Choose(GameManager.ControlType.Arrows));
+        SwitchImages(VehicleSettings.For(Runtime).mobileSteering ? GameManager.ControlType.SteeringWheel : GameManager.ControlType.Arrows);
     }
 
-    private void Choose(ControlType type)
+    private void Choose(GameManager.ControlType type)
     {
-        if (Runtime.GetService<IRaceLink>() is { } race) race.ChangeSteering(type);
-        else VehicleSettings.For(Runtime).mobileSteering = type == ControlType.SteeringWheel;
+        RaceLink.Of(Runtime).ChangeSteering(type);
         SwitchImages(type);
     }
 
-    public void SwitchImages(ControlType type)
+    public void SwitchImages(GameManager.ControlType type)
     {
         var wheel = type switch
         {
-            ControlType.SteeringWheel => true,
-            ControlType.Arrows => false,
+            GameManager.ControlType.SteeringWheel => true,
+            GameManager.ControlType.Arrows => false,
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "There are two steering kinds."),
         };
         Show(_wheelImages, 0, wheel);

@@ -4,7 +4,7 @@ using Zelt.Localization;
 
 /// <summary>The race HUD: the references the race reaches its widgets and popups through.</summary>
 /// <remarks>It is also the notice of a newly opened map, shown in its info popup while a race HUD exists.</remarks>
-public sealed class GuiManager : Behaviour, IMapUnlockNotice
+public sealed partial class GuiManager : Behaviour, IMapUnlockNotice
 {
     public const string NewMapPhrase = "Phrase7";
 
@@ -54,15 +54,8 @@ public sealed class GuiManager : Behaviour, IMapUnlockNotice
 
     protected override void Start()
     {
-        rescueButton?.OnClick.AddListener(() => Runtime.GetService<IRaceLink>()?.Rescue());
-        pauseButton?.OnClick.AddListener(Pause);
-    }
-
-    /// <summary>The race's pause; with no race behind the HUD, the pause popup itself.</summary>
-    private void Pause()
-    {
-        if (Runtime.GetService<IRaceLink>() is { } race) race.Pause();
-        else pausePopup?.Open(true);
+        rescueButton?.OnClick.AddListener(() => RaceLink.Of(Runtime).Rescue());
+        pauseButton?.OnClick.AddListener(() => RaceLink.Of(Runtime).Pause());
     }
 
     protected override void OnDestroy()

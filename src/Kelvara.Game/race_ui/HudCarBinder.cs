@@ -9,7 +9,7 @@ public sealed class HudCarBinder : Behaviour
     protected override void LateUpdate()
     {
         if (dashboard is not { IsAlive: true } d) return;
-        var car = Runtime.GetService<IRaceLink>()?.PlayerOffroad?.GetComponent<CarController>();
+        var car = RaceLink.Of(Runtime).PlayerOffroad?.GetComponent<CarController>();
         if (car is null || d.BoundVehicle == car) return;
         d.currentCarController = car;
         d.BindToVehicle();

@@ -17,7 +17,7 @@ public interface IRaceLink
 
     void RestartMission();
 
-    void ChangeSteering(ControlType type);
+    void ChangeSteering(GameManager.ControlType type);
 
     void SwitchCamera();
 

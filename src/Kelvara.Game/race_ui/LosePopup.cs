@@ -26,8 +26,8 @@ public sealed class LosePopup : RewardPopup
 
     protected override void Start()
     {
-        restartButton?.OnClick.AddListener(() => Race?.RestartMission());
-        menuButton?.OnClick.AddListener(() => Race?.ToMenu());
+        restartButton?.OnClick.AddListener(() => Race.RestartMission());
+        menuButton?.OnClick.AddListener(() => Race.ToMenu());
     }
 
     protected override void OnEnable()
@@ -39,14 +39,14 @@ public sealed class LosePopup : RewardPopup
         if (StaticData.currentGameMode == GameMode.Rivals)
         {
             SetShown(rivalModeContainer, true);
-            SetText(curTimeRivals, Format(race?.RivalsTime ?? 0));
-            SetText(place, (race?.OurPlace ?? 0).ToString(CultureInfo.InvariantCulture));
+            SetText(curTimeRivals, Format(race.RivalsTime));
+            SetText(place, race.OurPlace.ToString(CultureInfo.InvariantCulture));
             amount = StaticData.GetRivalModeReward(mission, ConsolationPlace);
         }
         else
         {
             SetShown(timeModeContainer, true);
-            SetText(curTimeTime, Format((race?.TimeLimit ?? 0) - (race?.TimeLeft ?? 0)));
+            SetText(curTimeTime, Format(race.TimeLimit - race.TimeLeft));
             amount = StaticData.GetTimeModeReward(mission, false);
         }
         Pay(amount);
@@ -54,5 +54,5 @@ public sealed class LosePopup : RewardPopup
         Save();
     }
 
-    private static string Format(double seconds) => Race?.FormatTime(seconds) ?? RaceTimeText.Format(seconds);
+    private string Format(double seconds) => Race.FormatTime(seconds);
 }

@@ -14,7 +14,7 @@ public sealed class PausePopup : PopupPanel
 
     protected override void Start()
     {
-        _menuButton?.OnClick.AddListener(() => Runtime.GetService<IRaceLink>()?.ToMenu());
+        _menuButton?.OnClick.AddListener(() => RaceLink.Of(Runtime).ToMenu());
         _resumeButton?.OnClick.AddListener(() => Open(false));
         _rateUsButton?.OnClick.AddListener(() => RateUsDialog.Instance?.ForceShow());
         _settings?.OnClick.AddListener(() => _settingsPopup?.Open(true));

@@ -37,10 +37,11 @@ public sealed class RaceHudKeys : Behaviour
             if (pad.GetButtonDown(GamepadButton.South)) Confirm();
         }
         if (OpenPopups.For(Runtime).Top is not null || gui is not { IsAlive: true } hud) return;
-        if (Pressed(Key.R, GamepadButton.North)) hud.rescueButton?.Click();
+        // The keyboard's R and C belong to the rescue and camera managers; only their gamepad buttons come through here.
+        if (PadPressed(GamepadButton.North)) hud.rescueButton?.Click();
         if (Pressed(Key.L, GamepadButton.LeftShoulder)) hud.lowButton?.Click();
         if (Pressed(Key.K, GamepadButton.RightShoulder)) hud.diffButton?.Click();
-        if (Pressed(Key.C, GamepadButton.West)) Runtime.GetService<IRaceLink>()?.SwitchCamera();
+        if (PadPressed(GamepadButton.West)) RaceLink.Of(Runtime).SwitchCamera();
     }
 
     /// <summary>The top popup's back, or the pause when no popup is open.</summary>
@@ -59,6 +60,7 @@ public sealed class RaceHudKeys : Behaviour
         return true;
     }
 
-    private bool Pressed(Key key, GamepadButton button) =>
-        Input.GetKeyDown(key) || (Input.Gamepad.Connected && Input.Gamepad.GetButtonDown(button));
+    private bool Pressed(Key key, GamepadButton button) => Input.GetKeyDown(key) || PadPressed(button);
+
+    private bool PadPressed(GamepadButton button) => Input.Gamepad.Connected && Input.Gamepad.GetButtonDown(button);
 }

@@ -23,7 +23,7 @@ public abstract class RewardPopup : PopupPanel
 
     public int Reward => reward;
 
-    protected static IRaceLink? Race => Runtime.HasCurrent ? Runtime.Current.GetService<IRaceLink>() : null;
+    protected IRaceLink Race => RaceLink.Of(Runtime);
 
     protected static PlayerData? Player => DataContainer.instance is { IsAlive: true } c ? c.playerData : null;
 

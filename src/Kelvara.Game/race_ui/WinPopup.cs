@@ -34,8 +34,8 @@ public sealed class WinPopup : RewardPopup
 
     protected override void Start()
     {
-        _menuButton?.OnClick.AddListener(() => Race?.ToMenu());
-        _nextMissionButton?.OnClick.AddListener(() => Race?.NextMission());
+        _menuButton?.OnClick.AddListener(() => Race.ToMenu());
+        _nextMissionButton?.OnClick.AddListener(() => Race.NextMission());
         _rateUsButton?.OnClick.AddListener(() => RateUsDialog.Instance?.ForceShow());
     }
 
@@ -47,15 +47,15 @@ public sealed class WinPopup : RewardPopup
         if (StaticData.currentGameMode == GameMode.Rivals)
         {
             SetShown(rivalModeContainer, true);
-            var place = race?.OurPlace ?? 0;
+            var place = race.OurPlace;
             var amount = StaticData.GetRivalModeReward(mission, place);
             Pay(amount);
-            SetText(_yourTime, Format(race?.RivalsTime ?? 0));
-            SetText(_yourPlace, race?.FormatPlace(place) ?? string.Empty);
+            SetText(_yourTime, Format(race.RivalsTime));
+            SetText(_yourPlace, race.FormatPlace(place));
         }
         else
         {
-            var elapsed = (race?.TimeLimit ?? 0) - (race?.TimeLeft ?? 0);
+            var elapsed = race.TimeLimit - race.TimeLeft;
             var best = GetBestTime();
             if (elapsed < best || best == 0) SetBestTime(elapsed);
             SetShown(timeModeContainer, true);
@@ -85,5 +85,5 @@ public sealed class WinPopup : RewardPopup
 
     private static Map? CurrentMap() => Player?.mapsData?.maps?.FirstOrDefault(m => m.mapType == StaticData.CurrentMap);
 
-    private static string Format(double seconds) => Race?.FormatTime(seconds) ?? RaceTimeText.Format(seconds);
+    private string Format(double seconds) => Race.FormatTime(seconds);
 }

@@ -33,7 +33,7 @@ internal sealed class RaceTestGame : IDisposable
 
     public HeadlessHost Host => Game.Host;
 
-    public PlainRaceHud Hud => Runtime.FindObjectOfType<PlainRaceHud>(includeInactive: true)!;
+    public GuiManager Hud => Runtime.FindObjectOfType<GuiManager>(includeInactive: true)!;
 
     public GameManager Manager => GameManager.Instance!;
 
@@ -58,5 +58,10 @@ internal sealed class RaceTestGame : IDisposable
     public bool RunToEnd(double seconds = 240) =>
         Host.RunUntil(() => Hud.winPopup is { IsOpen: true } || Hud.losePopup is { IsOpen: true }, (int)(seconds * 60));
 
-    public void Dispose() => RivalsModeManager.Draw = Random.Shared.Next;
+    /// <remarks>The runtime is shut down, so that services it created (the phrase tables) are not found by a later test.</remarks>
+    public void Dispose()
+    {
+        RivalsModeManager.Draw = Random.Shared.Next;
+        if (!Runtime.HasQuit) Runtime.Shutdown();
+    }
 }

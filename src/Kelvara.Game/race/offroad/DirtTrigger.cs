@@ -34,6 +34,6 @@ public sealed class DirtTrigger : Behaviour
     private OffroadCarController? Controller(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return null;
-        return Runtime.GetService<IRaceLink>()?.PlayerOffroad is { IsAlive: true } c ? c : null;
+        return RaceLink.Of(Runtime).PlayerOffroad is { IsAlive: true } c ? c : null;
     }
 }

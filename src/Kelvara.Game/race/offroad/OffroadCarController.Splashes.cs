@@ -22,7 +22,7 @@ public sealed partial class OffroadCarController
 
     public void ShowDirt()
     {
-        var all = splashes ?? Runtime.GetService<IRaceLink>()?.DirtSplashes;
+        var all = splashes ?? RaceLink.Of(Runtime).DirtSplashes;
         if (all is not { Count: > 0 }) return;
         var dirt = all[_splashRandom.Next(all.Count)];
         if (dirt is not { IsAlive: true }) return;

@@ -9,7 +9,7 @@ using Kelvara.Engine.Vehicles;
 /// torque or top speed set here acts from the next step. The friction and brake values it writes last only until that step's
 /// wheel update. Its frame work uses no frame time, so it runs the same during the countdown and while paused.
 /// </remarks>
-public sealed partial class OffroadCarController : Behaviour
+public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
 {
     public const float LowGearTorqueFactor = 4f;
     public const float SlowSpeedFactor = 0.5f;
@@ -112,6 +112,14 @@ public sealed partial class OffroadCarController : Behaviour
         SetShown(diffLockOffButton, !on);
         if (carController is { } car) car.diffLock = on;
         diffLock = on;
+    }
+
+    /// <summary>A rival keeps no off-road handling: its dirt particles stop and this component goes.</summary>
+    public void RemoveFromRival()
+    {
+        foreach (var p in dirtParaicles)
+            if (p is { IsAlive: true }) p.Emitting = false;
+        Destroy(this);
     }
 
     internal void RaiseEnterToDirt() => EnterToDirt?.Invoke();

@@ -2,19 +2,21 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Game.Scenes;
 
-/// <summary>The mud splashes thrown on the screen: blobs of mud at the edges, inactive and transparent until a wheel throws one.</summary>
+/// <summary>The mud splashes a wheel throws on the screen: inactive and transparent until one is thrown.</summary>
+/// <remarks>They lie under every other widget of the HUD, so a splash never hides a button or a reading.</remarks>
 internal static class DirtSplashLayout
 {
     private static readonly (Vector2 Anchor, float Size)[] s_places =
     [
-        (new Vector2(0.12f, 0.25f), 520), (new Vector2(0.86f, 0.30f), 460), (new Vector2(0.22f, 0.72f), 420),
-        (new Vector2(0.78f, 0.70f), 560), (new Vector2(0.50f, 0.18f), 380),
+        (new Vector2(0.18f, 0.30f), 620), (new Vector2(0.80f, 0.34f), 560), (new Vector2(0.34f, 0.66f), 520),
+        (new Vector2(0.66f, 0.62f), 600),
     ];
 
-    public static GameObject[] Build(Transform parent)
+    public static GameObject[] Build(Transform parent, Color mud)
     {
         var layer = UiBuilder.Child(parent, "DirtSplashes");
         layer.GetComponent<UiRect>()!.Stretch();
@@ -22,22 +24,11 @@ internal static class DirtSplashLayout
         for (var i = 0; i < s_places.Length; i++)
         {
             var (anchor, size) = s_places[i];
-            var blob = UiBuilder.Image(layer.Transform, "Splash" + (i + 1), new Color(0.30f, 0.21f, 0.12f, 0f), Sprite.Circle());
-            blob.RaycastTarget = false;
-            blob.Rect.AnchorMin = blob.Rect.AnchorMax = blob.Rect.Pivot = anchor;
-            blob.Rect.Size = new Vector2(size, size * 0.8f);
-            // Drops around the blob, drawn with it so that one fade moves them all.
-            for (var d = 0; d < 4; d++)
-            {
-                var angle = i * 1.3f + d * 1.6f;
-                var drop = UiBuilder.Image(blob.Transform, "Drop" + (d + 1), new Color(0.30f, 0.21f, 0.12f, 1f), Sprite.Circle());
-                drop.RaycastTarget = false;
-                var r = 0.45f + 0.12f * (d % 2);
-                drop.Rect.Place(new Vector2(0.5f + MathF.Cos(angle) * r, 0.5f + MathF.Sin(angle) * r), new Vector2(size * 0.16f, size * 0.16f), Vector2.Zero);
-                drop.GameObject.AddComponent<FollowAlpha>().source = blob;
-            }
-            blob.GameObject.SetActive(false);
-            splashes[i] = blob.GameObject;
+            var splash = UiBuilder.Image(layer.Transform, "DirtSplash" + (i + 1), new Color(1, 1, 1, 0), Sprite.FromPicture(DirtSplashes.Picture(11 + i, mud)));
+            splash.RaycastTarget = false;
+            splash.Rect.Place(anchor, new Vector2(size, size), Vector2.Zero);
+            splash.GameObject.SetActive(false);
+            splashes[i] = splash.GameObject;
         }
         return splashes;
     }

@@ -18,14 +18,19 @@ internal static class RaceInterfaceLayout
     public const string PopupsName = "RacePopups";
     public const string LoadingName = "RaceLoading";
 
-    public static GuiManager Build()
+    /// <summary>Mud of the map's colour for the screen splashes, when the map gives none.</summary>
+    public static readonly Color DefaultMud = new(0.33f, 0.24f, 0.15f);
+
+    /// <summary>Builds the interface; returns it with the mud splashes the off-road handling throws on the screen.</summary>
+    public static (GuiManager Gui, GameObject[] Splashes) Build(Color mud)
     {
         var hudCanvas = UiBuilder.Canvas(Runtime.Current, HudName, RaceUiStyle.HudOrder);
         var gui = hudCanvas.AddComponent<GuiManager>();
         hudCanvas.AddComponent<RaceHudKeys>().gui = gui;
+        var splashes = DirtSplashLayout.Build(hudCanvas.Transform, mud);
 
-        gui.timeLabel = ModeLabel(hudCanvas.Transform, "TimeLabel", RacePhrases.Time, "00:00");
-        gui.placeLabel = ModeLabel(hudCanvas.Transform, "PlaceLabel", RacePhrases.Place, "1st");
+        gui.timeLabel = ModeLabel(hudCanvas.Transform, "TimeLabel", RacePhrases.Time, "00:00", 330);
+        gui.placeLabel = ModeLabel(hudCanvas.Transform, "PlaceLabel", null, "Place 1/5", 400);
         gui._countdownLabel = Countdown(hudCanvas.Transform);
         gui.pauseButton = RaceUiWidgets.IconButton(hudCanvas.Transform, "PauseButton", "pause", "Esc", new Vector2(1, 0), new Vector2(-RaceUiStyle.Margin, RaceUiStyle.Margin));
         gui.rescueButton = Rescue(hudCanvas.Transform);
@@ -43,14 +48,15 @@ internal static class RaceInterfaceLayout
         gui.infoPopup = RacePopupsLayout.Info(popups.Transform);
 
         gui._loading = Loading();
-        return gui;
+        return (gui, splashes);
     }
 
     /// <summary>The time or place of the race in a pill at the top left, with its caption; hidden until the race shows it.</summary>
-    private static Text ModeLabel(Transform parent, string name, string captionKey, string sample)
+    /// <remarks>The race writes the place with its own words ("Place 3/5"), so that label has no caption.</remarks>
+    private static Text ModeLabel(Transform parent, string name, string? captionKey, string sample, float width)
     {
         var go = UiBuilder.Child(parent, name);
-        go.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(330, 116), new Vector2(RaceUiStyle.Margin, RaceUiStyle.Margin));
+        go.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(width, 116), new Vector2(RaceUiStyle.Margin, RaceUiStyle.Margin));
         go.AddComponent<Image>().Sprite = Sprite.Rounded(RaceUiStyle.Corner);
         go.GetComponent<Image>()!.Color = RaceUiStyle.Panel;
         var value = go.AddComponent<Text>();
@@ -59,6 +65,11 @@ internal static class RaceInterfaceLayout
         value.Bold = true;
         value.Wrap = false;
         value.BestFit = true;
+        if (captionKey is null)
+        {
+            go.SetActive(false);
+            return value;
+        }
         var caption = RaceUiWidgets.Phrase(go.Transform, "Caption", captionKey, RaceUiStyle.SmallSize, RaceUiStyle.Muted);
         caption.Outline = true;
         caption.Alignment = TextAlignment.MiddleLeft;

@@ -27,9 +27,10 @@ public static class RaceSceneLayout
         var missions = new List<GameMission>();
         for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale));
         var templates = CarTemplates.Build(runtime, container.playerData);
+        foreach (var template in templates) OffroadTemplate.Add(template.Controller!, data.Look.Mud);
 
         Cameras();
-        var (hud, splashes) = RaceHudLayout.Build(runtime, data.Look.Mud);
+        var (_, splashes) = RaceInterfaceLayout.Build(data.Look.Mud);
 
         var arrow = new GameObject(ArrowName);
         var arrowRenderer = arrow.AddComponent<MeshRenderer>();
@@ -47,7 +48,6 @@ public static class RaceSceneLayout
         var game = managers.AddComponent<GameManager>();
         game.arrow = arrow;
         game._dirtSplashes = splashes;
-        _ = hud;
         VehicleSettings.For(runtime).mobileSteering = false;
     }
 

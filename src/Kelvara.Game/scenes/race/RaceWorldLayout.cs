@@ -83,6 +83,7 @@ internal static class RaceWorldLayout
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(zone.Size.X, 3, zone.Size.Y);
+        go.AddComponent<DirtTrigger>();
         var drawn = new GameObject("Mud");
         drawn.Transform.SetParent(go.Transform, worldPositionStays: false);
         drawn.Transform.LocalPosition = new Vector3(0, -0.42f, 0);

@@ -19,7 +19,6 @@ internal sealed class MudScene : IDisposable
     {
         Scene = new RaceUiScene(extraLayout: Build);
         Scene.Race.PlayerOffroad = Offroad;
-        Scene.Race.Splashes.AddRange(Splashes);
         var gui = Scene.Gui;
         Offroad.Init(gui.lowButton!, gui.diffButton!, gui.lowOnButton!, gui.lowOffButton!, gui.diffLockOnButton!, gui.diffLockOffButton!);
         Scene.Frame();
@@ -35,7 +34,7 @@ internal sealed class MudScene : IDisposable
 
     public ParticleSystem[] Particles { get; private set; } = [];
 
-    public GameObject[] Splashes { get; private set; } = [];
+    public IReadOnlyList<GameObject> Splashes => Scene.Race.Splashes.ToArray();
 
     public float Power { get; private set; }
 
@@ -77,7 +76,6 @@ internal sealed class MudScene : IDisposable
         Rival.canControl = false;
         Rival.GameObject.Tag = "Rival";
 
-        Splashes = DirtSplashLayout.Build(gui.Transform);
     }
 
     private ParticleSystem Emitter(string name)

@@ -1,3 +1,4 @@
+using ControlType = GameManager.ControlType;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Vehicles;
@@ -98,28 +99,32 @@ public sealed class SteeringAndNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Key.R, GamepadButton.North, "Rescue")]
-    [InlineData(Key.C, GamepadButton.West, "SwitchCamera")]
-    public void Keys_and_gamepad_buttons_reach_the_race_only_while_no_popup_is_open(Key key, GamepadButton button, string call)
+    [InlineData(GamepadButton.North, "Rescue")]
+    [InlineData(GamepadButton.West, "SwitchCamera")]
+    public void Gamepad_buttons_reach_the_race_only_while_no_popup_is_open(GamepadButton button, string call)
     {
-        _scene.Press(key);
         var pad = _scene.Game.Runtime.Input.Gamepad;
         pad.Connected = true;
-        pad.SetButton(button, true);
-        _scene.Frame();
-        pad.SetButton(button, false);
-        _scene.Frame();
-        Assert.Equal([call, call], _scene.Race.Calls);
+        void Tap()
+        {
+            pad.SetButton(button, true);
+            _scene.Frame();
+            pad.SetButton(button, false);
+            _scene.Frame();
+        }
+
+        Tap();
+        Assert.Equal([call], _scene.Race.Calls);
 
         _scene.Gui.pauseButton!.Click();
-        _scene.Press(key);
-        Assert.Equal([call, call, "Pause"], _scene.Race.Calls);
+        Tap();
+        Assert.Equal([call, "Pause"], _scene.Race.Calls);
     }
 
     private ChooseSteering Reload()
     {
         GuiManager? gui = null;
-        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceInterfaceLayout.Build());
+        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceInterfaceLayout.Build(Kelvara.Game.Scenes.RaceInterfaceLayout.DefaultMud).Gui);
         return (ChooseSteering)gui!.pausePopup!.SettingsPopup!;
     }
 }

@@ -1,3 +1,4 @@
+using ControlType = GameManager.ControlType;
 using System.Globalization;
 using Kelvara.Engine.Core;
 

@@ -26,7 +26,8 @@ internal sealed class RaceUiScene : IDisposable
             DataLayout.DataContainer(Game.Runtime);
             AdsLayout.AdsManager();
             MenuLinksLayout.RateUs();
-            Gui = RaceInterfaceLayout.Build();
+            (Gui, var splashes) = RaceInterfaceLayout.Build(RaceInterfaceLayout.DefaultMud);
+            Race.Splashes.AddRange(splashes);
             extraLayout?.Invoke(Gui);
         });
         Race.OnPause = () => Gui.pausePopup!.Open(true);

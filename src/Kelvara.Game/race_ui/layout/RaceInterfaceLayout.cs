@@ -70,7 +70,8 @@ internal static class RaceInterfaceLayout
             go.SetActive(false);
             return value;
         }
-        var caption = RaceUiWidgets.Phrase(go.Transform, "Caption", captionKey, RaceUiStyle.SmallSize, RaceUiStyle.Muted);
+        var caption = RaceUiWidgets.Phrase(go.Transform, "Caption", captionKey, RaceUiStyle.SmallSize);
+        caption.Bold = true;
         caption.Outline = true;
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Rect.AnchorMin = new Vector2(0, 1);

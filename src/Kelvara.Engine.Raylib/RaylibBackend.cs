@@ -82,7 +82,7 @@ public sealed class RaylibBackend : IWindowBackend
         _gpu.Init();
         _scene.Init();
         _fonts.Init(FontLocator.Find());
-        RequirePhraseTables(runtime.App.ContentFolder);
+        RequireGlyphRequests(runtime);
         if (!Silent) _audio.Init();
         return true;
     }
@@ -100,6 +100,7 @@ public sealed class RaylibBackend : IWindowBackend
         _runtime = runtime;
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
+        RequireGlyphRequests(runtime);
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
         foreach (var item in items)
             if (item.Graphic is Text t) _fonts.Require(t.Value);
@@ -111,7 +112,11 @@ public sealed class RaylibBackend : IWindowBackend
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
         _scene.Draw(runtime, worldTexts, width, height);
-        if (UiEnabled) _ui.Draw(items);
+        if (UiEnabled)
+        {
+            _ui.Draw(items);
+            if (runtime.Ui.FocusFrame is { } focus) _ui.DrawFocusFrame(focus, height / 1080f);
+        }
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -161,23 +166,13 @@ public sealed class RaylibBackend : IWindowBackend
         return Path.Combine(folder, $"kelvara-{stamp}.png");
     }
 
-    /// <summary>Puts every character of the phrase tables into the glyph atlases up front, so a language switch never shows gaps.</summary>
-    private void RequirePhraseTables(string contentFolder)
+    /// <summary>Puts the characters the game asked for into the glyph atlases up front.</summary>
+    private void RequireGlyphRequests(Runtime runtime)
     {
-        var folder = Path.Combine(contentFolder, "Localization");
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-        {
-            try
-            {
-                if (new FileInfo(file).Length > 4 * 1024 * 1024) continue;
-                _fonts.Require(File.ReadAllText(file));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Phrase table '{file}' could not be read for the fonts: {e.Message}");
-            }
-        }
+        var requests = runtime.Ui.GlyphRequests;
+        if (requests.Count == 0) return;
+        for (var i = 0; i < requests.Count; i++) _fonts.Require(requests[i]);
+        runtime.Ui.ClearGlyphRequests();
     }
 
     public void Dispose()

@@ -12,6 +12,8 @@ internal sealed record CommandLine
 
           --headless             run without a window (on a virtual clock)
           --sandbox              drive a test car on a generated terrain instead of starting the game
+          --map NAME             open map NAME (Map1 … Map6) to look over, with a free camera and a level's route
+          --level N              the level whose route --map shows, 1 … 20 (default 1)
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
           --screenshot FILE.png  write a picture of the window to FILE.png and exit
@@ -34,6 +36,12 @@ internal sealed record CommandLine
     public bool Sandbox { get; init; }
 
     public double? Seconds { get; init; }
+
+    /// <summary>The map to look over instead of starting the game.</summary>
+    public string? Map { get; init; }
+
+    /// <summary>1-based level whose route the map shows.</summary>
+    public int? Level { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -94,6 +102,28 @@ internal sealed record CommandLine
                         return null;
                     }
                     result = result with { Seconds = s };
+                    break;
+                }
+                case "--map":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--map needs a map name (Map1 … Map6).";
+                        return null;
+                    }
+                    result = result with { Map = v };
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 20)
+                    {
+                        error = "--level needs a level number from 1 to 20.";
+                        return null;
+                    }
+                    result = result with { Level = n };
                     break;
                 }
                 case "--data-dir":
@@ -199,6 +229,16 @@ internal sealed record CommandLine
         if (result.At is not null && result.Screenshot is null)
         {
             error = "--at goes with --screenshot.";
+            return null;
+        }
+        if (result.Level is not null && result.Map is null)
+        {
+            error = "--level goes with --map.";
+            return null;
+        }
+        if (result.Map is not null && result.Sandbox)
+        {
+            error = "--map and --sandbox each open a scene of their own; choose one.";
             return null;
         }
         if (result.Headless && result.Screenshot is not null)

@@ -11,7 +11,7 @@ internal static class GameBoot
     {
         var dataFolder = options.DataDir is not null
             ? Path.GetFullPath(options.DataDir)
-            : AppInfo.DefaultDataFolder(Environment.GetEnvironmentVariable);
+            : AppInfo.DefaultDataFolder(AppIdentity.Name, Environment.GetEnvironmentVariable);
         Directory.CreateDirectory(dataFolder);
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -19,8 +19,11 @@ internal static class GameBoot
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             SystemLanguage = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable),
             IsDebugBuild = AppInfo.IsDebugAssembly(typeof(GameBoot).Assembly),
+            Identifier = AppIdentity.Identifier,
+            AppName = AppIdentity.Name,
         });
         SceneRegistry.RegisterAll(runtime);
+        Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
     }
 }

@@ -34,7 +34,18 @@ if (options.Race is { } race && options.Headless)
     runtime.Shutdown();
     return 0;
 }
-runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
+if (options.Map is { } map)
+{
+    var summary = MapRun.Open(runtime, map, (options.Level ?? 1) - 1);
+    if (summary is null) return 2;
+    if (options.Headless)
+    {
+        Console.WriteLine(summary);
+        runtime.Shutdown();
+        return 0;
+    }
+}
+else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).autopilot = options.Autopilot;

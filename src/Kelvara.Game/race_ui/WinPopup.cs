@@ -80,7 +80,7 @@ public sealed class WinPopup : RewardPopup
         var storage = CurrentMap()?.bestTimeStorage;
         var mission = StaticData.CurrentMission;
         if (storage is not null && mission >= 0 && mission < storage.Length) storage[mission] = t;
-        else Kelvara.Engine.Services.Log.Warning($"WinPopup: no best-time entry for mission {mission} of {StaticData.CurrentMap}; the time is not recorded.");
+        else Kelvara.Engine.Core.Log.Warning($"WinPopup: no best-time entry for mission {mission} of {StaticData.CurrentMap}; the time is not recorded.");
     }
 
     private static Map? CurrentMap() => Player?.mapsData?.maps?.FirstOrDefault(m => m.mapType == StaticData.CurrentMap);

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Game.Scenes;
@@ -15,6 +16,7 @@ public static class SceneRegistry
     {
         runtime.SceneManager.Register(MenuSceneLayout.SceneName, MenuSceneLayout.Build);
         runtime.SceneManager.Register(SandboxSceneLayout.SceneName, SandboxSceneLayout.Build);
+        MapSceneLayouts.Of(runtime);
         RaceScenes.Register(runtime);
     }
 }

@@ -19,6 +19,7 @@ public sealed class ChooseSteering : PopupPanel
 
     protected override void Awake()
     {
+        base.Awake();
         _drivingWheel?.OnClick.AddListener(() => Choose(GameManager.ControlType.SteeringWheel));
         _arrows?.OnClick.AddListener(() => Choose(GameManager.ControlType.Arrows));
         SwitchImages(VehicleSettings.For(Runtime).mobileSteering ? GameManager.ControlType.SteeringWheel : GameManager.ControlType.Arrows);

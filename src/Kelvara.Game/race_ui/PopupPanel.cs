@@ -12,6 +12,15 @@ public class PopupPanel : Behaviour
 
     public bool IsOpen => GameObject.ActiveSelf && IsActiveAndEnabled;
 
+    /// <summary>Lets the popup's screen, when it has one, send Esc and Enter here and focus the default button first.</summary>
+    protected override void Awake()
+    {
+        if (GetComponent<UiScreen>() is not { } screen) return;
+        screen.Back = OnBack;
+        screen.DefaultButton ??= DefaultButton;
+        screen.FirstFocus ??= DefaultButton;
+    }
+
     /// <summary>Shows or hides the popup; opening an open popup or closing a closed one does nothing.</summary>
     public virtual void Open(bool show) => GameObject.SetActive(show);
 

@@ -4,38 +4,28 @@ using Kelvara.Engine.Ui;
 
 /// <summary>The race's keys and gamepad buttons: back and confirm go to the top popup, the driving toggles to the HUD buttons.</summary>
 /// <remarks>
-/// Esc (or the gamepad's start) closes the top popup the way its own back would, and pauses when none is open. While a
-/// popup is open the HUD's own keys do nothing, as its buttons cannot be pressed behind the popup.
+/// Each popup is a screen of the interface, which gives it Esc, Enter and the focus; what reaches this is Esc with no
+/// screen open, which pauses. The gamepad's start does the same as Esc. While a popup is open the HUD's own keys do
+/// nothing, as its buttons cannot be pressed behind the popup.
 /// </remarks>
 public sealed class RaceHudKeys : Behaviour
 {
     internal GuiManager? gui;
 
     private IDisposable? _back;
-    private IDisposable? _confirm;
 
-    protected override void OnEnable()
-    {
-        _back = Runtime.Ui.ClaimBack(Back);
-        _confirm = Runtime.Ui.ClaimConfirm(Confirm);
-    }
+    protected override void OnEnable() => _back = Runtime.Ui.ClaimBack(Back);
 
     protected override void OnDisable()
     {
         _back?.Dispose();
-        _confirm?.Dispose();
-        _back = _confirm = null;
+        _back = null;
     }
 
     protected override void Update()
     {
         var pad = Input.Gamepad;
-        if (pad.Connected)
-        {
-            if (pad.GetButtonDown(GamepadButton.Start)) Back();
-            if (pad.GetButtonDown(GamepadButton.East) && OpenPopups.For(Runtime).Top is not null) Back();
-            if (pad.GetButtonDown(GamepadButton.South)) Confirm();
-        }
+        if (pad.Connected && pad.GetButtonDown(GamepadButton.Start)) Back();
         if (OpenPopups.For(Runtime).Top is not null || gui is not { IsAlive: true } hud) return;
         // The keyboard's R and C belong to the rescue and camera managers; only their gamepad buttons come through here.
         if (PadPressed(GamepadButton.North)) hud.rescueButton?.Click();
@@ -44,19 +34,11 @@ public sealed class RaceHudKeys : Behaviour
         if (PadPressed(GamepadButton.West)) RaceLink.Of(Runtime).SwitchCamera();
     }
 
-    /// <summary>The top popup's back, or the pause when no popup is open.</summary>
+    /// <summary>The top screen's back when one is open (a popup, the rate dialog), or the pause when none is.</summary>
     public bool Back()
     {
-        if (OpenPopups.For(Runtime).Top is { } top) return top.OnBack();
+        if (Runtime.Ui.Screens.Top is { } screen) return screen.Back?.Invoke() ?? false;
         if (gui is { IsAlive: true } hud) hud.pauseButton?.Click();
-        return true;
-    }
-
-    /// <summary>The top popup's default button; nothing when no popup is open, so Enter never drives anything.</summary>
-    public bool Confirm()
-    {
-        if (OpenPopups.For(Runtime).Top is not { } top) return false;
-        top.DefaultButton?.Click();
         return true;
     }
 

@@ -124,7 +124,10 @@ internal static class RaceInterfaceLayout
     private static GameObject Loading()
     {
         var canvas = UiBuilder.Canvas(Runtime.Current, LoadingName, RaceUiStyle.LoadingOrder);
-        canvas.AddComponent<PopupLayer>();
+        // A screen that swallows Esc: the scene is being left, there is nothing to pause.
+        var screen = canvas.AddComponent<UiScreen>();
+        screen.IsPopup = true;
+        screen.Back = () => true;
         UiBuilder.Image(canvas.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.06f, 0.92f)).Rect.Stretch();
         var title = RaceUiWidgets.Phrase(canvas.Transform, "Title", RacePhrases.Loading, RaceUiStyle.TitleSize);
         title.Bold = true;

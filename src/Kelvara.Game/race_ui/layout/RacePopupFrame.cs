@@ -12,7 +12,8 @@ internal static class RacePopupFrame
     {
         var root = UiBuilder.Child(parent, name);
         root.GetComponent<UiRect>()!.Stretch();
-        root.AddComponent<PopupLayer>();
+        // The popup is a screen of its own: it takes Esc, Enter and the focus, and blocks the HUD beneath it.
+        root.AddComponent<UiScreen>().IsPopup = true;
         UiBuilder.Image(root.Transform, "Backdrop", RaceUiStyle.Backdrop).Rect.Stretch();
         var edge = RaceUiWidgets.Panel(root.Transform, "CardEdge", new Vector2(0.5f, 0.5f), cardSize + new Vector2(8, 8), Vector2.Zero, RaceUiStyle.CardEdge, 36);
         var card = RaceUiWidgets.Panel(edge.Transform, "Card", new Vector2(0.5f, 0.5f), cardSize, Vector2.Zero, RaceUiStyle.Card, 32);

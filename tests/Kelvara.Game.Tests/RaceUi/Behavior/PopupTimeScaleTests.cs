@@ -90,6 +90,20 @@ public sealed class PopupTimeScaleTests : IDisposable
     }
 
     [Fact]
+    public void In_the_pause_popup_the_focus_starts_on_resume_and_the_arrows_and_enter_reach_the_settings()
+    {
+        _scene.Press(Key.Escape);
+        _scene.Frame();
+        Assert.Same(Gui.pausePopup!._resumeButton, _scene.Game.Runtime.Ui.Focused);
+
+        _scene.Press(Key.Down);
+        _scene.Press(Key.Enter);
+
+        Assert.True(Settings.IsOpen);
+        Assert.Equal(Settings.GetComponent<Kelvara.Engine.Ui.UiScreen>(), _scene.Game.Runtime.Ui.Screens.Top);
+    }
+
+    [Fact]
     public void The_gamepad_start_button_pauses_and_resumes_like_esc()
     {
         var pad = _scene.Game.Runtime.Input.Gamepad;

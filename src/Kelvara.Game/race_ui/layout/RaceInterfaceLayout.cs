@@ -48,6 +48,8 @@ internal static class RaceInterfaceLayout
         gui.infoPopup = RacePopupsLayout.Info(popups.Transform);
 
         gui._loading = Loading();
+        // The pause and win screens offer the rate dialog, which the menu scene's copy no longer provides here.
+        MenuLinksLayout.RateUs();
         return (gui, splashes);
     }
 

@@ -25,7 +25,6 @@ internal sealed class RaceUiScene : IDisposable
         {
             DataLayout.DataContainer(Game.Runtime);
             AdsLayout.AdsManager();
-            MenuLinksLayout.RateUs();
             (Gui, var splashes) = RaceInterfaceLayout.Build(RaceInterfaceLayout.DefaultMud);
             Race.Splashes.AddRange(splashes);
             extraLayout?.Invoke(Gui);

@@ -17,7 +17,8 @@ internal sealed record CommandLine
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
           --screenshot FILE.png  write a picture of the window to FILE.png and exit
-          --at S                 take that picture after S seconds (default 2)
+          --at S                 take that picture after S seconds (default 2); with --race, S seconds
+                                 after "GO!"
           --race MAP/LEVEL/MODE/CATEGORY
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
           --autopilot            the computer drives the player's car; with --headless the race runs

@@ -2,6 +2,7 @@ using Kelvara;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.Race;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -49,7 +50,9 @@ else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxSc
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).autopilot = options.Autopilot;
-    Kelvara.Game.Scenes.Race.RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources),
+    // With the computer driving, nobody is there to choose the steering.
+    if (options.Autopilot) runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
+    RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources),
         windowRace.Map, windowRace.Mission, windowRace.Mode, windowRace.Category);
 }
 
@@ -61,7 +64,8 @@ if (options.Headless)
     return 0;
 }
 
-return WindowRunner.Run(runtime, options);
+// A race's picture is timed in race seconds after "GO!", however long the scene took to build.
+return WindowRunner.Run(runtime, options, options.Race is null ? null : () => RaceScenes.SecondsRacing());
 
 static FileLogSink? TryFileLog(string dataFolder)
 {

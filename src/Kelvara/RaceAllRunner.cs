@@ -37,6 +37,8 @@ internal static class RaceAllRunner
     private static string? RunOne(string executable, RaceSpec spec)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet Kelvara.dll" the process path is the host's; the game's assembly goes first then.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
         foreach (var arg in new[] { "--headless", "--autopilot", "--race", spec.ToString() }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start);
         if (process is null) return null;

@@ -58,6 +58,15 @@ internal sealed class RaceTestGame : IDisposable
     public bool RunToEnd(double seconds = 240) =>
         Host.RunUntil(() => Hud.winPopup is { IsOpen: true } || Hud.losePopup is { IsOpen: true }, (int)(seconds * 60));
 
+    /// <summary>Puts a car into a gate and lets the physics report it; the car then waits out of every gate.</summary>
+    public void Visit(GameCar car, Transform gate)
+    {
+        car.Transform.Position = gate.Position;
+        Host.RunFrames(3);
+        car.Transform.Position = gate.Position + new System.Numerics.Vector3(0, 40, 0);
+        Host.RunFrames(3);
+    }
+
     /// <remarks>The runtime is shut down, so that services it created (the phrase tables) are not found by a later test.</remarks>
     public void Dispose()
     {

@@ -31,7 +31,7 @@ public sealed class CarRecovery : Behaviour
         if (GetComponent<CarAIController>() is not { Enabled: true } driver || GetComponent<CarController>() is not { } car) return;
         if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning || driver.waypoints.Count == 0) return;
         var dt = Time.FixedDeltaTime;
-        _upended = Transform.Up.Y < 0.35f ? _upended + dt : 0f;
+        _upended = Transform.Up.Y < 0.35f || OffTheMap(driver) ? _upended + dt : 0f;
         if (driver.passedWaypoints != _lastPassed)
         {
             _lastPassed = driver.passedWaypoints;
@@ -41,12 +41,21 @@ public sealed class CarRecovery : Behaviour
         if (_upended > upendedSeconds || _sinceProgress > stuckSeconds) PutBack(driver, car);
     }
 
+    /// <summary>Thrown far above the route or fallen through the ground: nothing to drive on.</summary>
+    private bool OffTheMap(CarAIController driver)
+    {
+        var y = Transform.Position.Y;
+        var route = driver.waypoints[driver.currentWaypoint].Y;
+        return y < route - 25f * Transform.LossyScale.Y || y > route + 60f * Transform.LossyScale.Y;
+    }
+
     private void PutBack(CarAIController driver, CarController car)
     {
         var count = driver.waypoints.Count;
-        var next = driver.waypoints[driver.currentWaypoint];
-        var from = driver.waypoints[(driver.currentWaypoint + count - 1) % count];
-        if (driver.passedWaypoints == 0) from = Transform.Position;
+        // Before the first waypoint is passed there is nothing behind to go back to: the first one it is.
+        var index = driver.passedWaypoints == 0 ? Math.Min(1, count - 1) : driver.currentWaypoint;
+        var next = driver.waypoints[index];
+        var from = driver.waypoints[(index + count - 1) % count];
         var heading = new Vector3(next.X - from.X, 0, next.Z - from.Z);
         var scale = Transform.LossyScale.Y;
         var rotation = heading.LengthSquared() > 1e-4f ? Rotations.LookRotation(heading, Vector3.UnitY) : Transform.Rotation;

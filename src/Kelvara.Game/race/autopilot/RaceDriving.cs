@@ -14,9 +14,10 @@ internal static class RaceDriving
         driver.Enabled = false;
     }
 
-    /// <summary>Route-aware recovery for a computer-driven car, so a stuck or upended car rejoins the race.</summary>
+    /// <summary>Eyes for the traffic and route-aware recovery, so a computer-driven car passes cleanly and a stuck one rejoins.</summary>
     public static void Tune(GameCar car, CarAIController driver, GameMission? mission)
     {
+        if (car.GameObject.GetComponent<TrafficSense>() is null) car.GameObject.AddComponent<TrafficSense>();
         if (car.GameObject.GetComponent<CarRecovery>() is null) car.GameObject.AddComponent<CarRecovery>();
     }
 }

@@ -77,13 +77,15 @@ public sealed class OrbitCamera : GameCamera
     protected override void LateUpdate()
     {
         if (target is not { IsAlive: true } car) return;
-        if (Input.TouchCount > 0 || Input.GetMouseButton(MouseButton.Left))
+        var down = Input.TouchCount > 0 || Input.GetMouseButton(MouseButton.Left);
+        // The axes are read every frame, also the skipped first one: a stale value would keep skipping every frame.
+        xAxis = down && Input.TouchCount < 2 ? Math.Clamp(Input.GetAxis("HorizontalTouch"), -1f, 1f) : 0f;
+        yAxis = down && Input.TouchCount < 2 ? Math.Clamp(Input.GetAxis("VerticalTouch"), -1f, 1f) : 0f;
+        if (down)
         {
             if (isFirstTap) isFirstTap = false;
             else if (Input.TouchCount < 2)
             {
-                xAxis = Math.Clamp(Input.GetAxis("HorizontalTouch"), -1f, 1f);
-                yAxis = Math.Clamp(Input.GetAxis("VerticalTouch"), -1f, 1f);
                 x += xAxis * xSpeed * 0.02f;
                 y -= yAxis * ySpeed * 0.02f;
                 y = ClampAngle(y, yMinLimit, yMaxLimit);

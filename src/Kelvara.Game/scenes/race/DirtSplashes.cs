@@ -6,7 +6,19 @@ namespace Kelvara.Game.Scenes.Race;
 /// <summary>Splatter pictures of mud for the screen: a blot with droplets around it, different for each seed.</summary>
 internal static class DirtSplashes
 {
-    public static ImageData Picture(int seed, Color mud, int size = 256)
+    private static readonly Dictionary<(int, Color), ImageData> s_made = new();
+
+    /// <summary>The splash of a seed and colour, drawn once per run: they cost a good part of a second each.</summary>
+    public static ImageData Picture(int seed, Color mud)
+    {
+        lock (s_made)
+        {
+            if (!s_made.TryGetValue((seed, mud), out var image)) s_made[(seed, mud)] = image = Draw(seed, mud, 256);
+            return image;
+        }
+    }
+
+    private static ImageData Draw(int seed, Color mud, int size)
     {
         var image = new ImageData(size, size);
         var random = new Random(seed);

@@ -14,12 +14,12 @@ internal static class MissionLayout
     private const float GateHeight = 7f;
 
     /// <summary>A marker's object sits this far above the ground, so a car put there (spawn, rescue) lands on its wheels.</summary>
-    private const float Lift = 0.9f;
+    private const float Lift = 1.2f;
 
     private static readonly Material s_marker = new() { Name = "marker", UseVertexColors = true, Glossiness = 0.2f };
     private static readonly Dictionary<(float, bool), Mesh> s_gates = new();
 
-    public static GameMission Build(Transform parent, MissionData data, int index, float scale)
+    public static GameMission Build(Transform parent, MissionData data, int index, float scale, Func<float, float, float> ground)
     {
         var go = new GameObject($"Mission{index}");
         go.Transform.SetParent(parent, worldPositionStays: false);
@@ -28,7 +28,7 @@ internal static class MissionLayout
         mission.timeLimit = data.TimeLimit;
         mission.startPoint = Marker<StartPoint>(go.Transform, "Start", data.StartPoint, scale);
         for (var i = 0; i < data.SpawnPoints.Count; i++)
-            mission.spawnPoints.Add(Marker<SpawnPoint>(go.Transform, $"Spawn{i}", data.SpawnPoints[i], scale));
+            mission.spawnPoints.Add(Marker<SpawnPoint>(go.Transform, $"Spawn{i}", Spread(data.SpawnPoints, i, scale, ground), scale));
         var route = new GameObject("Route");
         route.Transform.SetParent(go.Transform, worldPositionStays: false);
         for (var i = 0; i < data.Waypoints.Count; i++)
@@ -44,6 +44,14 @@ internal static class MissionLayout
             Gate<CheckPoint>(gates.Transform, $"CheckPoint{i}", data.CheckPoints[i], scale, finish: false);
         mission.finishPoint = Gate<FinishPoint>(go.Transform, "Finish", data.Finish, scale, finish: true);
         return mission;
+    }
+
+    /// <summary>The grid behind the start, spread by the map's scale so that doubled cars do not start inside each other.</summary>
+    private static MarkerPose Spread(IReadOnlyList<MarkerPose> spawns, int i, float scale, Func<float, float, float> ground)
+    {
+        if (scale == 1f || i == 0) return spawns[i];
+        var p = spawns[0].Position + (spawns[i].Position - spawns[0].Position) * scale;
+        return spawns[i] with { Position = p with { Y = ground(p.X, p.Z) } };
     }
 
     private static T Marker<T>(Transform parent, string name, MarkerPose pose, float scale) where T : Component, new()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Scenes.Maps;
@@ -21,11 +22,13 @@ public static class RaceSceneLayout
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        RaceWorldLayout.Build(data);
+        var world = MapWorldLayout.Build(data);
+        foreach (var zone in world.DirtZones) zone.AddComponent<DirtTrigger>();
+        Walls(world.Field);
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
-        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale));
+        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, world.HeightAt));
         var templates = CarTemplates.Build(runtime, container.playerData);
         foreach (var template in templates) OffroadTemplate.Add(template.Controller!, data.Look.Mud);
 
@@ -33,7 +36,11 @@ public static class RaceSceneLayout
         var (_, splashes) = RaceInterfaceLayout.Build(data.Look.Mud);
 
         var arrow = new GameObject(ArrowName);
-        var arrowRenderer = arrow.AddComponent<MeshRenderer>();
+        // Tipped nose-down toward the ground ahead, so the chase camera sees its face, not its edge.
+        var shape = new GameObject("Shape");
+        shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
+        shape.Transform.LocalRotation = Rotations.Euler(35, 0, 0);
+        var arrowRenderer = shape.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = MarkerModels.Arrow();
         arrowRenderer.Material = new Material { Name = "arrow", UseVertexColors = true, Unlit = true };
         arrow.AddComponent<ArrowFollow>();
@@ -49,6 +56,23 @@ public static class RaceSceneLayout
         game.arrow = arrow;
         game._dirtSplashes = splashes;
         VehicleSettings.For(runtime).mobileSteering = false;
+    }
+
+    /// <summary>Invisible walls along the map's edges, so no car drives off the ground.</summary>
+    private static void Walls(HeightField field)
+    {
+        var (sx, sz) = (field.SizeX, field.SizeZ);
+        Wall("WallSouth", new Vector3(sx / 2, 20, -1), new Vector3(sx + 4, 200, 2));
+        Wall("WallNorth", new Vector3(sx / 2, 20, sz + 1), new Vector3(sx + 4, 200, 2));
+        Wall("WallWest", new Vector3(-1, 20, sz / 2), new Vector3(2, 200, sz + 4));
+        Wall("WallEast", new Vector3(sx + 1, 20, sz / 2), new Vector3(2, 200, sz + 4));
+    }
+
+    private static void Wall(string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name) { Tag = "Wall" };
+        go.Transform.Position = centre;
+        go.AddComponent<Kelvara.Engine.Physics.BoxCollider>().Size = size;
     }
 
     /// <summary>Maps 2 to 4 are built at twice the size, and their cars are doubled to match.</summary>

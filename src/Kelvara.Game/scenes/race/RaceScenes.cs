@@ -8,7 +8,7 @@ public static class RaceScenes
 {
     public static void Register(Runtime runtime, IMapSceneSource? source = null)
     {
-        source ??= runtime.GetService<IMapSceneSource>() ?? new StandInMapSource();
+        source ??= runtime.GetService<IMapSceneSource>() ?? new GeneratedMapSource();
         runtime.SetService(source);
         if (runtime.GetService<IRaceSceneLoader>() is null) runtime.SetService<IRaceSceneLoader>(new RegisteredSceneLoader(runtime));
         foreach (var map in Enum.GetValues<MapType>())
@@ -26,6 +26,15 @@ public static class RaceScenes
                 RaceSceneLayout.Build(scene, data);
             });
         }
+    }
+
+    /// <summary>Seconds the current race has run since "GO!": the time mode's time taken or the rivals' race timer; 0 before.</summary>
+    public static double SecondsRacing()
+    {
+        if (DataContainer.instance?.playerData is not { } player) return 0;
+        if (player.CurrentGameMode == GameMode.Rivals) return RivalsModeManager.Instance?.Timer ?? 0;
+        var limit = MissionManager.Instance?.currentMission?.timeLimit;
+        return limit is null || TimeModeManager.Instance is not { } time || GameManager.Instance is not { Go: true } ? 0 : limit.Value - time.Timer;
     }
 
     /// <summary>Sets the selections for a race and loads its scene, as the menu's level button does.</summary>

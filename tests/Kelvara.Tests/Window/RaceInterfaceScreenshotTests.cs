@@ -51,6 +51,14 @@ public sealed class RaceInterfaceScreenshotTests : IDisposable
             Shoot(runtime, backend, $"hud-{m}", spilled, ref taken);
             if (mode == GameMode.Time)
             {
+                // Both toggles on and a splash of mud on the screen, held still while the pictures are taken.
+                hud.lowButton!.Click();
+                hud.diffButton!.Click();
+                GameManager.Instance!.currentPlayerCar!.GetComponent<OffroadCarController>()!.ShowDirt();
+                for (var i = 0; i < 16; i++) runtime.Frame(1 / 60.0);
+                runtime.Time.TimeScale = 0f;
+                Shoot(runtime, backend, "mud-toggles-on", spilled, ref taken);
+                runtime.Time.TimeScale = 1f;
                 hud.OpenPausePopup();
                 Shoot(runtime, backend, "pause", spilled, ref taken);
                 hud.OpenSettingsPopup();
@@ -72,7 +80,7 @@ public sealed class RaceInterfaceScreenshotTests : IDisposable
         }
 
         Assert.Empty(spilled);
-        Assert.Equal(8 * s_languages.Length * s_sizes.Length, taken);
+        Assert.Equal(9 * s_languages.Length * s_sizes.Length, taken);
     }
 
     /// <summary>A race a few seconds past "GO!", driven by the autopilot, so the car is moving and the labels are live.</summary>

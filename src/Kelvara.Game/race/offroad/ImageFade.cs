@@ -6,7 +6,7 @@ using Kelvara.Engine.Ui;
 /// <remarks>Runs on scaled time, so a paused race holds its splashes where they are.</remarks>
 public sealed class ImageFade : Behaviour
 {
-    private Image? _image;
+    private Graphic? _image;
     private float _from;
     private float _to;
     private float _duration;
@@ -15,7 +15,7 @@ public sealed class ImageFade : Behaviour
 
     public bool IsRunning { get; private set; }
 
-    internal void Begin(Image image, float to, float seconds, Action? onComplete)
+    internal void Begin(Graphic image, float to, float seconds, Action? onComplete)
     {
         _image = image;
         _from = image.Color.A;

@@ -27,12 +27,12 @@ public sealed partial class OffroadCarController
         var dirt = all[_splashRandom.Next(all.Count)];
         if (dirt is not { IsAlive: true }) return;
         dirt.SetActive(true);
-        if (dirt.GetComponent<Image>() is { } image) Tween.Fade(image, 1f, SplashFadeSeconds, () => HideDirt(dirt));
+        if (dirt.GetComponent<Graphic>() is { } image) Tween.Fade(image, 1f, SplashFadeSeconds, () => HideDirt(dirt));
     }
 
     public void HideDirt(GameObject dirt)
     {
-        if (dirt is { IsAlive: true } && dirt.GetComponent<Image>() is { } image) Tween.Fade(image, 0f, SplashFadeSeconds);
+        if (dirt is { IsAlive: true } && dirt.GetComponent<Graphic>() is { } image) Tween.Fade(image, 0f, SplashFadeSeconds);
     }
 
     /// <summary>Makes the splash choice repeatable, for tests.</summary>

@@ -24,7 +24,10 @@ internal static class DirtSplashLayout
         for (var i = 0; i < s_places.Length; i++)
         {
             var (anchor, size) = s_places[i];
-            var splash = UiBuilder.Image(layer.Transform, "DirtSplash" + (i + 1), new Color(1, 1, 1, 0), Sprite.FromPicture(DirtSplashes.Picture(11 + i, mud)));
+            // A raw picture: it is drawn as the picture it is, transparent where the mud is not.
+            var splash = UiBuilder.Child(layer.Transform, "DirtSplash" + (i + 1)).AddComponent<RawImage>();
+            splash.Texture = DirtSplashes.Picture(11 + i, mud);
+            splash.Color = new Color(1, 1, 1, 0);
             splash.RaycastTarget = false;
             splash.Rect.Place(anchor, new Vector2(size, size), Vector2.Zero);
             splash.GameObject.SetActive(false);

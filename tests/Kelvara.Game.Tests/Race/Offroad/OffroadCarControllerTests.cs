@@ -190,7 +190,7 @@ public sealed class OffroadCarControllerTests : IDisposable
         _mud.Scene.Race.Splashes.Add(splash);
         MudScene.Put(_mud.Car, MudScene.ZoneCentre);
         _mud.Frame();
-        var image = splash.GetComponent<Kelvara.Engine.Ui.Image>()!;
+        var image = splash.GetComponent<Kelvara.Engine.Ui.Graphic>()!;
 
         var full = 0;
         var wasFull = false;

@@ -202,11 +202,12 @@ public sealed partial class Runtime
         Quitting?.Invoke();
         SceneManager.UnloadAll();
         HasQuit = true;
+        if (!App.DataFolderWritable) return;
         try
         {
             Settings.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings could not be saved: {e.Message}");
         }

@@ -23,6 +23,7 @@ public sealed partial class Runtime
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
         App = new AppInfo(dataFolder, contentFolder, options.SystemLanguage, options.IsDebugBuild, options.Identifier, options.AppName);
         Settings = options.DataFolder is null ? new SettingsStore() : new SettingsStore(App.DataFolder);
+        Settings.MayWrite = () => App.DataFolderWritable;
         Resources = new ResourceStore(contentFolder);
         Clock = options.Clock;
         Time = new Time();

@@ -29,6 +29,9 @@ public sealed class AppInfo
 
     public SystemLanguage SystemLanguage { get; }
 
+    /// <summary>False when the data folder exists but cannot be written: nothing is saved, and the player is told once.</summary>
+    public bool DataFolderWritable { get; set; } = true;
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Raised once when something asks the application to quit.</summary>

@@ -20,9 +20,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         _mainThread = mainThread;
         _limits = limits ?? new WebClientLimits();
+        // The client's own timeout ends with the headers; each request carries its deadline through the body as well.
         _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
         {
-            Timeout = _limits.Timeout,
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
     }
 
@@ -43,31 +44,32 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _ = Task.Run(async () =>
         {
             (T? Result, string? Error) outcome;
+            using var deadline = new CancellationTokenSource(_limits.Timeout);
             try
             {
-                var bytes = await ReadCapped(url, maxBytes).ConfigureAwait(false);
+                var bytes = await ReadCapped(url, maxBytes, deadline.Token).ConfigureAwait(false);
                 outcome = convert(bytes);
             }
             catch (Exception e)
             {
                 // Whatever went wrong, the request must complete: a routine is waiting on it.
-                outcome = (null, e is TaskCanceledException ? "timed out" : e.Message);
+                outcome = (null, e is OperationCanceledException ? "timed out" : e.Message);
             }
             _mainThread.Post(() => request.Complete(outcome.Result, outcome.Error));
         });
         return request;
     }
 
-    private async Task<byte[]> ReadCapped(string url, int maxBytes)
+    private async Task<byte[]> ReadCapped(string url, int maxBytes, CancellationToken deadline)
     {
-        using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline).ConfigureAwait(false);
         if (response.StatusCode != HttpStatusCode.OK) throw new HttpRequestException($"the server answered {(int)response.StatusCode}");
         if (response.Content.Headers.ContentLength > maxBytes) throw new InvalidDataException($"the answer is larger than {maxBytes} bytes");
-        await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        await using var stream = await response.Content.ReadAsStreamAsync(deadline).ConfigureAwait(false);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
-        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await stream.ReadAsync(chunk, deadline).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > maxBytes) throw new InvalidDataException($"the answer is larger than {maxBytes} bytes");
             buffer.Write(chunk, 0, read);

@@ -33,6 +33,9 @@ public sealed class SettingsStore
 
     public string? FilePath => _path;
 
+    /// <summary>Asked before each write; false keeps the entries in memory (a read-only data folder was reported once at start).</summary>
+    public Func<bool>? MayWrite { get; set; }
+
     public int Count => _entries.Count;
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -64,7 +67,7 @@ public sealed class SettingsStore
     /// <summary>Writes the store to its file if anything changed since the last flush.</summary>
     public void Flush()
     {
-        if (_path is null || !_dirty) return;
+        if (_path is null || !_dirty || MayWrite?.Invoke() == false) return;
         AtomicFile.Write(_path, Serialize());
         _dirty = false;
     }

@@ -91,6 +91,8 @@ public sealed partial class SaveDataContainer : Behaviour
     public void Save()
     {
         if (DataContainer.instance is not { IsAlive: true } container || container.playerData is not { } player) return;
+        // A read-only data folder was reported once at start; every save point failing again would only repeat it.
+        if (!Runtime.App.DataFolderWritable) return;
         var bytes = SaveDataFormat.Serialize(new SaveData { Gold = player.Gold, cars = player.carsData.cars, maps = player.mapsData.maps });
         var path = FilePath;
         try

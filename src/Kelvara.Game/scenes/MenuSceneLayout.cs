@@ -16,7 +16,8 @@ internal static class MenuSceneLayout
     {
         DataLayout.DataContainer(Runtime.Current);
         BuildWorld();
-        BuildInterface();
+        var canvas = BuildInterface();
+        RewardsMenuLayout.Build(canvas.Transform);
         AdsLayout.AdsManager();
         MenuLinksLayout.Notifications();
         MenuLinksLayout.RateUs();
@@ -139,7 +140,7 @@ internal static class MenuSceneLayout
         }
     }
 
-    private static void BuildInterface()
+    private static GameObject BuildInterface()
     {
         var canvasObject = UiBuilder.Canvas(Runtime.Current, "Canvas");
 
@@ -172,5 +173,10 @@ internal static class MenuSceneLayout
         strip.Rect.Place(new Vector2(0.5f, 0.95f), new Vector2(1180, 70), Vector2.Zero);
         var languages = UiBuilder.Text(strip.Transform, "Languages", "Off-road racing  ·  Гонки по бездорожью  ·  越野赛车", 38, new Color(0.95f, 0.95f, 0.93f));
         languages.Rect.Stretch();
+
+        if (!Runtime.Current.App.DataFolderWritable)
+            CannotSaveNoticeLayout.Build(canvasObject.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
+                .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
+        return canvasObject;
     }
 }

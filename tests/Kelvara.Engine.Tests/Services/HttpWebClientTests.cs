@@ -101,4 +101,13 @@ public sealed class HttpWebClientTests : IDisposable
         var request = Await(Client(new WebClientLimits { Timeout = TimeSpan.FromMilliseconds(300) }).GetText($"http://127.0.0.1:{port}/"));
         Assert.Equal("timed out", request.Error);
     }
+
+    [Fact]
+    public void A_server_that_sends_its_answer_a_byte_at_a_time_is_cut_off_at_the_deadline()
+    {
+        _server.SetStreamed("trickle.txt", new byte[200], 1, TimeSpan.FromMilliseconds(50));
+        var request = Await(Client(new WebClientLimits { Timeout = TimeSpan.FromMilliseconds(500) }).GetText(_server.Url("trickle.txt")));
+        Assert.Null(request.Result);
+        Assert.Equal("timed out", request.Error);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class RaceInterfaceScreenshotTests : IDisposable
         var display = XvfbDisplay.Shared();
         SetEnv("DISPLAY", display.Display, 1);
         Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        var runtime = GameBoot.CreateRuntime(new CommandLine { DataDir = _data });
+        var runtime = GameBoot.CreateRuntime(_data, writable: true);
         // An advertisement stands ready, so the end screens show their doubling offer.
         var ads = new RecordingAdSdk();
         ads.ReadyUnits.Add("kelvara-rewarded");

@@ -12,8 +12,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     {
         get
         {
-            if (s_Instance is { IsAlive: true }) return s_Instance;
             var runtime = Runtime.Current;
+            // A component of another runtime (an earlier run in the same process) is no instance of this one.
+            if (s_Instance is { IsAlive: true } live && live.Runtime == runtime) return live;
             s_Instance = runtime.FindObjectOfType<T>();
             if (s_Instance is not null) return s_Instance;
             var go = new GameObject(runtime, typeof(T).Name);

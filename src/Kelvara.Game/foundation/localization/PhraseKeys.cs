@@ -15,6 +15,8 @@ public static class PhraseKeys
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
     public static readonly IReadOnlyList<string> Widgets =
     [
+        "DailyRewardTitle", "DailyRewardSubTitle", "DailyRewardDay", "DailyRewardClaim",
+        "SpinWheelTitle", "SpinWheelSpin", "SpinWheelWin", "SpinWheelWinHint", "SpinWheelLose", "RewardOk",
         .. RacePhrases.All,
     ];
 

@@ -139,7 +139,7 @@ internal static class RaceInterfaceLayout
         bar.Rect.Stretch();
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        canvas.AddComponent<LoadingOverlay>().bar = bar;
+        canvas.AddComponent<LoadingBar>().bar = bar;
         canvas.SetActive(false);
         return canvas;
     }

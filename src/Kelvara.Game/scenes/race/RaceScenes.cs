@@ -28,6 +28,10 @@ public static class RaceScenes
         }
     }
 
+    /// <summary>Makes the map scenes that come from bundles race scenes, instead of the map's preview.</summary>
+    public static void UseForBundles(Runtime runtime) =>
+        Kelvara.Game.Scenes.Maps.MapSceneLayouts.Of(runtime).Layout = (scene, data) => RaceSceneLayout.Build(scene, data);
+
     /// <summary>Seconds the current race has run since "GO!": the time mode's time taken or the rivals' race timer; 0 before.</summary>
     public static double SecondsRacing()
     {

@@ -10,6 +10,8 @@ using Kelvara.RenderBench;
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
 if (args.Contains("--maps")) return MapBench.Run(args);
+// A rivals race with the full race interface instead of the stress scene.
+if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 
 const int frames = 300;
 const int warmup = 40;

@@ -72,7 +72,7 @@ public sealed class RaceFlowTests
         Assert.False(race.Hud.winPopup!.IsOpen);
         Assert.Equal(0f, TimeModeManager.Instance!.Timer);
         Assert.Equal("00:00", race.Hud.timeLabel!.Value);
-        Assert.Equal("Time 00:04", race.Hud.losePopup._details!.Value);
+        Assert.Equal("00:04", race.Hud.losePopup.curTimeTime!.Value);
         Assert.Equal(2000f, StaticData.Gold);
         Assert.Equal(1, race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey, 0));
     }

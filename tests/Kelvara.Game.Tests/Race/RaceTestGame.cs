@@ -33,7 +33,7 @@ internal sealed class RaceTestGame : IDisposable
 
     public HeadlessHost Host => Game.Host;
 
-    public PlainRaceHud Hud => Runtime.FindObjectOfType<PlainRaceHud>(includeInactive: true)!;
+    public GuiManager Hud => Runtime.FindObjectOfType<GuiManager>(includeInactive: true)!;
 
     public GameManager Manager => GameManager.Instance!;
 
@@ -67,5 +67,10 @@ internal sealed class RaceTestGame : IDisposable
         Host.RunFrames(3);
     }
 
-    public void Dispose() => RivalsModeManager.Draw = Random.Shared.Next;
+    /// <remarks>The runtime is shut down, so that services it created (the phrase tables) are not found by a later test.</remarks>
+    public void Dispose()
+    {
+        RivalsModeManager.Draw = Random.Shared.Next;
+        if (!Runtime.HasQuit) Runtime.Shutdown();
+    }
 }

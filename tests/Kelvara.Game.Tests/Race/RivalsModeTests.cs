@@ -49,8 +49,8 @@ public sealed class RivalsModeTests
         Assert.Equal(!wins, race.Hud.losePopup!.IsOpen);
         // The fast rivals passed no more checkpoints than the player, and ties go to the player.
         Assert.Equal(1, RivalsModeManager.Instance.ourPlace);
-        var screen = wins ? race.Hud.winPopup : race.Hud.losePopup;
-        Assert.EndsWith("Place " + shownPlace, screen._details!.Value);
+        var shown = wins ? race.Hud.winPopup.YourPlace!.Value : race.Hud.losePopup.place!.Value;
+        Assert.Equal(shownPlace, shown);
         Assert.Equal(wins ? 4000f : 1000f, StaticData.Gold);
         Assert.True(RivalsModeManager.Instance.Timer > 5f);
     }

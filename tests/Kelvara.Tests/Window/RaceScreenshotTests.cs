@@ -25,9 +25,9 @@ public sealed class RaceScreenshotTests : IDisposable
         Assert.True(picture.Variance(0, 0.4, 1, 1) > 100, "the ground is flat colour");
         // The arrow is the only pure green thing on the map.
         Assert.True(picture.Share(0.3, 0.1, 0.7, 0.7, p => p.G > 170 && p.R < 120 && p.B < 120) > 0.0005, "no direction arrow");
-        // The HUD's white outlined texts: the time or place at the top, the speed at the bottom right.
-        Assert.True(picture.Share(0.35, 0.02, 0.65, 0.13, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.01, "no time or place label");
-        Assert.True(picture.Share(0.8, 0.78, 1, 0.9, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.005, "no speed");
+        // The HUD's white texts: the time or place at the top left, the speed on the dashboard at the bottom middle.
+        Assert.True(picture.Share(0.01, 0.02, 0.3, 0.14, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.01, "no time or place label");
+        Assert.True(picture.Share(0.4, 0.8, 0.6, 0.97, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.005, "no speed");
         // The car below the middle: its paint and dark trim stand out against the ground.
         Assert.True(picture.DistinctColours(0.35, 0.45, 0.65, 0.9) > 40, "no car drawn");
     }

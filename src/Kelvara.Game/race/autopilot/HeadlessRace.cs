@@ -32,7 +32,7 @@ public static class HeadlessRace
         RaceScenes.StartRace(runtime, player, spec.Map, spec.Mission, spec.Mode, spec.Category);
         host.Frame();
         var startTime = runtime.Time.TimeSinceStart;
-        var hud = runtime.FindObjectOfType<PlainRaceHud>(includeInactive: true);
+        var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true);
         var finishedRivals = new HashSet<GameCar>();
         var rivalsWatched = false;
         var cap = spec.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;

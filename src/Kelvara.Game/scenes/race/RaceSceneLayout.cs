@@ -23,15 +23,17 @@ public static class RaceSceneLayout
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
         var world = MapWorldLayout.Build(data);
+        foreach (var zone in world.DirtZones) zone.AddComponent<DirtTrigger>();
         Walls(world.Field);
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
         for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, world.HeightAt));
         var templates = CarTemplates.Build(runtime, container.playerData);
+        foreach (var template in templates) OffroadTemplate.Add(template.Controller!, data.Look.Mud);
 
         Cameras();
-        var (hud, splashes) = RaceHudLayout.Build(runtime, data.Look.Mud);
+        var (_, splashes) = RaceInterfaceLayout.Build(data.Look.Mud);
 
         var arrow = new GameObject(ArrowName);
         // Tipped nose-down toward the ground ahead, so the chase camera sees its face, not its edge.
@@ -53,7 +55,6 @@ public static class RaceSceneLayout
         var game = managers.AddComponent<GameManager>();
         game.arrow = arrow;
         game._dirtSplashes = splashes;
-        _ = hud;
         VehicleSettings.For(runtime).mobileSteering = false;
     }
 

@@ -21,6 +21,7 @@ internal sealed class MissionPlanner
     private readonly MissionSource _missions;
     private readonly float _trackWidth;
     private float _lastLimit;
+    private float _lastLength;
 
     public MissionPlanner(Trail trail, HeightField ground, MissionSource missions, float trackWidth)
     {
@@ -61,8 +62,9 @@ internal sealed class MissionPlanner
     public MissionData Plan(int index)
     {
         var start = StartOf(index);
-        var end = ClearEnd(start, MathF.Min(start + LengthOf(index), _trail.Length - 1f));
+        var end = ClearEnd(start, MathF.Min(start + LengthOf(index), _trail.Length - 1f), start + _lastLength + 10f);
         var length = end - start;
+        _lastLength = length;
         var waypoints = new List<Vector3>();
         for (var s = start + WaypointSpacing; s < end - WaypointSpacing / 2; s += WaypointSpacing) waypoints.Add(OnGround(s));
         waypoints.Add(OnGround(end));
@@ -118,14 +120,15 @@ internal sealed class MissionPlanner
     }
 
     /// <summary>Near <paramref name="end"/>, a finish that no earlier stretch of the route passes, so no car finishes early.</summary>
-    private float ClearEnd(float start, float end)
+    private float ClearEnd(float start, float end, float shortest)
     {
         // Wider than for checkpoints: a car drifting wide on an earlier bend must not brush the finish.
         var reach = (_trackWidth + 8f) / 2f + 30f;
-        for (var shift = 0f; shift <= 300f; shift += 5f)
+        for (var shift = 0f; shift <= 600f; shift += 5f)
             foreach (var candidate in new[] { end + shift, end - shift })
             {
-                if (candidate > _trail.Length - 1f || candidate < start + 100f) continue;
+                // Never shorter than the level before: the levels grow.
+                if (candidate > _trail.Length - 1f || candidate < MathF.Max(start + 100f, shortest)) continue;
                 var p = _trail.PointAt(candidate);
                 var crowded = false;
                 for (var other = start; other < candidate - 3f * reach && !crowded; other += 4f)

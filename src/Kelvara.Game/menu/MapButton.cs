@@ -10,7 +10,7 @@ public sealed class MapButton : Behaviour
     internal Button _mapButton = null!;
     internal Text? _mapLabel;
     internal Image? _lockImage;
-    internal Image? _mapAvatar;
+    internal Graphic? _mapAvatar;
     internal MapType _mapType;
     internal GameObject? LoadMapBtn;
     internal MapDownloadControl? DlcDownloader;

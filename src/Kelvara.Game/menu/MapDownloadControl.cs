@@ -84,7 +84,11 @@ public sealed class MapDownloadControl : Behaviour
 
     private void Show(int percent, string bytes)
     {
-        if (progressBar is not null) progressBar.Value = percent;
+        if (progressBar is not null)
+        {
+            progressBar.Value = percent;
+            if (progressBar.Fill is { } fill) fill.FillAmount = progressBar.NormalizedValue;
+        }
         if (progressText is not null) progressText.Value = percent + "% ";
         if (bytesText is not null) bytesText.Value = "Recieved : " + bytes + " kb";
     }

@@ -8,7 +8,7 @@ public sealed class RivalsModeLevelButton : Behaviour
     internal Image? _lockImage;
     internal Button _levelButton = null!;
     internal Text? _rivalName;
-    internal Image? _rivalAvatar;
+    internal Graphic? _rivalAvatar;
     internal Text? _reward;
     internal Image? _difficultyImage;
     internal Text? _levelIndex;

@@ -10,11 +10,17 @@ public static class PhraseKeys
         "Phrase7",
         "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
         "Stage",
+        "MenuLoading", "MenuLoadFailed",
     ];
 
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
     public static readonly IReadOnlyList<string> Widgets =
     [
+        "Map1", "Map2", "Map3", "Map4", "Map5", "Map6",
+        "MenuChooseMap", "MenuChooseCategory", "MenuCategoryOffroad", "MenuCategoryTruck", "MenuCategoryMonster", "MenuChooseMode",
+        "MenuTimeMode", "MenuTimeModeHint", "MenuRivalsMode", "MenuRivalsModeHint", "MenuGarage", "MenuGarageHint", "MenuBack",
+        "MenuDownload", "MenuCancel", "MenuRival", "MenuFirstPlace", "MenuBuy", "MenuUpgrade", "MenuEngine", "MenuBrakes", "MenuTires",
+        "MenuClearance", "MenuOk",
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

@@ -10,10 +10,12 @@ namespace Kelvara.Game.Tests.Scenes;
 public sealed class MenuSceneTests : IDisposable
 {
     private readonly TempFolder _data = new();
+    private readonly List<HeadlessHost> _hosts = new();
 
     private HeadlessHost StartMenu()
     {
         var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _data.Path }));
+        _hosts.Add(host);
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         host.RunFrames(10);
@@ -38,5 +40,11 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(1234, DataContainer.instance!.playerData.Gold);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        // A runtime left running keeps its surviving services alive for the next test of the collection.
+        foreach (var host in _hosts)
+            if (!host.Runtime.HasQuit) host.Runtime.Shutdown();
+        _data.Dispose();
+    }
 }

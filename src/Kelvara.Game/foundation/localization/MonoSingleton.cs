@@ -12,8 +12,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     {
         get
         {
-            if (s_Instance is { IsAlive: true }) return s_Instance;
             var runtime = Runtime.Current;
+            // One left alive by another runtime of the process (a test's, a second game's) is not this game's.
+            if (s_Instance is { IsAlive: true } && s_Instance.Runtime == runtime) return s_Instance;
             s_Instance = runtime.FindObjectOfType<T>();
             if (s_Instance is not null) return s_Instance;
             var go = new GameObject(runtime, typeof(T).Name);

@@ -24,4 +24,27 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
+
+    [Fact]
+    public void A_map_and_its_level_are_read()
+    {
+        var options = CommandLine.Parse(["--map", "Map4", "--level", "20"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal("Map4", options!.Map);
+        Assert.Equal(20, options.Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--map" }, "--map needs a map name (Map1 … Map6).")]
+    [InlineData(new[] { "--map", "Map1", "--level", "0" }, "--level needs a level number from 1 to 20.")]
+    [InlineData(new[] { "--map", "Map1", "--level", "21" }, "--level needs a level number from 1 to 20.")]
+    [InlineData(new[] { "--map", "Map1", "--level", "two" }, "--level needs a level number from 1 to 20.")]
+    [InlineData(new[] { "--level", "3" }, "--level goes with --map.")]
+    [InlineData(new[] { "--map", "Map1", "--sandbox" }, "--map and --sandbox each open a scene of their own; choose one.")]
+    public void Bad_map_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
 }

@@ -52,4 +52,23 @@ public class CommandLineTests
         Assert.True(code == 0, errors);
         Assert.True(File.Exists(dir.File("logs/kelvara.log")));
     }
+
+    [Fact]
+    public void A_headless_map_run_prints_one_summary_line_and_exits_0()
+    {
+        using var dir = new TempFolder();
+        var (code, output, errors) = ExecutableRunner.Run(["--headless", "--map", "Map5", "--level", "7", "--data-dir", dir.Path]);
+        Assert.True(code == 0, errors);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Map5: scene \S+, terrain \d+ x \d+ m, \d+ triangles, .*20 missions, loaded in \d+\.\d\d s", line.Trim());
+    }
+
+    [Fact]
+    public void A_map_that_does_not_exist_is_refused_with_the_names_that_do()
+    {
+        using var dir = new TempFolder();
+        var (code, _, errors) = ExecutableRunner.Run(["--headless", "--map", "Map9", "--data-dir", dir.Path]);
+        Assert.Equal(2, code);
+        Assert.Contains("Map1, Map2, Map3, Map4, Map5, Map6", errors);
+    }
 }

@@ -30,4 +30,10 @@ public sealed class MapLook
 
     /// <summary>Colour of the dirt zones and of the splashes they throw.</summary>
     public required Color Mud { get; init; }
+
+    /// <summary>Colour of the worn track the routes follow.</summary>
+    public Color Track { get; init; } = new(0.54f, 0.46f, 0.33f);
+
+    /// <summary>Colour of the water plane, alpha included.</summary>
+    public Color Water { get; init; } = new(0.18f, 0.35f, 0.43f, 0.8f);
 }

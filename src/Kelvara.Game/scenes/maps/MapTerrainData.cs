@@ -15,4 +15,7 @@ public sealed class MapTerrainData
 
     /// <summary>Height of the water plane, or null where the map has none.</summary>
     public float? WaterLevel { get; init; }
+
+    /// <summary>How worn each sample is by the track, 0 untouched .. 255 the track itself; laid out like <see cref="Heights"/>, or null.</summary>
+    public byte[]? TrackWear { get; init; }
 }

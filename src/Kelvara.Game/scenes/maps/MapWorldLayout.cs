@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
+
+namespace Kelvara.Game.Scenes.Maps;
+
+/// <summary>Builds a map's place from its scene data: sky and sun, the painted ground, water, props and the dirt zones.</summary>
+public static class MapWorldLayout
+{
+    /// <summary>Cells along a terrain chunk's side: 64 chunks on a 256-cell map, few enough draws, small enough to cull.</summary>
+    public const int ChunkCells = 32;
+
+    /// <summary>Distances for the terrain's levels of detail, set so the visible ground stays within about 40k triangles.</summary>
+    public static readonly float[] LodDistances = [70f, 150f, 300f];
+
+    private static readonly Material s_painted = new() { Name = "map props", UseVertexColors = true };
+
+    public static MapWorld Build(MapSceneData data)
+    {
+        var look = data.Look;
+        var terrain = data.Terrain;
+        var field = new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, (float[])terrain.Heights.Clone());
+
+        var environment = new GameObject("Environment").AddComponent<RenderEnvironment>();
+        environment.SkyTop = look.SkyTop;
+        environment.SkyHorizon = look.SkyHorizon;
+        environment.SkyBottom = look.GroundLow * new Color(0.7f, 0.7f, 0.7f);
+        environment.FogColor = look.Fog;
+        environment.FogDensity = look.FogDensity;
+        environment.Ambient = look.Ambient;
+        var sun = new GameObject("Sun");
+        sun.Transform.LookAt(Vector3.Normalize(look.SunDirection));
+        var light = sun.AddComponent<Light>();
+        light.Color = look.Sun;
+
+        var ground = new GameObject("Terrain") { Tag = "Ground" };
+        ground.AddComponent<TerrainCollider>().HeightField = field;
+        var drawn = ground.AddComponent<Terrain>();
+        drawn.Field = field;
+        drawn.Material = new Material { Name = "ground", UseVertexColors = true };
+        drawn.ChunkCells = ChunkCells;
+        drawn.LodDistances = LodDistances;
+        drawn.VertexColors = GroundPaint.Colours(data, field);
+
+        if (terrain.WaterLevel is { } water) Water(field, water, look.Water);
+        Props(data);
+        var zones = data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
+        return new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones };
+    }
+
+    private static void Water(HeightField field, float level, Color colour)
+    {
+        var go = new GameObject("Water") { Tag = "Water" };
+        go.Transform.Position = new Vector3(field.SizeX / 2, level, field.SizeZ / 2);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Plane(field.SizeX, field.SizeZ, 8, colour);
+        r.Material = new Material { Name = "water", Color = colour, UseVertexColors = true, Transparent = colour.A < 1f, Glossiness = 0.6f };
+    }
+
+    private static void Props(MapSceneData data)
+    {
+        var root = new GameObject("Decoration");
+        var meshes = new Dictionary<DecorationKind, Mesh>();
+        foreach (var prop in data.Decorations)
+        {
+            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = PropMeshes.For(prop.Kind, data.Look);
+            var go = new GameObject(prop.Kind.ToString());
+            go.Transform.SetParent(root.Transform, worldPositionStays: false);
+            go.Transform.LocalPosition = prop.Position;
+            go.Transform.LocalRotation = Rotations.Euler(new Vector3(0, prop.YawDegrees, 0));
+            go.Transform.LocalScale = new Vector3(prop.Scale);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = s_painted;
+        }
+    }
+
+    private static GameObject DirtZone(DirtZoneData zone, int index)
+    {
+        var go = new GameObject($"DirtZone{index}") { Tag = "Dirt" };
+        go.Transform.Position = zone.Center + new Vector3(0, 1f, 0);
+        go.Transform.Rotation = Rotations.Euler(new Vector3(0, zone.YawDegrees, 0));
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(zone.Size.X, 3f, zone.Size.Y);
+        return go;
+    }
+}

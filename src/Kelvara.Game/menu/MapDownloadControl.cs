@@ -34,6 +34,7 @@ public sealed class MapDownloadControl : Behaviour
         _download = download;
         downloadButton?.SetActive(false);
         downloadFrame?.SetActive(true);
+        cancelButton?.GameObject.SetActive(true);
         DisplayInfoOn();
         Show(0, "0 / 0");
     }
@@ -57,6 +58,8 @@ public sealed class MapDownloadControl : Behaviour
             return;
         }
         _download = null;
+        // Nothing left to cancel; the download button comes back in its place.
+        cancelButton?.GameObject.SetActive(false);
         if (d.Cancelled)
         {
             if (progressText is not null) progressText.Value = "0 %";

@@ -2,6 +2,7 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
 using Raylib_cs;
+using Log = Kelvara.Engine.Core.Log;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kelvara.Engine.Raylib;

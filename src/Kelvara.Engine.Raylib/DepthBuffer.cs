@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Log = Kelvara.Engine.Core.Log;
 
 namespace Kelvara.Engine.Raylib;
 
@@ -22,7 +23,7 @@ internal static partial class DepthBuffer
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             s_unavailable = true;
-            Services.Log.Warning($"Depth-only cameras cannot clear depth here ({e.Message}); they draw over the earlier cameras' depth.");
+            Log.Warning($"Depth-only cameras cannot clear depth here ({e.Message}); they draw over the earlier cameras' depth.");
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Services;
 using Raylib_cs;
+using Log = Kelvara.Engine.Core.Log;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kelvara.Engine.Raylib;

@@ -10,8 +10,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Kelvara.Engine.Raylib;
 
 /// <summary>The window, input, drawing and sound of the game through raylib.</summary>
-/// <remarks>F11 and Alt+Enter toggle full screen; F12 saves a screenshot under the data folder's <c>screenshots/</c>.</remarks>
-public sealed class RaylibBackend : IWindowBackend
+/// <remarks>
+/// F11 and Alt+Enter toggle full screen; F12 saves a screenshot under the data folder's <c>screenshots/</c>. The window opens
+/// at a size that fits its monitor and keeps its size, place and full-screen state in the settings store.
+/// </remarks>
+public sealed partial class RaylibBackend : IWindowBackend
 {
     private readonly GpuCache _gpu = new();
     private readonly FontLibrary _fonts = new();
@@ -21,7 +24,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly UiRenderer _ui;
     private Runtime? _runtime;
     private string? _capturePath;
-    private bool _captured;
+    private bool _captureForCaller;
+    private string? _captureError;
     private bool _open;
 
     public RaylibBackend()
@@ -62,8 +66,9 @@ public sealed class RaylibBackend : IWindowBackend
             Log.Error("No display is set (DISPLAY or WAYLAND_DISPLAY).");
             return false;
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        RaylibLog.Install();
+        // Hidden until it has its size and place, so it never shows at a size the screen cannot hold.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Multisample) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Rl.SetConfigFlags(flags);
@@ -77,12 +82,12 @@ public sealed class RaylibBackend : IWindowBackend
         _runtime = runtime;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
-        Rl.SetWindowMinSize(640, 360);
-        if (options.Fullscreen) Rl.ToggleBorderlessWindowed();
+        Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceWindow(runtime.Settings, options);
         _gpu.Init();
         _scene.Init();
         _fonts.Init(FontLocator.Find());
-        RequirePhraseTables(runtime.App.ContentFolder);
+        RequireGlyphRequests(runtime);
         if (!Silent) _audio.Init();
         return true;
     }
@@ -93,6 +98,7 @@ public sealed class RaylibBackend : IWindowBackend
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         if (Rl.IsKeyPressed(KeyboardKey.F11) || alt && Rl.IsKeyPressed(KeyboardKey.Enter)) Rl.ToggleBorderlessWindowed();
         if (Rl.IsKeyPressed(KeyboardKey.F12)) _capturePath = ScreenshotPath(runtime.App.DataFolder);
+        RememberWindow(runtime.Settings);
     }
 
     public void Present(Runtime runtime)
@@ -100,6 +106,7 @@ public sealed class RaylibBackend : IWindowBackend
         _runtime = runtime;
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
+        RequireGlyphRequests(runtime);
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
         foreach (var item in items)
             if (item.Graphic is Text t) _fonts.Require(t.Value);
@@ -111,11 +118,19 @@ public sealed class RaylibBackend : IWindowBackend
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
         _scene.Draw(runtime, worldTexts, width, height);
-        if (UiEnabled) _ui.Draw(items);
+        if (UiEnabled)
+        {
+            _ui.Draw(items);
+            if (runtime.Ui.FocusFrame is { } focus) _ui.DrawFocusFrame(focus, height / 1080f);
+        }
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            Capture(path);
+            var problem = Capture(path);
+            // A shot asked for by the caller is reported by the caller, once; the player's F12 shot goes to the log.
+            if (_captureForCaller) _captureError = problem;
+            else if (problem is not null) Log.Error(problem);
+            else Log.Info($"Screenshot saved: {path}");
         }
         Rl.EndDrawing();
         _audio.Update(RenderRegistry.Of(runtime));
@@ -126,26 +141,40 @@ public sealed class RaylibBackend : IWindowBackend
     {
         if (!_open || _runtime is null) throw new InvalidOperationException("The window is not open.");
         _capturePath = path;
-        _captured = false;
-        Present(_runtime);
-        if (!_captured) throw new IOException($"The screenshot could not be written to '{path}'.");
+        _captureForCaller = true;
+        _captureError = "The screenshot was not taken.";
+        try
+        {
+            Present(_runtime);
+        }
+        finally
+        {
+            _captureForCaller = false;
+        }
+        if (_captureError is { } problem) throw new IOException(problem);
     }
 
-    private void Capture(string path)
+    /// <summary>Writes the frame drawn so far to <paramref name="path"/>; the reason when it could not, else null.</summary>
+    private static string? Capture(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            _captured = Rl.ExportImage(image, path);
-            if (_captured) Log.Info($"Screenshot saved: {path}");
-            else Log.Error($"The screenshot could not be written to '{path}'.");
+            // Opening the file ourselves first gives the reason in our words, and raylib nothing to complain about.
+            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return $"The screenshot could not be written to '{path}': {e.Message}";
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            return Rl.ExportImage(image, path) ? null : $"The screenshot could not be written to '{path}'.";
         }
         finally
         {
@@ -161,23 +190,13 @@ public sealed class RaylibBackend : IWindowBackend
         return Path.Combine(folder, $"kelvara-{stamp}.png");
     }
 
-    /// <summary>Puts every character of the phrase tables into the glyph atlases up front, so a language switch never shows gaps.</summary>
-    private void RequirePhraseTables(string contentFolder)
+    /// <summary>Puts the characters the game asked for into the glyph atlases up front.</summary>
+    private void RequireGlyphRequests(Runtime runtime)
     {
-        var folder = Path.Combine(contentFolder, "Localization");
-        if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-        {
-            try
-            {
-                if (new FileInfo(file).Length > 4 * 1024 * 1024) continue;
-                _fonts.Require(File.ReadAllText(file));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Phrase table '{file}' could not be read for the fonts: {e.Message}");
-            }
-        }
+        var requests = runtime.Ui.GlyphRequests;
+        if (requests.Count == 0) return;
+        for (var i = 0; i < requests.Count; i++) _fonts.Require(requests[i]);
+        runtime.Ui.ClearGlyphRequests();
     }
 
     public void Dispose()

@@ -45,8 +45,8 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader(instanced: false);
         _litInstanced = new LitShader(instanced: true);
-        if (!_lit.IsValid) Services.Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
-        if (!_litInstanced.IsValid) Services.Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
+        if (!_lit.IsValid) Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
+        if (!_litInstanced.IsValid) Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
         _material = Rl.LoadMaterialDefault();
         if (_lit.IsValid) _material.Shader = _lit.Shader;
         _materialInstanced = Rl.LoadMaterialDefault();

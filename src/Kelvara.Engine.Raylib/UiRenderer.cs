@@ -32,6 +32,19 @@ internal sealed partial class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>A bright double frame around the focused widget, so the keyboard's place reads at a glance on any colour.</summary>
+    public void DrawFocusFrame(RectF r, float scale)
+    {
+        var pad = MathF.Max(3f, 6f * scale);
+        var thick = MathF.Max(2f, 4f * scale);
+        var outer = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var inner = new Rectangle(outer.X + thick, outer.Y + thick, outer.Width - 2 * thick, outer.Height - 2 * thick);
+        var roundness = MathF.Min(0.5f, 24f * scale / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));
+        Rl.DrawRectangleRoundedLinesEx(outer, roundness, 8, thick, new Raylib_cs.Color(255, 255, 255, 255));
+        Rl.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick * 0.6f, new Raylib_cs.Color(255, 150, 30, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawItem(UiDrawItem item)
     {
         var s = item.Scale;

@@ -7,20 +7,26 @@ namespace Kelvara;
 /// <summary>Creates the runtime the way every host needs it and registers the game's scenes.</summary>
 internal static class GameBoot
 {
-    public static Runtime CreateRuntime(CommandLine options)
+    /// <summary>The data folder from --data-dir, else the environment's default.</summary>
+    public static string DataFolderFor(CommandLine options) => options.DataDir is not null
+        ? Path.GetFullPath(options.DataDir)
+        : AppInfo.DefaultDataFolder(AppIdentity.Name, Environment.GetEnvironmentVariable);
+
+    /// <summary>A runtime on a data folder that already exists (see <see cref="DataFolderCheck"/>).</summary>
+    public static Runtime CreateRuntime(string dataFolder, bool writable)
     {
-        var dataFolder = options.DataDir is not null
-            ? Path.GetFullPath(options.DataDir)
-            : AppInfo.DefaultDataFolder(Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataFolder);
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = dataFolder,
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             SystemLanguage = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable),
             IsDebugBuild = AppInfo.IsDebugAssembly(typeof(GameBoot).Assembly),
+            Identifier = AppIdentity.Identifier,
+            AppName = AppIdentity.Name,
         });
+        runtime.App.DataFolderWritable = writable;
         SceneRegistry.RegisterAll(runtime);
+        Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
     }
 }

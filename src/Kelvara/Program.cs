@@ -18,14 +18,25 @@ if (options.Help)
 
 if (options.RaceAll) return RaceAllRunner.Run(options);
 
-Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+using var signals = new QuitSignals();
 // A computer-driven headless race writes its progress to a folder of its own, never over the player's.
 using var raceFolder = options.Race is not null && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
 if (raceFolder is not null) options = options with { DataDir = raceFolder.Path };
-var runtime = GameBoot.CreateRuntime(options);
-using var fileLog = TryFileLog(runtime.App.DataFolder);
-if (fileLog is not null) Log.AddSink(fileLog);
-Log.Info($"Kelvara starting; data folder {runtime.App.DataFolder}");
+var dataFolder = GameBoot.DataFolderFor(options);
+var writable = DataFolderCheck.Prepare(dataFolder, out var problem);
+if (writable is null)
+{
+    Console.Error.WriteLine($"Kelvara cannot use the data folder {dataFolder}: {problem}.");
+    return 2;
+}
+
+Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+// The log file opens before the runtime, whose settings store may already have something to report.
+using var fileLog = writable.Value ? FileLog.Open(dataFolder) : null;
+Log.Info($"Kelvara starting; data folder {dataFolder}");
+if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
+var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
+signals.Attach(runtime);
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -42,6 +53,7 @@ if (options.Map is { } map)
     {
         Console.WriteLine(summary);
         runtime.Shutdown();
+        Log.Info("Kelvara stopped with exit code 0.");
         return 0;
     }
 }
@@ -53,25 +65,14 @@ if (options.Race is { } windowRace)
         windowRace.Map, windowRace.Mission, windowRace.Mode, windowRace.Category);
 }
 
+int code;
 if (options.Headless)
 {
     var host = new HeadlessHost(runtime);
     host.RunSeconds(options.Seconds ?? 5);
     runtime.Shutdown();
-    return 0;
+    code = 0;
 }
-
-return WindowRunner.Run(runtime, options);
-
-static FileLogSink? TryFileLog(string dataFolder)
-{
-    try
-    {
-        return new FileLogSink(dataFolder);
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
-        return null;
-    }
-}
+else code = WindowRunner.Run(runtime, options);
+Log.Info($"Kelvara stopped with exit code {code}.");
+return code;

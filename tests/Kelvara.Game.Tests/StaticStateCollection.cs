@@ -1,6 +1,6 @@
 namespace Kelvara.Game.Tests;
 
-/// <summary>Tests of components with static instances and events run one after another.</summary>
+/// <summary>Tests that touch static state (registered instances, events, the current language, player data) run one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StaticStateCollection
 {

@@ -7,7 +7,10 @@ namespace Kelvara.Game.Tests;
 /// <summary>A headless game with recording platform services and clean static state.</summary>
 internal sealed class TestGame
 {
-    public TestGame(string identifier = AppInfo.DefaultIdentifier, bool debugBuild = false, IClock? clock = null, string? dataFolder = null, bool recordNotifications = true)
+    /// <summary>The identifier the executable gives the game.</summary>
+    public const string Identifier = "com.kelvara.offroad";
+
+    public TestGame(string identifier = Identifier, bool debugBuild = false, IClock? clock = null, string? dataFolder = null, bool recordNotifications = true)
     {
         Runtime = new Runtime(new RuntimeOptions
         {

@@ -10,6 +10,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, bool Chunked)> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requested = new();
+    private readonly ConcurrentDictionary<string, (byte[] Body, int ChunkBytes, TimeSpan Pause, long? CutAfter)> _streams = new(StringComparer.Ordinal);
 
     public LoopbackHttpServer()
     {
@@ -36,6 +37,13 @@ public sealed class LoopbackHttpServer : IDisposable
     public void Set(string path, byte[] body, int status = 200, bool chunked = false) => _routes["/" + path.TrimStart('/')] = (status, body, chunked);
 
     public void Set(string path, string body, int status = 200) => Set(path, System.Text.Encoding.UTF8.GetBytes(body), status);
+
+    /// <summary>
+    /// Answers <paramref name="path"/> with its full length announced, sending <paramref name="chunkBytes"/> at a time with a
+    /// pause between; with <paramref name="cutAfter"/>, drops the connection once that many bytes have gone.
+    /// </summary>
+    public void SetStreamed(string path, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter = null) =>
+        _streams["/" + path.TrimStart('/')] = (body, chunkBytes, pause, cutAfter);
 
     public void Dispose()
     {
@@ -66,6 +74,12 @@ public sealed class LoopbackHttpServer : IDisposable
             _requested.Enqueue(context.Request.Url.PathAndQuery);
             try
             {
+                if (_streams.TryGetValue(path, out var stream))
+                {
+                    // Slow answers run beside the loop, so other requests are not held up behind them.
+                    _ = Task.Run(() => Stream(context, stream.Body, stream.ChunkBytes, stream.Pause, stream.CutAfter));
+                    continue;
+                }
                 if (_routes.TryGetValue(path, out var route))
                 {
                     context.Response.StatusCode = route.Status;
@@ -83,6 +97,31 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 // The client gave up (a size cap or a timeout); that is what some tests want.
             }
+        }
+    }
+
+    private static async Task Stream(HttpListenerContext context, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter)
+    {
+        try
+        {
+            context.Response.StatusCode = 200;
+            context.Response.ContentLength64 = body.Length;
+            for (var sent = 0; sent < body.Length; sent += chunkBytes)
+            {
+                if (cutAfter is { } cut && sent >= cut)
+                {
+                    context.Response.Abort();
+                    return;
+                }
+                await context.Response.OutputStream.WriteAsync(body.AsMemory(sent, Math.Min(chunkBytes, body.Length - sent)));
+                await context.Response.OutputStream.FlushAsync();
+                await Task.Delay(pause);
+            }
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        {
+            // The client cancelled or gave up; that is what these answers are for.
         }
     }
 }

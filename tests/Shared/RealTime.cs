@@ -17,7 +17,4 @@ public static class RealTime
         }
         return condition();
     }
-
-    /// <summary>Runs frames for a while so that anything about to arrive has arrived.</summary>
-    public static void Settle(HeadlessHost host, double seconds = 0.5) => RunUntil(host, () => false, seconds);
 }

@@ -54,7 +54,7 @@ public sealed class DelayedCallScheduler
             }
             catch (Exception e) when (_runtime.CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, "in a delayed call");
+                Log.Exception(e, "in a delayed call");
             }
         }
         _calls.RemoveAll(c => c.IsCancelled);

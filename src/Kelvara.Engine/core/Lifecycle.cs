@@ -3,11 +3,31 @@ namespace Kelvara.Engine.Core;
 /// <summary>The activation, enabling and destruction rules shared by every scene object.</summary>
 internal static class Lifecycle
 {
-    /// <summary>Marks the subtree active where its flags allow and runs created/enabled callbacks, parents first.</summary>
+    /// <summary>Marks the subtree active where its flags allow, then runs created/enabled callbacks, parents first.</summary>
+    /// <remarks>
+    /// The whole subtree reads as active before the first callback runs, so a created step finds its active descendants.
+    /// A callback that deactivates part of the subtree clears its marks, and the second pass then skips it.
+    /// </remarks>
     public static void Activate(GameObject go)
     {
         if (go._destroyed || !go.ActiveSelf || go._activeInHierarchy) return;
+        MarkActive(go);
+        RunActivation(go);
+    }
+
+    private static void MarkActive(GameObject go)
+    {
         go._activeInHierarchy = true;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child._destroyed && child.ActiveSelf && !child._activeInHierarchy) MarkActive(child);
+        }
+    }
+
+    private static void RunActivation(GameObject go)
+    {
         var components = go._components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -18,7 +38,8 @@ internal static class Lifecycle
         for (var i = 0; i < children.Count; i++)
         {
             if (!go._activeInHierarchy) return;
-            Activate(children[i].GameObject);
+            var child = children[i].GameObject;
+            if (child._activeInHierarchy && !child._destroyed) RunActivation(child);
         }
     }
 
@@ -122,7 +143,7 @@ internal static class Lifecycle
         }
         catch (Exception e) when (c._gameObject?.Runtime.CatchCallbackExceptions ?? false)
         {
-            Services.Log.Exception(e, $"in {c.GetType().Name} on {c._gameObject?.Name}");
+            Log.Exception(e, $"in {c.GetType().Name} on {c._gameObject?.Name}");
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception e)
             {
-                Services.Log.Exception(e, "in a main-thread callback");
+                Log.Exception(e, "in a main-thread callback");
             }
         }
     }

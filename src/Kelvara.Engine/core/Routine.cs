@@ -48,7 +48,7 @@ public sealed class Routine
             catch (Exception e)
             {
                 Stop();
-                Services.Log.Exception(e, $"in a routine of {Owner?.GetType().Name ?? "the runtime"}");
+                Log.Exception(e, $"in a routine of {Owner?.GetType().Name ?? "the runtime"}");
                 return false;
             }
             if (!IsRunning) return false;

@@ -19,7 +19,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(body, owner);
         if (owner is not null && !owner.GameObject.ActiveInHierarchy)
         {
-            Services.Log.Warning($"Routine not started: {owner.GameObject.Name} is inactive.");
+            Log.Warning($"Routine not started: {owner.GameObject.Name} is inactive.");
             routine.Stop();
             return routine;
         }
@@ -69,7 +69,7 @@ public sealed class RoutineScheduler
         {
             // A failing wait condition ends its routine like a failing step does, instead of the whole frame.
             r.Stop();
-            Services.Log.Exception(e, $"in a wait condition of a routine of {r.Owner?.GetType().Name ?? "the runtime"}");
+            Log.Exception(e, $"in a wait condition of a routine of {r.Owner?.GetType().Name ?? "the runtime"}");
             return false;
         }
     }

@@ -95,7 +95,7 @@ public sealed partial class Runtime
             }
             catch (Exception e) when (CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in {b.GetType().Name}.Start on {b.GameObject.Name}");
+                Log.Exception(e, $"in {b.GetType().Name}.Start on {b.GameObject.Name}");
             }
         }
         _startQueue.Clear();
@@ -115,7 +115,7 @@ public sealed partial class Runtime
             }
             catch (Exception e) when (CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in {b.GetType().Name}.FixedUpdate on {b.GameObject.Name}");
+                Log.Exception(e, $"in {b.GetType().Name}.FixedUpdate on {b.GameObject.Name}");
             }
         }
     }
@@ -135,7 +135,7 @@ public sealed partial class Runtime
             }
             catch (Exception e) when (CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in {b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name}");
+                Log.Exception(e, $"in {b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name}");
             }
         }
     }
@@ -177,7 +177,7 @@ public sealed partial class Runtime
             }
             catch (Exception e) when (CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in {b.GetType().Name}.OnApplicationPause");
+                Log.Exception(e, $"in {b.GetType().Name}.OnApplicationPause");
             }
         }
     }
@@ -196,19 +196,20 @@ public sealed partial class Runtime
             }
             catch (Exception e) when (CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in {b.GetType().Name}.OnApplicationQuit");
+                Log.Exception(e, $"in {b.GetType().Name}.OnApplicationQuit");
             }
         }
         Quitting?.Invoke();
         SceneManager.UnloadAll();
         HasQuit = true;
+        if (!App.DataFolderWritable) return;
         try
         {
             Settings.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Services.Log.Error($"Settings could not be saved: {e.Message}");
+            Log.Error($"Settings could not be saved: {e.Message}");
         }
     }
 

@@ -21,7 +21,7 @@ public sealed partial class Runtime
         CatchCallbackExceptions = options.CatchCallbackExceptions;
         var dataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "kelvara-" + Guid.NewGuid().ToString("N"));
         var contentFolder = options.ContentFolder ?? Path.Combine(AppContext.BaseDirectory, "content");
-        App = new AppInfo(dataFolder, contentFolder, options.SystemLanguage, options.IsDebugBuild, options.Identifier);
+        App = new AppInfo(dataFolder, contentFolder, options.SystemLanguage, options.IsDebugBuild, options.Identifier, options.AppName);
         Settings = options.DataFolder is null ? new SettingsStore() : new SettingsStore(App.DataFolder);
         Resources = new ResourceStore(contentFolder);
         Clock = options.Clock;

@@ -16,8 +16,11 @@ public sealed record RuntimeOptions
 
     public bool IsDebugBuild { get; init; }
 
-    /// <summary>The application identifier (package name) the game's links are built from.</summary>
-    public string Identifier { get; init; } = AppInfo.DefaultIdentifier;
+    /// <summary>The application identifier (package name) the game's links are built from; the executable sets it.</summary>
+    public string Identifier { get; init; } = string.Empty;
+
+    /// <summary>The application's name on the desktop; the executable sets it.</summary>
+    public string AppName { get; init; } = string.Empty;
 
     /// <summary>Log and swallow exceptions thrown by callbacks, so one faulty component cannot stop the game.</summary>
     public bool CatchCallbackExceptions { get; init; } = true;

@@ -21,6 +21,7 @@ public sealed class WindowHost
     /// <summary>Runs until the window closes or the application quits; false when the window could not open.</summary>
     public bool Run(WindowOptions options)
     {
+        if (string.IsNullOrEmpty(options.Title)) options = options with { Title = Runtime.App.Name };
         if (!_backend.Open(Runtime, options)) return false;
         var last = _backend.Now;
         var focused = true;

@@ -7,7 +7,8 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
-    public string Title { get; init; } = "Kelvara";
+    /// <summary>The window's title; empty takes the application's name.</summary>
+    public string Title { get; init; } = string.Empty;
 
     public bool Fullscreen { get; init; }
 

@@ -21,7 +21,7 @@ public class MeshCollider : Collider
         var (vertices, indices) = MeshData();
         if (indices.Length < 3 || indices.Length % 3 != 0)
         {
-            Services.Log.Warning($"Mesh collider on {Name} has {indices.Length} indices, not a whole number of triangles; it collides with nothing.");
+            Log.Warning($"Mesh collider on {Name} has {indices.Length} indices, not a whole number of triangles; it collides with nothing.");
             return Array.Empty<RigidBodyShape>();
         }
         var jv = new JVector[vertices.Length];

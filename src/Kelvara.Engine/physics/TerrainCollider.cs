@@ -1,5 +1,5 @@
+using Kelvara.Engine.Mathematics;
 using System.Numerics;
-using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Engine.Physics;
 

@@ -26,6 +26,8 @@ public sealed record AdSdkSettings
 
     public IReadOnlyList<HouseAdCreative> Creatives { get; init; } = [];
 
+    public HouseAdTexts Texts { get; init; } = new();
+
     /// <summary>The settings of the content folder with every number brought into range; defaults and a log line when missing.</summary>
     public static AdSdkSettings Load(ResourceStore resources, Func<string, string?>? getVariable = null)
     {
@@ -41,6 +43,7 @@ public sealed record AdSdkSettings
             RewardedSeconds = Range(s.RewardedSeconds, 0f, 120f, 5f),
             InterstitialSkipSeconds = Range(s.InterstitialSkipSeconds, 0f, 120f, 3f),
             Creatives = s.Creatives ?? [],
+            Texts = (s.Texts ?? new HouseAdTexts()).Complete(),
         };
     }
 

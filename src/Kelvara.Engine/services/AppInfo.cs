@@ -3,10 +3,9 @@ namespace Kelvara.Engine.Services;
 /// <summary>What the application knows of itself: its data folder, identifier, build kind and the desktop's language.</summary>
 public sealed class AppInfo
 {
-    public const string DefaultIdentifier = "com.kelvara.offroad";
-
-    public AppInfo(string dataFolder, string contentFolder, SystemLanguage systemLanguage, bool isDebugBuild, string identifier = DefaultIdentifier)
+    public AppInfo(string dataFolder, string contentFolder, SystemLanguage systemLanguage, bool isDebugBuild, string identifier = "", string name = "")
     {
+        Name = name;
         DataFolder = Path.GetFullPath(dataFolder);
         ContentFolder = Path.GetFullPath(contentFolder);
         SystemLanguage = systemLanguage;
@@ -20,11 +19,18 @@ public sealed class AppInfo
     /// <summary>The game's read-only content folder (phrase tables, data assets).</summary>
     public string ContentFolder { get; }
 
+    /// <summary>The application identifier (package name) the executable gave; empty when it gave none.</summary>
     public string Identifier { get; }
+
+    /// <summary>The application's name as the desktop shows it (window title, notifications).</summary>
+    public string Name { get; }
 
     public bool IsDebugBuild { get; }
 
     public SystemLanguage SystemLanguage { get; }
+
+    /// <summary>False when the data folder exists but cannot be written: nothing is saved, and the player is told once.</summary>
+    public bool DataFolderWritable { get; set; } = true;
 
     public bool QuitRequested { get; private set; }
 
@@ -39,16 +45,18 @@ public sealed class AppInfo
         QuitRequestedEvent?.Invoke();
     }
 
-    /// <summary>The data folder from KELVARA_DATA_DIR, else $XDG_DATA_HOME/Kelvara, else ~/.local/share/Kelvara.</summary>
-    public static string DefaultDataFolder(Func<string, string?> getVariable)
+    /// <summary>The data folder from &lt;NAME&gt;_DATA_DIR, else $XDG_DATA_HOME/&lt;name&gt;, else ~/.local/share/&lt;name&gt;.</summary>
+    /// <param name="folderName">The executable's folder name for its data ("Kelvara" gives KELVARA_DATA_DIR).</param>
+    public static string DefaultDataFolder(string folderName, Func<string, string?> getVariable)
     {
-        var overridden = getVariable("KELVARA_DATA_DIR");
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
+        var overridden = getVariable(folderName.ToUpperInvariant() + "_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
         var xdg = getVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Kelvara");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
         var home = getVariable("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Kelvara");
+        return Path.Combine(home, ".local", "share", folderName);
     }
 
     /// <summary>True when the assembly was compiled without optimisations.</summary>

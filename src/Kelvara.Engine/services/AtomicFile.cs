@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kelvara.Engine.Services;
 
 /// <summary>Replaces files so that a crash mid-write leaves either the old or the new content, never a torn mix.</summary>
@@ -8,7 +10,7 @@ public static class AtomicFile
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(folder, TempPrefix(path) + Environment.ProcessId + TempSuffix);
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -26,6 +28,29 @@ public static class AtomicFile
         SyncFolder(folder);
     }
 
+    /// <summary>Deletes the temporary files that writers of <paramref name="path"/> left when they died mid-write; returns how many.</summary>
+    /// <remarks>A file whose writer still runs is left alone: it may be renaming it into place right now.</remarks>
+    public static int RemoveStaleTemporaryFiles(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = TempPrefix(path);
+        var removed = 0;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*" + TempSuffix))
+            {
+                var name = Path.GetFileName(temp);
+                if (!int.TryParse(name.AsSpan(prefix.Length, name.Length - prefix.Length - TempSuffix.Length), out var pid) || IsRunning(pid)) continue;
+                if (TryDelete(temp)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed has nothing we could remove either.
+        }
+        return removed;
+    }
+
     /// <summary>Moves an unreadable file aside under a new name, so that nothing the player had is lost; returns the new path.</summary>
     public static string? KeepAside(string path, string suffix = "corrupt")
     {
@@ -38,6 +63,28 @@ public static class AtomicFile
             return aside;
         }
         return null;
+    }
+
+    private const string TempSuffix = ".tmp";
+
+    private static string TempPrefix(string path) => "." + Path.GetFileName(path) + ".";
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static void SyncFolder(string folder)
@@ -54,8 +101,16 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

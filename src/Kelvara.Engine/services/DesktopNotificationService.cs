@@ -15,6 +15,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     public const string ProgramName = "notify-send";
     public const float PollSeconds = 15f;
 
+    /// <summary>Larger files count as damaged: the game keeps one reminder pending.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly string _path;
     private readonly IClock _clock;
     private readonly IProcessLauncher _launcher;
@@ -22,13 +25,14 @@ public sealed class DesktopNotificationService : ILocalNotificationService
     private readonly string _appName;
     private readonly List<PendingNotification> _pending = new();
 
-    public DesktopNotificationService(string dataFolder, IClock clock, IProcessLauncher launcher, Func<string?>? findProgram = null, string appName = "Kelvara")
+    public DesktopNotificationService(string dataFolder, IClock clock, IProcessLauncher launcher, Func<string?>? findProgram = null, string appName = "")
     {
         _path = Path.Combine(dataFolder, FileName);
         _clock = clock;
         _launcher = launcher;
         _findProgram = findProgram ?? (() => ExecutableFinder.Find(ProgramName));
         _appName = appName;
+        AtomicFile.RemoveStaleTemporaryFiles(_path);
         Load();
     }
 
@@ -99,7 +103,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService
         if (!File.Exists(_path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(_path, MaxFileBytes));
             foreach (var e in doc.RootElement.GetProperty("pending").EnumerateArray())
             {
                 var due = e.GetProperty("dueUtc").GetDateTime();
@@ -110,7 +114,8 @@ public sealed class DesktopNotificationService : ILocalNotificationService
                     DateTime.SpecifyKind(due.ToUniversalTime(), DateTimeKind.Utc)));
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException
+            or InvalidDataException)
         {
             _pending.Clear();
             var aside = AtomicFile.KeepAside(_path);

@@ -9,7 +9,7 @@ namespace Kelvara.Engine.Services;
 /// <remarks>
 /// It counts real time, because a popup under it may have stopped game time. A rewarded one earns its reward when the
 /// countdown ends and can be closed at any time; closing it earlier forfeits the reward. An interstitial can be closed
-/// once its countdown ends. Esc presses the close button.
+/// once its countdown ends. It is a popup screen on top of the stack: Esc presses the close button.
 /// </remarks>
 public sealed class HouseAdOverlay : Behaviour
 {
@@ -18,8 +18,8 @@ public sealed class HouseAdOverlay : Behaviour
     private GameObject? _card;
     private Text? _countdown;
     private Button? _close;
-    private IDisposable? _back;
     private bool _rewarded;
+    private HouseAdTexts _texts = new();
     private float _seconds;
     private float _elapsed;
     private bool _earned;
@@ -35,15 +35,14 @@ public sealed class HouseAdOverlay : Behaviour
     public Button? CloseButton => _close;
 
     /// <summary>Builds and shows an overlay; <paramref name="onClosed"/> runs once when the player closes it.</summary>
-    public static HouseAdOverlay Show(Runtime runtime, HouseAdCreative creative, bool rewarded, float seconds, Action? onReward, Action onClosed)
+    public static HouseAdOverlay Show(Runtime runtime, HouseAdCreative creative, HouseAdTexts texts, bool rewarded, float seconds, Action? onReward, Action onClosed)
     {
         var root = HouseAdWidgets.Root(runtime, RootName, sortOrder: 30000);
-        root.AddComponent<PopupLayer>();
         UiBuilder.Image(root.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.82f)).Rect.Stretch();
 
         var card = UiBuilder.Image(root.Transform, "Card", new Color(0.93f, 0.55f, 0.13f), new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 36, GradientBottom = new Color(0.55f, 0.22f, 0.05f), Name = "house-ad-card" });
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 620), Vector2.Zero);
-        HouseAdWidgets.Text(card.GameObject, "Badge", rewarded ? "REWARDED AD" : "AD", 34, new Vector2(0.5f, 0.1f), new Vector2(600, 60));
+        HouseAdWidgets.Text(card.GameObject, "Badge", rewarded ? texts.RewardedBadge : texts.Badge, 34, new Vector2(0.5f, 0.1f), new Vector2(600, 60));
         var title = HouseAdWidgets.Text(card.GameObject, "Title", creative.Title, 96, new Vector2(0.5f, 0.42f), new Vector2(1000, 200));
         title.Bold = true;
         HouseAdWidgets.Text(card.GameObject, "Caption", creative.Caption, 46, new Vector2(0.5f, 0.75f), new Vector2(1000, 160));
@@ -56,15 +55,17 @@ public sealed class HouseAdOverlay : Behaviour
         overlay._countdown = countdown;
         overlay._close = close;
         overlay._rewarded = rewarded;
+        overlay._texts = texts;
         overlay._seconds = seconds;
         overlay._onReward = onReward;
         overlay._onClosed = onClosed;
         close.OnClick.AddListener(overlay.Close);
-        overlay._back = runtime.Ui.ClaimBack(() =>
-        {
-            close.Click();
-            return true;
-        });
+        // A popup on top of everything: Esc presses close when it can be pressed and is swallowed while it cannot,
+        // so nothing beneath the advertisement reacts.
+        var screen = root.AddComponent<UiScreen>();
+        screen.IsPopup = true;
+        screen.BackButton = close;
+        screen.Back = static () => true;
         overlay.Refresh();
         root.SetActive(true);
         return overlay;
@@ -75,7 +76,7 @@ public sealed class HouseAdOverlay : Behaviour
     {
         if (_closed) return;
         _closed = true;
-        _back?.Dispose();
+        GameObject.SetActive(false);
         Destroy(GameObject);
         _onClosed?.Invoke();
     }
@@ -92,7 +93,6 @@ public sealed class HouseAdOverlay : Behaviour
         Refresh();
     }
 
-    protected internal override void OnDestroy() => _back?.Dispose();
 
     private void Refresh()
     {
@@ -100,8 +100,8 @@ public sealed class HouseAdOverlay : Behaviour
         if (_countdown is not null)
         {
             _countdown.Value = _rewarded
-                ? _earned ? "Reward earned" : $"Reward in {remaining}"
-                : remaining > 0 ? $"Close in {remaining}" : string.Empty;
+                ? _earned ? _texts.RewardEarned : HouseAdTexts.Fill(_texts.RewardIn, remaining)
+                : remaining > 0 ? HouseAdTexts.Fill(_texts.CloseIn, remaining) : string.Empty;
         }
         if (_close is not null) _close.Interactable = _rewarded || _elapsed >= _seconds;
         if (_card is not null)

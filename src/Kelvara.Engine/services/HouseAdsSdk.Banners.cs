@@ -23,7 +23,7 @@ public sealed partial class HouseAdsSdk
         var strip = UiBuilder.Image(root.Transform, "Strip", new Color(0.12f, 0.14f, 0.18f, 0.92f), Sprite.Rounded(18));
         strip.Rect.Place(anchor, new Vector2(960, 120), Vector2.Zero);
         strip.RaycastTarget = false;
-        var creative = _settings.Creatives.Count == 0 ? s_fallbackCreative : _settings.Creatives[0];
+        var creative = _settings.Creatives.Count == 0 ? _settings.Texts.Fallback : _settings.Creatives[0];
         HouseAdWidgets.Text(strip.GameObject, "Title", creative.Title + "  ·  " + creative.Caption, 36, new Vector2(0.5f, 0.5f), new Vector2(920, 100));
         _banners[adUnitId] = root;
     }

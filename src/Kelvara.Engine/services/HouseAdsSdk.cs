@@ -11,8 +11,6 @@ namespace Kelvara.Engine.Services;
 /// </remarks>
 public sealed partial class HouseAdsSdk : IAdMediationSdk
 {
-    private static readonly HouseAdCreative s_fallbackCreative = new() { Title = "KELVARA", Caption = "More maps and trucks are waiting in the garage" };
-
     private readonly Runtime _runtime;
     private readonly AdSdkSettings _settings;
     private readonly Random _random;
@@ -53,7 +51,7 @@ public sealed partial class HouseAdsSdk : IAdMediationSdk
         _runtime.Routines.Start(After(0f, () =>
         {
             _initialized = true;
-            Safe(() => _initCallback?.Invoke(new AdSdkConfiguration("Kelvara house ads", TestMode: false)));
+            Safe(() => _initCallback?.Invoke(new AdSdkConfiguration(_settings.Texts.NetworkName, TestMode: false)));
         }));
     }
 
@@ -120,17 +118,17 @@ public sealed partial class HouseAdsSdk : IAdMediationSdk
             return;
         }
         _units[(rewarded, unit)] = UnitState.Empty;
-        var creative = _settings.Creatives.Count == 0 ? s_fallbackCreative : _settings.Creatives[_random.Next(_settings.Creatives.Count)];
+        var creative = _settings.Creatives.Count == 0 ? _settings.Texts.Fallback : _settings.Creatives[_random.Next(_settings.Creatives.Count)];
         if (rewarded)
         {
-            _showing = HouseAdOverlay.Show(_runtime, creative, rewarded: true, _settings.RewardedSeconds,
+            _showing = HouseAdOverlay.Show(_runtime, creative, _settings.Texts, rewarded: true, _settings.RewardedSeconds,
                 () => Safe(() => _rewarded.RewardReceived?.Invoke(unit, new AdReward("reward", 1))),
                 () => Closed(() => _rewarded.Hidden?.Invoke(unit)));
             Safe(() => _rewarded.Displayed?.Invoke(unit));
         }
         else
         {
-            _showing = HouseAdOverlay.Show(_runtime, creative, rewarded: false, _settings.InterstitialSkipSeconds, null,
+            _showing = HouseAdOverlay.Show(_runtime, creative, _settings.Texts, rewarded: false, _settings.InterstitialSkipSeconds, null,
                 () => Closed(() => _interstitial.Hidden?.Invoke(unit)));
             Safe(() => _interstitial.Displayed?.Invoke(unit));
         }

@@ -12,7 +12,7 @@ public static class PlatformServices
     public static ILocalNotificationService Notifications(Runtime runtime)
     {
         if (runtime.GetService<ILocalNotificationService>() is { } registered) return registered;
-        var service = new DesktopNotificationService(runtime.App.DataFolder, runtime.Clock, Launcher(runtime));
+        var service = new DesktopNotificationService(runtime.App.DataFolder, runtime.Clock, Launcher(runtime), appName: runtime.App.Name);
         service.Attach(runtime);
         return Register<ILocalNotificationService>(runtime, service);
     }

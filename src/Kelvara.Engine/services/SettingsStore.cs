@@ -11,6 +11,9 @@ public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Larger files count as damaged: a few dozen entries take a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, SettingValue> _entries = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
@@ -24,6 +27,7 @@ public sealed class SettingsStore
     public SettingsStore(string dataFolder)
     {
         _path = Path.Combine(dataFolder, FileName);
+        AtomicFile.RemoveStaleTemporaryFiles(_path);
         Load();
     }
 
@@ -102,7 +106,7 @@ public sealed class SettingsStore
         if (_path is null || !File.Exists(_path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(_path, MaxFileBytes));
             foreach (var p in doc.RootElement.GetProperty("entries").EnumerateObject())
             {
                 var type = p.Value.GetProperty("type").GetString();
@@ -110,18 +114,26 @@ public sealed class SettingsStore
                 _entries[p.Name] = type switch
                 {
                     "int" => new SettingValue(SettingKind.Int, value.GetInt32(), 0f, null),
-                    "float" => new SettingValue(SettingKind.Float, 0, value.GetSingle(), null),
+                    "float" => new SettingValue(SettingKind.Float, 0, FiniteSingle(p.Name, value), null),
                     "text" => new SettingValue(SettingKind.Text, 0, 0f, value.GetString() ?? string.Empty),
                     _ => throw new FormatException($"unknown entry type '{type}'"),
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException
+            or InvalidDataException)
         {
             _entries.Clear();
             var aside = AtomicFile.KeepAside(_path);
             Log.Error($"Settings file {_path} could not be read ({e.Message}); starting with empty settings, the old file is kept as {aside}.");
         }
+    }
+
+    /// <summary>A number beyond the float range would read as an infinity, which no flush can write back.</summary>
+    private static float FiniteSingle(string key, JsonElement value)
+    {
+        var f = value.GetSingle();
+        return float.IsFinite(f) ? f : throw new FormatException($"entry '{key}' holds {value.GetRawText()}, out of the float range");
     }
 
     private enum SettingKind { Int, Float, Text }

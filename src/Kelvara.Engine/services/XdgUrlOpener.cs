@@ -20,9 +20,9 @@ public sealed class XdgUrlOpener : IUrlOpener
 
     public bool Open(string url)
     {
-        if (!UrlPolicy.IsOpenable(url))
+        if (UrlPolicy.WhyNotOpenable(url) is { } reason)
         {
-            Log.Warning($"Address not opened, only http, https, mailto and market addresses are: '{url}'");
+            Log.Warning($"Address not opened, {reason}: '{url}'");
             return false;
         }
         var program = _findProgram();

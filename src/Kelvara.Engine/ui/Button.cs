@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 namespace Kelvara.Engine.Ui;
 
 /// <summary>A clickable widget; its target graphic (the image on the same object by default) shows its state.</summary>
-public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IFocusable
 {
     private bool _pressed;
 
@@ -26,12 +26,18 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsHovered { get; internal set; }
 
+    /// <summary>True while the keyboard, the gamepad or the pointer has put the focus here; shown with the highlight tint.</summary>
+    /// <remarks>The pointer over a button gives it the focus, so one highlight shows where both the pointer and the keys act.</remarks>
+    public bool IsFocused { get; set; }
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+
     protected internal override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
 
     protected internal override void LateUpdate()
     {
         if (TargetGraphic is not { IsAlive: true } g) return;
-        g.Tint = !Interactable ? Colors.Disabled : _pressed ? Colors.Pressed : IsHovered ? Colors.Highlighted : Colors.Normal;
+        g.Tint = !Interactable ? Colors.Disabled : _pressed ? Colors.Pressed : IsFocused ? Colors.Highlighted : Colors.Normal;
     }
 
     /// <summary>Clicks the button as the player would: nothing happens unless it is interactable, enabled and active.</summary>
@@ -53,4 +59,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEvent e) => Click();
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.Adjust(int direction) => false;
 }

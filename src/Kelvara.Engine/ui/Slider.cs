@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 namespace Kelvara.Engine.Ui;
 
 /// <summary>A value between a minimum and a maximum, dragged along the widget's width.</summary>
-public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IFocusable
 {
     private float _value;
 
@@ -46,6 +46,21 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Sets the value without telling the listeners.</summary>
     public void SetValueWithoutNotify(float value) =>
         _value = Math.Clamp(WholeNumbers ? MathF.Round(value) : value, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
+
+    public bool IsFocused { get; set; }
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+
+    void IFocusable.Submit() { }
+
+    /// <summary>Left and right step the value by a tenth of the range (one, for whole numbers over a short range).</summary>
+    bool IFocusable.Adjust(int direction)
+    {
+        var range = MaxValue - MinValue;
+        var step = WholeNumbers ? MathF.Max(1f, MathF.Round(range / 10f)) : range / 10f;
+        Value += direction * step;
+        return true;
+    }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e) => DragTo(e);
 

@@ -5,13 +5,14 @@ using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Engine.Ui;
 
-/// <summary>Lays out the canvases, routes the pointer to the topmost widget, and Esc and Enter to their handlers.</summary>
+/// <summary>Lays out the canvases, routes the pointer to the topmost widget, and the keys to the top screen and the focus.</summary>
 /// <remarks>
 /// Widgets draw in hierarchy order (canvases by sort order), so the last one drawn under the pointer is on top. An active
-/// <see cref="PopupLayer"/> blocks everything drawn before it. Esc goes to the most recent back handler that takes it,
-/// Enter to the most recent confirm handler.
+/// <see cref="PopupLayer"/> or popup <see cref="UiScreen"/> blocks everything drawn before it. Esc goes to the top screen,
+/// then (when it has nothing to do with it) to the most recent back handler that takes it; Enter to the focused widget,
+/// else the top screen's default button, else the most recent confirm handler.
 /// </remarks>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<UiDrawItem> _drawList = new();
@@ -24,7 +25,11 @@ public sealed class UiSystem
     private Button? _hovered;
     private Vector2 _lastPointer;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Screens.TopChanged += OnTopChanged;
+    }
 
     /// <summary>The widgets of all active canvases in drawing order, for a window of <paramref name="screen"/> pixels.</summary>
     /// <remarks>Runs every frame (drawing and hover), so it lays each rectangle out once from its parent's and allocates nothing.</remarks>
@@ -32,6 +37,8 @@ public sealed class UiSystem
     {
         _drawList.Clear();
         _canvases.Clear();
+        _focusFrame = null;
+        _focusFrameStale = false;
         CollectCanvases(_runtime.SceneManager.ActiveScene.RootObjects);
         CollectCanvases(_runtime.SceneManager.PersistentScene.RootObjects);
         foreach (var canvas in _canvases)
@@ -72,6 +79,7 @@ public sealed class UiSystem
         else if (go != canvas.GameObject && go.GetComponent<Canvas>() is { } nested) rect = UiRect.CanvasRect(nested, screen);
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) _drawList.Add(new UiDrawItem(g, rect, canvas, scale));
+        if (go == _focusedObject && _focusFrame is null) _focusFrame = new RectF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, canvas, scale, rect, screen);
     }
@@ -80,13 +88,7 @@ public sealed class UiSystem
     public GameObject? HitTest(Vector2 pixel)
     {
         var items = BuildDrawList(_runtime.Input.ScreenSize);
-        var floor = 0;
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var layer = items[i].Graphic.GetComponentInParent<PopupLayer>();
-            if (layer is { IsActiveAndEnabled: true }) { floor = FirstIndexOfLayer(items, layer); break; }
-        }
-        for (var i = items.Count - 1; i >= floor; i--)
+        for (var i = items.Count - 1; i >= BlockedBelow(items); i--)
         {
             var item = items[i];
             if (!item.Graphic.RaycastTarget) continue;
@@ -113,14 +115,14 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = _runtime.Input;
-        if (input.GetKeyDown(Key.Escape)) Route(_backHandlers);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) Route(_confirmHandlers);
+        ProcessFocusKeys(input);
 
         var pointer = input.PointerPosition;
         var needsHit = input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left) || pointer != _lastPointer || _hovered is not null;
         if (!needsHit) return;
         var hit = HitTest(pointer);
         UpdateHover(hit);
+        if (pointer != _lastPointer || input.GetMouseButtonDown(MouseButton.Left)) FocusUnderPointer(hit);
 
         if (input.GetMouseButtonDown(MouseButton.Left) && hit is not null)
         {
@@ -189,16 +191,29 @@ public sealed class UiSystem
             }
             catch (Exception e) when (_runtime.CatchCallbackExceptions)
             {
-                Services.Log.Exception(e, $"in a pointer handler on {target.Name}");
+                Log.Exception(e, $"in a pointer handler on {target.Name}");
             }
         }
         return target;
     }
 
-    private static int FirstIndexOfLayer(IReadOnlyList<UiDrawItem> items, PopupLayer layer)
+    /// <summary>The first draw item the pointer and the focus may reach: the start of the topmost blocking layer.</summary>
+    private int BlockedBelow(IReadOnlyList<UiDrawItem> items)
+    {
+        var floor = 0;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var layer = items[i].Graphic.GetComponentInParent<PopupLayer>();
+            if (layer is { IsActiveAndEnabled: true }) { floor = FirstIndexUnder(items, layer.Transform); break; }
+        }
+        if (Screens.TopPopup is { } popup) floor = Math.Max(floor, FirstIndexUnder(items, popup.Transform));
+        return floor;
+    }
+
+    private static int FirstIndexUnder(IReadOnlyList<UiDrawItem> items, Transform root)
     {
         for (var i = 0; i < items.Count; i++)
-            if (items[i].Graphic.Transform.IsChildOf(layer.Transform)) return i;
+            if (items[i].Graphic.Transform.IsChildOf(root)) return i;
         return 0;
     }
 

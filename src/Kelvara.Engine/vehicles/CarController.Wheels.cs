@@ -38,19 +38,5 @@ public sealed partial class CarController
         return Math.Clamp((limit - kmh) / (limit * (1 - TaperStart)), 0f, 1f);
     }
 
-    private void UpdateGauges()
-    {
-        var kmh = MathF.Abs(ForwardSpeed()) * 3.6f;
-        if (reverse)
-        {
-            currentGear = -1;
-            engineRPM = minEngineRPM + (maxEngineRPM - minEngineRPM) * Math.Clamp(kmh / MathF.Max(maxspeed * 0.3f, 1), 0, 1);
-            return;
-        }
-        var perGear = MathF.Max(maxspeed, 1) / Math.Max(gears, 1);
-        currentGear = Math.Clamp(1 + (int)(kmh / perGear), 1, Math.Max(gears, 1));
-        var inGear = Math.Clamp((kmh - (currentGear - 1) * perGear) / perGear, 0, 1);
-        var revs = minEngineRPM + (maxEngineRPM - minEngineRPM) * (0.35f + 0.65f * inGear);
-        engineRPM = kmh < 1 ? minEngineRPM + (maxEngineRPM - minEngineRPM) * 0.3f * Math.Clamp(gasInput, 0, 1) : revs;
-    }
+    private void UpdateGauges() => _gearbox.Update(this, MathF.Abs(ForwardSpeed()) * 3.6f);
 }

@@ -56,6 +56,12 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
 
     public int gears = 5;
 
+    /// <summary>The low gear, engaged by the game: one gear of its own ratio, shown as "L", instead of the shifting ones.</summary>
+    public bool lowGear;
+
+    /// <summary>Share of the car's top speed the low gear reaches at the highest revs.</summary>
+    public float lowGearRatio = 0.5f;
+
     public float maxEngineRPM = 6500f;
 
     public float minEngineRPM = 900f;
@@ -63,6 +69,7 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
     [NonSerialized] private Rigidbody? _rigidbody;
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] private WheelCollider[] _physicsWheels = Array.Empty<WheelCollider>();
+    [NonSerialized] private readonly Gearbox _gearbox = new();
 
     /// <summary>Speed in km/h: the body's speed in m/s × 3.6.</summary>
     public float speed => (_rigidbody ??= GetComponent<Rigidbody>())?.Speed * 3.6f ?? 0f;
@@ -75,10 +82,19 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
 
     public CarWheel? RearRightWheel => allWheels.Count > 3 ? allWheels[3] : null;
 
-    /// <summary>The gear shown on a dashboard: −1 reverse, 0 neutral, 1.. forward.</summary>
-    public int currentGear { get; private set; } = 1;
+    /// <summary>The gear shown on a dashboard: −1 reverse, 0 neutral, 1.. forward (1 in the low gear).</summary>
+    public int currentGear => _gearbox.Gear;
 
-    public float engineRPM { get; private set; }
+    /// <summary>The gear as a dashboard names it: "R", "N", "L", "1"…</summary>
+    /// <remarks>The low gear is read from the flag, so the display follows the game's toggle in the same frame.</remarks>
+    public string GearName => lowGear && !reverse ? "L" : currentGear switch
+    {
+        < 0 => "R",
+        0 => "N",
+        var g => g.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    public float engineRPM => _gearbox.Rpm;
 
     public Rigidbody? Rigidbody => _rigidbody ??= GetComponent<Rigidbody>();
 

@@ -18,6 +18,9 @@ public sealed class DashboardDisplay : Behaviour
     /// <summary>A filled image whose fill follows the revs.</summary>
     public Image? rpmGauge;
 
+    /// <summary>Speeds below this many km/h read 0: a parked car settling on its springs or creeping on a slope is not driving.</summary>
+    public float zeroSpeedBelow = 3f;
+
     [NonSerialized] private CarController? _bound;
 
     public CarController? BoundVehicle => _bound is { IsAlive: true } ? _bound : null;
@@ -31,11 +34,14 @@ public sealed class DashboardDisplay : Behaviour
 
     protected internal override void LateUpdate() => Refresh();
 
+    /// <summary>The whole km/h the speedometer shows for <paramref name="kmh"/>.</summary>
+    public int SpeedReading(float kmh) => kmh < zeroSpeedBelow ? 0 : (int)MathF.Round(kmh);
+
     private void Refresh()
     {
         if (BoundVehicle is not { } car) return;
-        if (speedText is { IsAlive: true }) speedText.Value = ((int)MathF.Round(car.speed)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (gearText is { IsAlive: true }) gearText.Value = car.currentGear switch { < 0 => "R", 0 => "N", var g => g.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (speedText is { IsAlive: true }) speedText.Value = SpeedReading(car.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gearText is { IsAlive: true }) gearText.Value = car.GearName;
         if (rpmText is { IsAlive: true }) rpmText.Value = ((int)MathF.Round(car.engineRPM / 100f) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (rpmGauge is { IsAlive: true }) rpmGauge.FillAmount = car.maxEngineRPM > 0 ? car.engineRPM / car.maxEngineRPM : 0;
     }

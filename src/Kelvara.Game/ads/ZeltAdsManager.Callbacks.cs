@@ -26,7 +26,7 @@ public sealed partial class ZeltAdsManager
         {
             Loaded = _ => { },
             LoadFailed = (_, _) => OnRewardedLoadFailed(),
-            DisplayFailed = (_, _) => LoadRewarded(),
+            DisplayFailed = (_, _) => OnRewardedDisplayFailed(),
             Displayed = _ => { },
             RewardReceived = (_, _) => OnRewardReceived(),
             Hidden = _ => OnRewardedHidden(),
@@ -58,6 +58,7 @@ public sealed partial class ZeltAdsManager
         }
     }
 
+    // The offer is spent by its one reward, so a repeated reward callback pays nothing more.
     private void OnRewardReceived()
     {
         try
@@ -66,8 +67,15 @@ public sealed partial class ZeltAdsManager
         }
         finally
         {
+            _rewardedOffer = null;
             LoadRewarded();
         }
+    }
+
+    private void OnRewardedDisplayFailed()
+    {
+        _rewardedOffer = null;
+        LoadRewarded();
     }
 
     private void OnRewardedHidden()

@@ -21,6 +21,7 @@ public sealed partial class ZeltAdsManager : Behaviour
     internal Text? fakeAdevertText;
 
     private IAdMediationSdk? _sdk;
+    private object? _rewardedOffer;
 
     public static ZeltAdsManager? Instance { get; private set; }
 
@@ -34,6 +35,14 @@ public sealed partial class ZeltAdsManager : Behaviour
     public static event Action? InterstitialCompleted;
 
     public static bool IsAvailableRewarded => Instance is { IsAlive: true } m && m.IsAvailableRewardedAds;
+
+    /// <summary>Whether the rewarded advertisement being shown was started from <paramref name="offer"/>.</summary>
+    /// <remarks>
+    /// Every listener of <see cref="IncentivizedComplited"/> hears every completion; a payer asks this first, so one
+    /// advertisement pays only the offer the player started it from, and pays it once.
+    /// </remarks>
+    public static bool IsRewardFor(object offer) =>
+        offer is not null && Instance is { IsAlive: true } m && ReferenceEquals(m._rewardedOffer, offer);
 
     public static bool IsAvailableInterstitial => Instance is { IsAlive: true } m && m.IsAvailableInterstitialAds;
 
@@ -79,8 +88,13 @@ public sealed partial class ZeltAdsManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void ShowRewarded()
+    /// <summary>Shows the rewarded advertisement on behalf of no offer: its completion pays nobody who asks <see cref="IsRewardFor"/>.</summary>
+    public void ShowRewarded() => ShowRewarded(null);
+
+    /// <summary>Shows the rewarded advertisement for <paramref name="offer"/>, the one payer its completion is meant for.</summary>
+    public void ShowRewarded(object? offer)
     {
+        _rewardedOffer = offer;
         if (isDebugAds) ShowFakeAd("Incentivized");
         else Sdk.ShowRewarded(rewardedUnitId);
     }

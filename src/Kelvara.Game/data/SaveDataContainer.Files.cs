@@ -2,40 +2,47 @@ using Kelvara.Engine.Services;
 
 public sealed partial class SaveDataContainer
 {
-    private enum ReadResult { Ok, Unreadable, CannotOpen }
+    private enum ReadResult { Ok, Missing, Unreadable, CannotOpen }
+
+    /// <summary>Set while the progress in memory is the default standing in for a backup that could not be read.</summary>
+    /// <remarks>Saves then leave the backup as it is, so that the default never takes the place of what may be the player's last good file.</remarks>
+    private static bool s_holdBackup;
 
     internal string FilePath => Runtime.App.DataFolder + SavePath;
 
     internal string BackupPath => FilePath + BackupSuffix;
 
-    private static ReadResult TryRead(string path, out SaveData? data, out string? error)
+    /// <summary>Reads and checks one file; <paramref name="bytes"/> holds what was read, even when it is unusable.</summary>
+    private static ReadResult TryRead(string path, UpgradeData upgrades, out SaveData? data, out byte[]? bytes, out string? error)
     {
         data = null;
-        byte[] bytes;
+        bytes = null;
+        error = null;
         try
         {
-            if (new FileInfo(path).Length > SaveDataReader.MaxFileSize)
-            {
-                error = $"the file is larger than {SaveDataReader.MaxFileSize} bytes";
-                return ReadResult.Unreadable;
-            }
-            bytes = File.ReadAllBytes(path);
+            if (!File.Exists(path)) return ReadResult.Missing;
+            bytes = BoundedFile.ReadAllBytes(path, SaveDataReader.MaxFileSize);
+        }
+        catch (InvalidDataException)
+        {
+            error = $"the file is larger than {SaveDataReader.MaxFileSize} bytes";
+            return ReadResult.Unreadable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return ReadResult.CannotOpen;
         }
-        return TryDecode(bytes, out data, out error) ? ReadResult.Ok : ReadResult.Unreadable;
+        return TryDecode(bytes, upgrades, out data, out error) ? ReadResult.Ok : ReadResult.Unreadable;
     }
 
-    private static bool TryDecode(byte[] bytes, out SaveData? data, out string? error)
+    private static bool TryDecode(byte[] bytes, UpgradeData upgrades, out SaveData? data, out string? error)
     {
         data = null;
         try
         {
             var decoded = SaveDataReader.Read(bytes);
-            error = SaveDataCheck.Problem(decoded);
+            error = SaveDataCheck.Problem(decoded, upgrades);
             if (error is not null) return false;
             data = decoded;
             return true;
@@ -48,19 +55,41 @@ public sealed partial class SaveDataContainer
     }
 
     /// <summary>Before a save: a readable file becomes the backup, an unreadable one is moved aside, an empty one is dropped.</summary>
-    /// <remarks>Throws when the current file cannot be read, so that a file we know nothing about is never overwritten.</remarks>
-    private void KeepCurrentFile(string path)
+    /// <remarks>
+    /// Throws when the current file cannot be opened, so that a file we know nothing about is never overwritten. Moving an
+    /// unreadable file aside leaves no file under the main name until the write lands; the backup is then the newest
+    /// readable file, and a load takes it.
+    /// </remarks>
+    private void KeepCurrentFile(string path, UpgradeData upgrades)
     {
-        if (!File.Exists(path)) return;
-        if (new FileInfo(path).Length > SaveDataReader.MaxFileSize)
+        switch (TryRead(path, upgrades, out _, out var current, out var error))
         {
-            KeepAside(path, "it is too large");
-            return;
+            case ReadResult.Missing:
+                return;
+            case ReadResult.CannotOpen:
+                throw new IOException(error);
+            case ReadResult.Ok:
+                if (!s_holdBackup && MayReplaceBackup(upgrades)) AtomicFile.Write(BackupPath, current);
+                return;
         }
-        var current = File.ReadAllBytes(path);
-        if (current.Length == 0) return;
-        if (TryDecode(current, out _, out var error)) AtomicFile.Write(BackupPath, current);
-        else KeepAside(path, error);
+        if (current is { Length: 0 }) return;
+        KeepAside(path, error);
+    }
+
+    /// <summary>An unreadable backup is moved aside rather than overwritten; one that cannot be opened is left alone.</summary>
+    private bool MayReplaceBackup(UpgradeData upgrades)
+    {
+        switch (TryRead(BackupPath, upgrades, out _, out var backup, out var error))
+        {
+            case ReadResult.CannotOpen:
+                Log.Warning($"The backup {BackupPath} could not be opened ({error}); it is left as it is.");
+                return false;
+            case ReadResult.Unreadable when backup is not { Length: 0 }:
+                KeepAside(BackupPath, error);
+                return true;
+            default:
+                return true;
+        }
     }
 
     private static void KeepAside(string path, string? reason)

@@ -4,8 +4,8 @@ using Kelvara.Engine.Services;
 /// <summary>Reads and writes the progress file: gold, the car categories and the maps.</summary>
 /// <remarks>
 /// Works on <see cref="DataContainer.instance"/>'s player state, on the main thread, synchronously. A save replaces the
-/// file atomically and keeps the previous good file as the backup; a load that cannot read the file falls back to the
-/// backup, then to the default progress. Saved on quit, never on pause.
+/// file atomically and keeps the previous good file as the backup; a load that finds no file, or cannot read it, falls
+/// back to the backup, then to the default progress. Saved on quit, never on pause.
 /// </remarks>
 public sealed partial class SaveDataContainer : Behaviour
 {
@@ -20,16 +20,15 @@ public sealed partial class SaveDataContainer : Behaviour
     public void Init() => Load();
 
     /// <summary>Puts the stored arrays in place of the catalogue's, or builds the default progress when there is no usable file.</summary>
+    /// <remarks>A missing or unreadable file gives way to the backup before the default progress is built.</remarks>
     public void Load()
     {
         if (Player() is not { } player) return;
         var path = FilePath;
-        if (!File.Exists(path))
-        {
-            LoadDefault();
-            return;
-        }
-        switch (TryRead(path, out var data, out var error))
+        AtomicFile.RemoveStaleTemporaryFiles(path);
+        AtomicFile.RemoveStaleTemporaryFiles(BackupPath);
+        var main = TryRead(path, player.upgradeData, out var data, out _, out var error);
+        switch (main)
         {
             case ReadResult.Ok:
                 Apply(player, data!);
@@ -37,19 +36,31 @@ public sealed partial class SaveDataContainer : Behaviour
             case ReadResult.CannotOpen:
                 Log.Error($"Progress file {path} could not be opened: {error}");
                 return;
+            case ReadResult.Unreadable:
+                Log.Error($"Progress file {path} could not be read: {error}");
+                break;
         }
-        Log.Error($"Progress file {path} could not be read: {error}");
-        if (File.Exists(BackupPath))
+        switch (TryRead(BackupPath, player.upgradeData, out var backup, out _, out var backupError))
         {
-            if (TryRead(BackupPath, out var backup, out var backupError) == ReadResult.Ok)
-            {
-                Log.Warning($"Loaded the backup {BackupPath} instead.");
+            case ReadResult.Ok:
+                Log.Warning(main == ReadResult.Missing
+                    ? $"Progress file {path} is missing; loaded the backup {BackupPath} instead."
+                    : $"Loaded the backup {BackupPath} instead.");
                 Apply(player, backup!);
                 return;
-            }
-            Log.Error($"The backup {BackupPath} could not be read either: {backupError}");
+            case ReadResult.Missing when main == ReadResult.Missing:
+                s_holdBackup = false;
+                LoadDefault();
+                return;
+            case ReadResult.Missing:
+                s_holdBackup = false;
+                break;
+            default:
+                Log.Error($"The backup {BackupPath} could not be read either: {backupError}");
+                s_holdBackup = true;
+                break;
         }
-        Log.Warning("Starting from the default progress; the unreadable file is kept until the next save sets it aside.");
+        Log.Warning("Starting from the default progress; the unreadable files are kept, the next save sets them aside.");
         LoadDefault();
     }
 
@@ -80,11 +91,13 @@ public sealed partial class SaveDataContainer : Behaviour
     public void Save()
     {
         if (DataContainer.instance is not { IsAlive: true } container || container.playerData is not { } player) return;
+        // A read-only data folder was reported once at start; every save point failing again would only repeat it.
+        if (!Runtime.App.DataFolderWritable) return;
         var bytes = SaveDataFormat.Serialize(new SaveData { Gold = player.Gold, cars = player.carsData.cars, maps = player.mapsData.maps });
         var path = FilePath;
         try
         {
-            KeepCurrentFile(path);
+            KeepCurrentFile(path, player.upgradeData);
             AtomicFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -120,6 +133,7 @@ public sealed partial class SaveDataContainer : Behaviour
 
     private static void Apply(PlayerData player, SaveData data)
     {
+        s_holdBackup = false;
         player.Gold = data.Gold;
         player.carsData.cars = data.cars;
         player.mapsData.maps = data.maps;

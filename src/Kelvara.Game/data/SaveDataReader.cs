@@ -11,10 +11,19 @@ internal sealed class SaveDataReader
     /// <summary>Larger files are refused unread: the full catalogue takes under 10 KB, and the cap bounds what a hostile file costs.</summary>
     public const int MaxFileSize = 1024 * 1024;
 
-    /// <summary>Arrays claiming more elements are refused before anything is allocated for them.</summary>
-    public const int MaxArrayLength = 1 << 16;
+    /// <summary>Array slots of the whole graph together; the full catalogue takes a few hundred.</summary>
+    /// <remarks>
+    /// Counted over the whole graph, not per array: a run of empty slots costs five bytes in the file, so every record
+    /// pointing at its own long array would otherwise turn a small file into gigabytes.
+    /// </remarks>
+    public const int MaxElements = 1 << 14;
+
+    /// <summary>Characters of all the texts the graph reads, a shared text counted at every use.</summary>
+    public const int MaxTextChars = 1 << 18;
 
     private readonly Dictionary<SerializationRecord, object> _objects = new(ReferenceEqualityComparer.Instance);
+    private int _elements;
+    private int _textChars;
 
     private SaveDataReader()
     {
@@ -52,14 +61,14 @@ internal sealed class SaveDataReader
 
     private CarCategory ReadCategory(ClassRecord r) => new()
     {
-        categoryName = r.GetString("categoryName")!,
+        categoryName = Text(r, "categoryName")!,
         carType = (CarType)Enum(r, "carType", nameof(CarType)),
         cars = Array(r, "cars", nameof(CarProps), ReadCar)!,
     };
 
     private CarProps ReadCar(ClassRecord r) => new()
     {
-        CarKey = r.GetString("_carKey")!,
+        CarKey = Text(r, "_carKey")!,
         CarType = (CarType)Enum(r, "_carType", nameof(CarType)),
         carProperties = Array(r, "carProperties", nameof(CarProperty), ReadProperty)!,
         Price = r.GetSingle("_price"),
@@ -75,7 +84,7 @@ internal sealed class SaveDataReader
 
     private Map ReadMap(ClassRecord r) => new()
     {
-        MapKey = r.GetString("_mapKey")!,
+        MapKey = Text(r, "_mapKey")!,
         mapType = (MapType)Enum(r, "mapType", nameof(MapType)),
         Unlock = r.GetBoolean("_unlock"),
         mapProgress = Array(r, "mapProgress", nameof(MapProgress), ReadProgress)!,
@@ -103,7 +112,7 @@ internal sealed class SaveDataReader
         if (_objects.TryGetValue(record, out var seen)) return seen as T?[] ?? throw Wrong(member, record, elementType + "[]");
         if (record is not SZArrayRecord<SerializationRecord> array || array.TypeName.GetElementType().FullName != elementType)
             throw Wrong(member, record, elementType + "[]");
-        CheckLength(member, array.Length);
+        Spend(member, array.Length);
         var items = array.GetArray(allowNulls: true);
         var result = new T?[items.Length];
         _objects.Add(record, result);
@@ -126,7 +135,7 @@ internal sealed class SaveDataReader
         if (owner.GetSerializationRecord(member) is not { } record) return null;
         if (_objects.TryGetValue(record, out var seen)) return seen as float[] ?? throw Wrong(member, record, "Single[]");
         if (record is not SZArrayRecord<float> array) throw Wrong(member, record, "Single[]");
-        CheckLength(member, array.Length);
+        Spend(member, array.Length);
         var values = array.GetArray();
         _objects.Add(record, values);
         return values;
@@ -139,9 +148,25 @@ internal sealed class SaveDataReader
         _ => throw new SaveFileFormatException($"Expected a {typeName} record, found {Describe(record)}."),
     };
 
-    private static void CheckLength(string member, int length)
+    /// <summary>Counts an array's slots against the graph's budget before anything is allocated for them.</summary>
+    private void Spend(string member, int length)
     {
-        if (length > MaxArrayLength) throw new SaveFileFormatException($"{member} claims {length} elements.");
+        if (length <= MaxElements - _elements)
+        {
+            _elements += length;
+            return;
+        }
+        throw new SaveFileFormatException($"{member} claims {length} elements, past the {MaxElements} elements a progress file holds in all.");
+    }
+
+    private string? Text(ClassRecord owner, string member)
+    {
+        var text = owner.GetString(member);
+        if (text is null) return null;
+        if (text.Length > MaxTextChars - _textChars)
+            throw new SaveFileFormatException($"{member} takes the texts past the {MaxTextChars} characters a progress file holds in all.");
+        _textChars += text.Length;
+        return text;
     }
 
     private static SaveFileFormatException Wrong(string member, SerializationRecord record, string expected) =>

@@ -50,7 +50,7 @@ public sealed partial class GarageScreen : MenuScreen
         }
         _upgradeButton.OnClick.AddListener(ShowUpgrade);
         _buyButton.OnClick.AddListener(BuyCar);
-        if (Runtime.FindObjectOfType<IGarageDiscount>(includeInactive: true) is { } wheel) wheel.DiscountEnabled += EnableDiscount;
+        if (Runtime.FindObjectOfType<Zelt.Plugins.RewardSpin.RewardSpinScript>()?.UIHandler is { } wheel) wheel.DiscountEnabled += EnableDiscount;
         SetCurrentCar(0);
     }
 

@@ -6,7 +6,7 @@ using Zelt.Utils;
 
 /// <summary>The menu's controller: shows one screen at a time, keeps the gold labels, and starts the race.</summary>
 /// <remarks>Every start of the menu re-arms the next race's settings popup and, except on the very first start, schedules the reminder.</remarks>
-public sealed class MenuManager : Behaviour
+public sealed class MenuManager : Behaviour, IGoldLabels
 {
     public const string SettingsShowedKey = "SettingsShowed";
     public const string FirstStartKey = "firstStart";
@@ -29,7 +29,6 @@ public sealed class MenuManager : Behaviour
     internal Text[] goldLabels = [];
 
     private static MenuManager? _instance;
-    private IDisposable? _back;
 
     /// <summary>The registered manager, else the first one in the loaded scenes, else none.</summary>
     public static MenuManager? Instance
@@ -51,14 +50,6 @@ public sealed class MenuManager : Behaviour
     internal GarageScreen Garage => (GarageScreen)garageScreen;
 
     protected override void Awake() => _instance = this;
-
-    protected override void OnEnable() => _back = Runtime.Ui.ClaimBack(Back);
-
-    protected override void OnDisable()
-    {
-        _back?.Dispose();
-        _back = null;
-    }
 
     protected override void Start()
     {

@@ -23,7 +23,6 @@ public sealed partial class RateUsDialog : Behaviour
     private string _androidId = string.Empty;
     private string _email = string.Empty;
     private int _rating;
-    private IDisposable? _back;
 
     public static RateUsDialog? Instance { get; private set; }
 
@@ -59,7 +58,6 @@ public sealed partial class RateUsDialog : Behaviour
 
     protected override void OnDestroy()
     {
-        _back?.Dispose();
         if (Instance == this) Instance = null;
     }
 
@@ -69,12 +67,6 @@ public sealed partial class RateUsDialog : Behaviour
         if (_panel is not { IsAlive: true }) return;
         SetRating(0);
         _panel.SetActive(true);
-        _back ??= Runtime.Ui.ClaimBack(() =>
-        {
-            if (!IsShown) return false;
-            Later();
-            return true;
-        });
     }
 
     public void SetRating(int stars)
@@ -103,8 +95,6 @@ public sealed partial class RateUsDialog : Behaviour
 
     private void Hide()
     {
-        _back?.Dispose();
-        _back = null;
         _panel?.SetActive(false);
     }
 

@@ -70,8 +70,9 @@ public sealed class ZeltSocialButtons : Behaviour
     public string GetVkURL()
     {
         var url = VkSharePrefix + "url=" + ANDROID_URL_CONSTANT_PART + bundle;
-        if (!string.IsNullOrEmpty(title)) url += "&title=" + title;
-        if (!string.IsNullOrEmpty(description)) url += "&description=" + description;
+        // Texts carry spaces and punctuation; unescaped they break the address and the desktop refuses it.
+        if (!string.IsNullOrEmpty(title)) url += "&title=" + Uri.EscapeDataString(title);
+        if (!string.IsNullOrEmpty(description)) url += "&description=" + Uri.EscapeDataString(description);
         return url;
     }
 }

@@ -48,7 +48,9 @@ internal static class MenuLinksLayout
 
         var panel = UiBuilder.Child(go.Transform, "Panel");
         panel.GetComponent<UiRect>()!.Stretch();
-        panel.AddComponent<PopupLayer>();
+        // A popup screen: it takes the pointer and the keys while shown, and Esc answers "later".
+        var screen = panel.AddComponent<UiScreen>();
+        screen.IsPopup = true;
         UiBuilder.Image(panel.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f)).Rect.Stretch();
         var card = UiBuilder.Image(panel.Transform, "Card", new Color(0.13f, 0.15f, 0.19f), Sprite.Rounded(32));
         card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 640), Vector2.Zero);
@@ -67,6 +69,8 @@ internal static class MenuLinksLayout
         dialog._feedbackButton = Wide(card.Transform, "FeedbackButton", "SEND FEEDBACK", new Color(0.25f, 0.4f, 0.6f), 0.77f);
         dialog._laterButton = Wide(card.Transform, "LaterButton", "LATER", new Color(0.3f, 0.3f, 0.33f), 0.91f);
         dialog._panel = panel;
+        screen.BackButton = dialog._laterButton;
+        screen.FirstFocus = dialog._rateNowButton;
         return dialog;
     }
 

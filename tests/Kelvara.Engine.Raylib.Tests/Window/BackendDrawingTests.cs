@@ -190,6 +190,37 @@ public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposa
         Assert.True(Shoot(runtime).Share(0.48, 0.47, 0.52, 0.53, IsGreen) > 0.9, "the old upload was drawn");
     }
 
+    [SkippableFact]
+    public void Raylib_s_own_warnings_reach_the_engine_log()
+    {
+        var runtime = new Runtime();
+        _window.Backend(runtime);
+        var missing = Path.Combine(_dir, "missing.png");
+        using var log = Log.Capture();
+
+        var image = Raylib_cs.Raylib.LoadImage(missing);
+        Raylib_cs.Raylib.UnloadImage(image);
+
+        var entry = Assert.Single(log.Entries, e => e.Message.Contains(missing, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.StartsWith("raylib: ", entry.Message);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_to_a_folder_that_cannot_be_written_throws_with_the_reason_and_logs_nothing()
+    {
+        var runtime = new Runtime();
+        var backend = _window.Backend(runtime);
+        runtime.Frame(1 / 60.0);
+        backend.Present(runtime);
+        using var log = Log.Capture();
+
+        var e = Assert.Throws<IOException>(() => backend.SaveScreenshot("/proc/kelvara-shot.png"));
+
+        Assert.StartsWith("The screenshot could not be written to '/proc/kelvara-shot.png'", e.Message);
+        Assert.Empty(log.Entries);
+    }
+
     private PngPicture Shoot(Runtime runtime)
     {
         var backend = _window.Backend(runtime);

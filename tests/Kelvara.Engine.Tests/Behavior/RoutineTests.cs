@@ -174,7 +174,7 @@ public class RoutineTests
             _log.Add("healthy");
         }
 
-        using var capture = Kelvara.Engine.Services.Log.Capture();
+        using var capture = Log.Capture();
         var faulty = _owner.StartCoroutine(Faulty());
         _owner.StartCoroutine(Healthy());
         _host.RunFrames(4);

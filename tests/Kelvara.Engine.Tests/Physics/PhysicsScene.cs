@@ -1,3 +1,4 @@
+using Kelvara.Engine.Mathematics;
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;

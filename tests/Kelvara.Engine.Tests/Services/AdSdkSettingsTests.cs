@@ -41,6 +41,21 @@ public class AdSdkSettingsTests
     }
 
     [Fact]
+    public void The_advertisements_words_come_from_the_content_and_missing_ones_keep_the_defaults()
+    {
+        var folder = Directory.CreateTempSubdirectory("kelvara-ads-").FullName;
+        Directory.CreateDirectory(Path.Combine(folder, "config"));
+        File.WriteAllText(Path.Combine(folder, "config", "AdSdk.json"),
+            """{ "Texts": { "CloseIn": "Schließen in {0} s {1}", "RewardIn": null, "Fallback": { "Title": "OURS" } } }""");
+
+        var texts = AdSdkSettings.Load(new ResourceStore(folder)).Texts;
+
+        Assert.Equal("Schließen in 3 s {1}", HouseAdTexts.Fill(texts.CloseIn, 3));
+        Assert.Equal("Reward in 3", HouseAdTexts.Fill(texts.RewardIn, 3));
+        Assert.Equal("OURS", texts.Fallback.Title);
+    }
+
+    [Fact]
     public void The_environment_can_give_the_build_its_own_key()
     {
         var other = new string('x', 86);

@@ -17,7 +17,16 @@ public class AppInfoTests
     public void The_data_folder_comes_from_the_override_then_xdg_then_home(string? overridden, string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["KELVARA_DATA_DIR"] = overridden, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, AppInfo.DefaultDataFolder(n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, AppInfo.DefaultDataFolder("Kelvara", n => env.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void The_executables_name_picks_the_override_variable_and_the_folder_name()
+    {
+        var env = new Dictionary<string, string?> { ["KELVARA_DATA_DIR"] = "/tmp/other-game", ["HOME"] = "/home/p" };
+        Assert.Equal("/home/p/.local/share/Dune", AppInfo.DefaultDataFolder("Dune", n => env.GetValueOrDefault(n)));
+        env["DUNE_DATA_DIR"] = "/tmp/dune";
+        Assert.Equal("/tmp/dune", AppInfo.DefaultDataFolder("Dune", n => env.GetValueOrDefault(n)));
     }
 
     [Theory]

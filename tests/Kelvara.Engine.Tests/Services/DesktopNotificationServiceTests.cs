@@ -11,7 +11,7 @@ public class DesktopNotificationServiceTests
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
     private readonly RecordingProcessLauncher _launcher = new();
 
-    private DesktopNotificationService Service(string? program = NotifySend) => new(_folder, _clock, _launcher, () => program);
+    private DesktopNotificationService Service(string? program = NotifySend) => new(_folder, _clock, _launcher, () => program, appName: "Kelvara");
 
     private static LocalNotification Reminder(int seconds, string title = "", string message = "The race is about to start! Buckle up.") =>
         new("reminder", title, message, TimeSpan.FromSeconds(seconds));

@@ -191,6 +191,28 @@ public class HouseAdsSdkTests
     }
 
     [Fact]
+    public void Esc_on_an_interstitial_that_cannot_close_yet_reaches_nothing_beneath_and_closes_it_later()
+    {
+        var menuRoot = new GameObject("Menu");
+        menuRoot.AddComponent<UiRect>().Stretch();
+        menuRoot.AddComponent<Canvas>();
+        menuRoot.AddComponent<UiScreen>().Back = () => { _journal.Add("menu back"); return true; };
+        var sdk = Sdk();
+        sdk.LoadInterstitial(Unit);
+        _host.RunSeconds(1.1);
+        _journal.Clear();
+        sdk.ShowInterstitial(Unit);
+        _host.RunSeconds(1);
+        _host.Press(Kelvara.Engine.Input.Key.Escape);
+        Assert.Empty(_journal);
+
+        _host.RunSeconds(2.1);
+        _host.Press(Kelvara.Engine.Input.Key.Escape);
+        _host.Press(Kelvara.Engine.Input.Key.Escape);
+        Assert.Equal([$"interstitial hidden {Unit}", "menu back"], _journal);
+    }
+
+    [Fact]
     public void The_overlay_blocks_the_game_beneath_it()
     {
         var clicks = 0;

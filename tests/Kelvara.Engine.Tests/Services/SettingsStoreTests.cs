@@ -61,6 +61,8 @@ public class SettingsStoreTests
     [InlineData("{\"version\":1,\"entries\":{\"a\":{\"type\":\"blob\",\"value\":1}}}")]
     [InlineData("{\"version\":1}")]
     [InlineData("\u0000\u0001\u0002")]
+    [InlineData("{\"version\":1,\"entries\":{\"volume\":{\"type\":\"float\",\"value\":1e39}}}")]
+    [InlineData("{\"version\":1,\"entries\":{\"volume\":{\"type\":\"float\",\"value\":-3.5e38}}}")]
     public void An_unreadable_file_gives_an_empty_store_a_log_line_and_is_kept_aside(string content)
     {
         using var dir = new TempFolder();

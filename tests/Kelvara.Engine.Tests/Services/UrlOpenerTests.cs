@@ -40,6 +40,20 @@ public class UrlOpenerTests
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Address not opened", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("", "the address is empty")]
+    [InlineData("https://vk.com/share.php?title=Off road", "a space at 34 (not escaped)")]
+    [InlineData("https://example.com/\n--x", "a control character at 20")]
+    [InlineData("file:///etc/passwd", "scheme 'file' is none of http, https, mailto and market")]
+    [InlineData("relative/path", "not an absolute address")]
+    public void A_refusal_says_what_was_wrong_with_the_address(string url, string reason)
+    {
+        using var capture = Log.Capture();
+        Opener().Open(url);
+        var line = Assert.Single(capture.Entries, e => e.Message.StartsWith("Address not opened", StringComparison.Ordinal)).Message;
+        Assert.Contains(reason, line);
+    }
+
     [Fact]
     public void An_address_the_desktop_has_no_handler_for_is_a_warning_never_an_error()
     {

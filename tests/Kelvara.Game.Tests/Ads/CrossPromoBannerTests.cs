@@ -26,11 +26,11 @@ public sealed class CrossPromoBannerTests : IDisposable
 
     private bool RunUntilShown() => RealTime.RunUntil(_game.Host, () => Canvas.Enabled, timeoutSeconds: 10);
 
-    private void RunUntilServed(int requests)
-    {
-        Assert.True(RealTime.RunUntil(_game.Host, () => _server.Requested.Count >= requests, timeoutSeconds: 10));
-        RealTime.Settle(_game.Host);
-    }
+    // The banner's routine is the only one in these scenes: once it has ended, nothing more can be asked or shown.
+    private bool RoutineEnded => _game.Runtime.Routines.Count == 0;
+
+    private void RunUntilServed(int requests) =>
+        Assert.True(RealTime.RunUntil(_game.Host, () => _server.Requested.Count >= requests && RoutineEnded, timeoutSeconds: 10));
 
     [Fact]
     public void A_good_list_shows_another_games_picture_and_tapping_opens_its_store_page_and_hides_the_banner()
@@ -52,7 +52,8 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.True(capture.Contains("OPEN market://details?id=com.maker.other"));
         Assert.False(Canvas.Enabled);
 
-        RealTime.Settle(_game.Host);
+        Assert.True(RoutineEnded);
+        _game.Host.RunSeconds(1);
         Assert.False(Canvas.Enabled);
         _banner.Show();
         Assert.True(RunUntilShown());
@@ -109,13 +110,14 @@ public sealed class CrossPromoBannerTests : IDisposable
     [Fact]
     public void Nothing_is_asked_before_the_delay()
     {
-        _server.Set(ListPath, "");
+        // The recording client notes a request when it is made, so "not yet" needs no waiting.
+        var web = new RecordingWebClient();
+        _game.Runtime.SetService<IWebClient>(web);
         Start(delay: 2f);
         _game.Host.RunSeconds(1.9);
-        Thread.Sleep(200);
-        Assert.Empty(_server.Requested);
+        Assert.Empty(web.Requested);
         _game.Host.RunSeconds(0.2);
-        RunUntilServed(1);
+        Assert.Equal([_server.BaseUrl + ListPath], web.Requested);
     }
 
     [Fact]
@@ -123,7 +125,8 @@ public sealed class CrossPromoBannerTests : IDisposable
     {
         _server.Set(ListPath, "");
         Start(showOnStart: false, delay: 5f);
-        RealTime.Settle(_game.Host, 0.3);
+        _game.Host.RunSeconds(10);
+        Assert.True(RoutineEnded);
         Assert.Empty(_server.Requested);
         Assert.Equal(-1f, _banner.delay);
 

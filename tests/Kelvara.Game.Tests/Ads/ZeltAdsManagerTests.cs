@@ -67,7 +67,7 @@ public sealed class ZeltAdsManagerTests : IDisposable
     public void A_build_key_of_the_wrong_form_leaves_the_service_unstarted_and_is_not_logged(string key)
     {
         _game.Runtime.SetService(new AdSdkSettings { SdkKey = key });
-        using var capture = Kelvara.Engine.Services.Log.Capture();
+        using var capture = Log.Capture();
         Manager();
         Assert.Empty(Sdk.Calls);
         Assert.True(capture.ContainsPart("advertisements stay off"));
@@ -231,7 +231,7 @@ public sealed class ZeltAdsManagerTests : IDisposable
     [Fact]
     public void A_manager_without_the_fake_layer_logs_it_and_still_works()
     {
-        using var capture = Kelvara.Engine.Services.Log.Capture();
+        using var capture = Log.Capture();
         ZeltAdsManager? manager = null;
         _game.Load("Bare", _ => manager = new Kelvara.Engine.Core.GameObject("Ads").AddComponent<ZeltAdsManager>());
         Assert.True(capture.ContainsPart("no child \"AdCanvas\""));

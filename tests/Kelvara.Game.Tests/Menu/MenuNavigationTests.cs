@@ -84,26 +84,25 @@ public sealed class MenuNavigationTests : IDisposable
     }
 
     [Fact]
-    public void The_keyboard_moves_a_visible_focus_and_enter_presses_it()
+    public void The_keyboard_moves_the_focus_over_the_visible_screen_and_enter_presses_it()
     {
-        var navigator = _game.Runtime.FindObjectOfType<MenuNavigator>()!;
-        Assert.Null(navigator.Focused);
+        string? Focused() => (_game.Runtime.Ui.Focused as Kelvara.Engine.Core.Component)?.GameObject.Name;
 
-        _game.Press(Key.Down);
-        Assert.Equal("Map1", navigator.Focused?.GameObject.Name);
-        Assert.True(_game.Runtime.Find("FocusCanvas/FocusFrame") is { ActiveSelf: true });
+        _game.Press(Key.Tab);
+        Assert.StartsWith("Map", Focused());
+        Assert.NotNull(_game.Runtime.Ui.FocusFrame);
+        while (Focused() != "Map1") _game.Press(Key.Tab);
         _game.Press(Key.Right);
         _game.Press(Key.Down);
-        Assert.Equal("Map5", navigator.Focused?.GameObject.Name);
+        Assert.Equal("Map5", Focused());
         _game.Press(Key.Up);
         _game.Press(Key.Enter);
 
         Assert.Equal("ChooseCarCategoryScreen", _game.Screen);
         Assert.Equal(MapType.Map2, StaticData.CurrentMap);
-        // The pressed button went with its screen: the focus starts again at the new screen's first button.
-        Assert.Equal("BackButton", navigator.Focused?.GameObject.Name);
-        _game.Press(Key.Down);
-        Assert.Equal("OffroadButton", navigator.Focused?.GameObject.Name);
+        _game.Press(Key.Tab);
+        Assert.NotNull(Focused());
+        Assert.True(_game.Runtime.Find($"Canvas/ChooseCarCategoryScreen/{Focused()}") is not null, $"{Focused()} is not on the category screen");
     }
 
     [Fact]

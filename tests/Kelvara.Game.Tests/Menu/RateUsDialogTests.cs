@@ -20,7 +20,7 @@ public class RateUsDialogTests
     public void The_built_in_data_names_this_game_and_a_feedback_address()
     {
         var data = _game.Runtime.Resources.Load<RateUsData>(RateUsData.ResourceName)!;
-        Assert.Equal(AppInfo.DefaultIdentifier, data.Get_Bundle_ID_Android());
+        Assert.Equal(TestGame.Identifier, data.Get_Bundle_ID_Android());
         Assert.Contains("@", data.Get_E_Mail());
         Assert.Equal(string.Empty, data.Get_iD_iOS());
     }

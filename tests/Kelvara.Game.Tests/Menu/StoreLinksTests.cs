@@ -75,11 +75,30 @@ public class StoreLinksTests
     [InlineData("T", "", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game&title=T")]
     [InlineData("T", "D", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game&title=T&description=D")]
     [InlineData("", "", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game")]
+    [InlineData("Kelvara", "Off-road racing", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game&title=Kelvara&description=Off-road%20racing")]
+    [InlineData("Mud & hills", "a=b?#", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game&title=Mud%20%26%20hills&description=a%3Db%3F%23")]
+    [InlineData("Грязь", "", "https://vk.com/share.php?url=https://play.google.com/store/apps/details?id=com.example.game&title=%D0%93%D1%80%D1%8F%D0%B7%D1%8C")]
     public void The_vk_button_shares_the_store_page_with_the_texts_that_are_set(string title, string description, string url)
     {
         var (game, _) = Social("com.example.game", title, description);
         game.Host.Click("Canvas/SocialButtons/VkButton");
         Assert.Equal([url], game.Urls.Opened);
+        Assert.True(UrlPolicy.IsOpenable(url));
+    }
+
+    [Fact]
+    public void The_default_vk_texts_make_an_address_the_desktop_accepts()
+    {
+        var game = new TestGame("com.example.game");
+        game.Load("Menu", _ =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<UiRect>().Stretch();
+            canvas.AddComponent<Canvas>();
+            MenuLinksLayout.SocialButtons(canvas.Transform);
+        });
+        game.Host.Click("Canvas/SocialButtons/VkButton");
+        Assert.True(UrlPolicy.IsOpenable(Assert.Single(game.Urls.Opened)));
     }
 
     [Fact]
@@ -93,7 +112,7 @@ public class StoreLinksTests
     [Fact]
     public void The_privacy_button_of_our_account_opens_its_policy_page()
     {
-        var (game, _) = Social(AppInfo.DefaultIdentifier, "", "");
+        var (game, _) = Social(TestGame.Identifier, "", "");
         game.Host.Click("Canvas/SocialButtons/PrivacyButton");
         Assert.Equal(["https://kelvara.example/privacy"], game.Urls.Opened);
     }

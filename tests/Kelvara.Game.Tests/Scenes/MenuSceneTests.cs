@@ -12,14 +12,39 @@ public sealed class MenuSceneTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly List<HeadlessHost> _hosts = new();
 
-    private HeadlessHost StartMenu()
+    private HeadlessHost StartMenu(bool writable = true, string? language = null)
     {
         var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _data.Path }));
+        host.Runtime.App.DataFolderWritable = writable;
+        if (language is not null) host.Runtime.Settings.SetString("localization", language);
         _hosts.Add(host);
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         host.RunFrames(10);
         return host;
+    }
+
+    [Theory]
+    [InlineData("English", "Progress cannot be saved", "This folder cannot be written:")]
+    [InlineData("Russian", "Прогресс не может быть сохранён", "Нет доступа на запись в папку:")]
+    [InlineData("Chinese", "无法保存进度", "此文件夹无法写入：")]
+    public void A_read_only_data_folder_puts_a_notice_with_the_folder_on_the_menu_and_nothing_is_written(string language, string title, string folderLine)
+    {
+        var host = StartMenu(writable: false, language: language);
+
+        Assert.Equal(title, host.TextOf("Canvas/CannotSaveNotice/Title"));
+        Assert.Equal($"{folderLine} {_data.Path}", host.TextOf("Canvas/CannotSaveNotice/Folder"));
+        host.Runtime.Shutdown();
+        Assert.False(File.Exists(_data.File("Kelvara.dat")));
+        Assert.False(File.Exists(_data.File("settings.json")));
+    }
+
+    [Fact]
+    public void A_writable_data_folder_shows_no_notice()
+    {
+        var host = StartMenu();
+
+        Assert.Null(host.Runtime.Find("Canvas/CannotSaveNotice"));
     }
 
     [Fact]

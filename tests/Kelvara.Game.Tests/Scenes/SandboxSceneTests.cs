@@ -72,4 +72,81 @@ public class SandboxSceneTests
         rb.Teleport(mud.Transform.Position + new Vector3(0, 0.5f, 0), car.Transform.Rotation);
         Assert.True(_host.RunUntil(() => car.GetComponent<SandboxMudHandling>()!.inMud, maxFrames: 120));
     }
+
+    [Fact]
+    public void The_parked_car_reads_0_km_h_while_it_settles_and_creeps()
+    {
+        var car = Car("PlayerCar");
+        var readings = new HashSet<string>();
+        var fastest = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            _host.Frame();
+            readings.Add(_host.TextOf("Canvas/Speed")!);
+            fastest = MathF.Max(fastest, car.speed);
+        }
+
+        Assert.True(fastest > 0.5f, $"the car never moved ({fastest} km/h): the test shows nothing");
+        Assert.Equal(["0"], readings);
+        Assert.Equal("1", _host.TextOf("Canvas/Gear"));
+    }
+
+    [Fact]
+    public void Entering_the_mud_never_shifts_up_and_the_low_gear_reads_L()
+    {
+        var handling = Car("PlayerCar").GetComponent<SandboxMudHandling>()!;
+        _host.Hold(Key.Up);
+        _host.RunSeconds(6);
+        var before = int.Parse(_host.TextOf("Canvas/Gear")!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(before >= 2, $"gear {before} before the mud");
+
+        handling.inMud = true;
+        var gears = new List<int> { before };
+        for (var i = 0; i < 180; i++)
+        {
+            _host.Frame();
+            gears.Add(int.Parse(_host.TextOf("Canvas/Gear")!, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.All(gears.Zip(gears.Skip(1)), p => Assert.True(p.Second <= p.First, $"shifted up from {p.First} to {p.Second} in the mud"));
+
+        handling.inMud = false;
+        handling.lowGear = true;
+        var shown = new HashSet<string>();
+        for (var i = 0; i < 240; i++)
+        {
+            _host.Frame();
+            shown.Add(_host.TextOf("Canvas/Gear")!);
+        }
+        Assert.Equal(["L"], shown);
+    }
+
+    [Fact]
+    public void Esc_stops_the_clock_and_asks_and_Esc_again_drives_on()
+    {
+        _host.Press(Key.Escape);
+
+        Assert.NotNull(_host.Runtime.Find("ExitCanvas/ExitPanel"));
+        Assert.Equal(0f, _host.Runtime.Time.TimeScale);
+
+        _host.Press(Key.Escape);
+
+        Assert.Null(_host.Runtime.Find("ExitCanvas/ExitPanel"));
+        Assert.Equal(1f, _host.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("DriveOnButton", SandboxSceneLayout.SceneName, false)]
+    [InlineData("MenuButton", "Menu", false)]
+    [InlineData("QuitButton", null, true)]
+    public void The_prompt_drives_on_goes_to_the_menu_or_quits(string button, string? scene, bool quits)
+    {
+        _host.Press(Key.Escape);
+
+        _host.Click($"ExitCanvas/ExitPanel/Box/{button}");
+
+        Assert.Equal(quits, _host.Runtime.App.QuitRequested);
+        if (quits) return;
+        Assert.Equal(scene, _host.Runtime.SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, _host.Runtime.Time.TimeScale);
+    }
 }

@@ -7,20 +7,19 @@ internal static class ExecutableRunner
 {
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120)
     {
+        using var run = Start(args, environment);
+        return run.WaitForExit(timeoutSeconds);
+    }
+
+    /// <summary>Starts the executable and leaves it running, for tests that act on the live process.</summary>
+    public static RunningGame Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kelvara.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Kelvara {string.Join(' ', args)} did not finish in {timeoutSeconds} s.");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
+        return new RunningGame(Process.Start(info)!, string.Join(' ', args));
     }
 }

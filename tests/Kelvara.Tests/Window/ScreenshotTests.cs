@@ -59,6 +59,41 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Contains("could not be written", output);
     }
 
+    [SkippableTheory]
+    [InlineData("blocker/shot.png")]
+    [InlineData("/proc/shot.png")]
+    public void A_screenshot_that_cannot_be_written_says_so_in_one_line_on_stderr_and_nothing_on_stdout(string target)
+    {
+        var display = XvfbDisplay.Shared();
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where a folder would have to be");
+        var png = Path.Combine(_dir, target);
+
+        var (code, output, errors) = EndToEnd.ExecutableRunner.Run(["--screenshot", png, "--at", "0", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Display }, timeoutSeconds: 60);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"The screenshot could not be written to '{png}'", line);
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_data_folder_puts_a_red_notice_under_the_title(bool readOnly)
+    {
+        var display = XvfbDisplay.Shared();
+        var png = Path.Combine(_dir, "notice.png");
+        var data = readOnly ? "/proc" : Path.Combine(_dir, "data");
+
+        var (code, output) = ExecutableRun.Run(ExecutableRun.AppFolder, ["--screenshot", png, "--at", "1", "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(90));
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var red = new PngPicture(png).Share(0.2, 0.33, 0.8, 0.41, p => p.R > 110 && p.G < 70 && p.B < 70);
+        Assert.True(readOnly ? red > 0.5 : red < 0.05, $"{red:P0} of the band under the title is red");
+    }
+
     public void Dispose()
     {
         try

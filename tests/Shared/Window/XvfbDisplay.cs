@@ -35,10 +35,18 @@ public sealed class XvfbDisplay : IDisposable
         }
     }
 
+    /// <summary>A private Xvfb with a screen of the given size, for tests about how the window fits a screen; dispose to stop it.</summary>
+    public static XvfbDisplay StartNew(int width, int height) => StartServer(width, height);
+
     private static XvfbDisplay Start()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return new XvfbDisplay(existing, null);
+        return StartServer(1280, 720);
+    }
+
+    private static XvfbDisplay StartServer(int width, int height)
+    {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
@@ -51,7 +59,7 @@ public sealed class XvfbDisplay : IDisposable
             var number = 60 + Random.Shared.Next(0, 900);
             if (File.Exists($"/tmp/.X{number}-lock")) continue;
             var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();

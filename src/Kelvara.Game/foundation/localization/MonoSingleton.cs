@@ -13,8 +13,8 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         get
         {
             var runtime = Runtime.Current;
-            // One left alive by another runtime of the process (a test's, a second game's) is not this game's.
-            if (s_Instance is { IsAlive: true } && s_Instance.Runtime == runtime) return s_Instance;
+            // A component of another runtime (an earlier run in the same process) is no instance of this one.
+            if (s_Instance is { IsAlive: true } live && live.Runtime == runtime) return live;
             s_Instance = runtime.FindObjectOfType<T>();
             if (s_Instance is not null) return s_Instance;
             var go = new GameObject(runtime, typeof(T).Name);

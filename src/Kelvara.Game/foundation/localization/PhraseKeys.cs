@@ -16,6 +16,8 @@ public static class PhraseKeys
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
     public static readonly IReadOnlyList<string> Widgets =
     [
+        "DailyRewardTitle", "DailyRewardSubTitle", "DailyRewardDay", "DailyRewardClaim",
+        "SpinWheelTitle", "SpinWheelSpin", "SpinWheelWin", "SpinWheelWinHint", "SpinWheelLose", "RewardOk",
         "Map1", "Map2", "Map3", "Map4", "Map5", "Map6",
         "MenuChooseMap", "MenuChooseCategory", "MenuCategoryOffroad", "MenuCategoryTruck", "MenuCategoryMonster", "MenuChooseMode",
         "MenuTimeMode", "MenuTimeModeHint", "MenuRivalsMode", "MenuRivalsModeHint", "MenuGarage", "MenuGarageHint", "MenuBack",

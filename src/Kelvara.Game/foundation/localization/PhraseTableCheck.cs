@@ -17,5 +17,5 @@ internal static class PhraseTableCheck
         if (table.Count == 0) Log($"Phrase table {path} holds no phrases.");
     }
 
-    private static void Log(string message) => Kelvara.Engine.Services.Log.Error(message);
+    private static void Log(string message) => Kelvara.Engine.Core.Log.Error(message);
 }

@@ -1,5 +1,5 @@
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Game.Scenes.Maps;
 

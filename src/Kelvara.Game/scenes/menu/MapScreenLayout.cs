@@ -23,17 +23,8 @@ internal static class MapScreenLayout
         screen.mapButtons = buttons;
         screen._mapButtons = buttons.Select(b => b._mapButton).ToArray();
         screen._downloadButtons = buttons.Select(b => b.DlcDownloader!.downloadButton!.GetComponent<Button>()!).ToArray();
-        screen._dailyReward = DailyRewardSlot(go.Transform);
         go.AddComponent<StartScreen>();
         return screen;
-    }
-
-    /// <summary>The place of the daily reward panel, shown with the map screen; the daily reward's own layout fills it.</summary>
-    private static GameObject DailyRewardSlot(Transform screen)
-    {
-        var slot = UiBuilder.Child(screen, "DailyReward");
-        slot.GetComponent<UiRect>()!.Stretch();
-        return slot;
     }
 
     private static MapButton Card(Transform grid, MapType map)

@@ -10,12 +10,10 @@ internal static class MenuOverlaysLayout
 {
     public const string LoadingName = "Loading";
     public const string InfoPopupName = "InfoPopup";
-    public const string FocusName = "FocusCanvas";
 
     public static GameObject Loading()
     {
         var go = UiBuilder.Canvas(Runtime.Current, LoadingName, sortOrder: 10000);
-        go.AddComponent<PopupLayer>();
         UiBuilder.Image(go.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.93f)).Rect.Stretch();
         var spinner = MenuWidgets.Icon(go.Transform, "Spinner", "gear", new Vector2(140, 140), MenuStyle.Accent);
         spinner.Rect.Place(new Vector2(0.5f, 0.42f), new Vector2(140, 140), Vector2.Zero);
@@ -28,6 +26,15 @@ internal static class MenuOverlaysLayout
         overlay._message = message;
         overlay._backButton = back;
         overlay._spinner = spinner.GameObject;
+        // While the map loads Esc has nothing to go back to, but it must not reach the screen beneath.
+        var screen = go.AddComponent<UiScreen>();
+        screen.IsPopup = true;
+        screen.Back = () =>
+        {
+            overlay.Back();
+            return true;
+        };
+        screen.FirstFocus = back;
         go.SetActive(false);
         return go;
     }
@@ -37,7 +44,6 @@ internal static class MenuOverlaysLayout
         var go = UiBuilder.Canvas(Runtime.Current, InfoPopupName, sortOrder: 9000);
         var panel = UiBuilder.Child(go.Transform, "Panel");
         panel.GetComponent<UiRect>()!.Stretch();
-        panel.AddComponent<PopupLayer>();
         UiBuilder.Image(panel.Transform, "Backdrop", new Color(0, 0, 0, 0.65f)).Rect.Stretch();
         var card = MenuWidgets.Panel(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(1100, 560), Vector2.Zero, MenuStyle.PanelLight);
         var text = UiBuilder.Text(card.Transform, "Text", string.Empty, 46);
@@ -48,35 +54,12 @@ internal static class MenuOverlaysLayout
         popup._panel = panel;
         popup._textInfo = text;
         popup._closeButtons = [ok];
+        var screen = panel.AddComponent<UiScreen>();
+        screen.IsPopup = true;
+        screen.BackButton = ok;
+        screen.DefaultButton = ok;
+        screen.FirstFocus = ok;
         panel.SetActive(false);
         return popup;
-    }
-
-    /// <summary>A bright frame around the button the keyboard or gamepad has focused, over everything but the ads.</summary>
-    public static MenuNavigator Focus()
-    {
-        var go = UiBuilder.Canvas(Runtime.Current, FocusName, sortOrder: 20000);
-        var frame = UiBuilder.Child(go.Transform, "FocusFrame");
-        var rect = frame.GetComponent<UiRect>()!;
-        const float t = 6;
-        foreach (var (name, anchorMin, anchorMax, size) in new[]
-        {
-            ("Top", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, t)),
-            ("Bottom", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, t)),
-            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(t, 0)),
-            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(t, 0)),
-        })
-        {
-            var bar = UiBuilder.Image(frame.Transform, name, MenuStyle.Focus);
-            bar.RaycastTarget = false;
-            bar.Rect.AnchorMin = anchorMin;
-            bar.Rect.AnchorMax = anchorMax;
-            bar.Rect.Pivot = new Vector2(0.5f, 0.5f);
-            bar.Rect.Size = size;
-        }
-        frame.SetActive(false);
-        var navigator = go.AddComponent<MenuNavigator>();
-        navigator._frame = rect;
-        return navigator;
     }
 }

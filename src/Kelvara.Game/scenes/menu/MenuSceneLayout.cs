@@ -17,13 +17,14 @@ internal static class MenuSceneLayout
     {
         var data = DataLayout.DataContainer(Runtime.Current);
         var (_, cars) = MenuWorldLayout.Build(data.playerData);
-        BuildInterface(data.playerData, cars);
+        var canvas = BuildInterface(data.playerData, cars);
+        Rewards(canvas);
         AdsLayout.AdsManager();
         MenuLinksLayout.Notifications();
         MenuLinksLayout.RateUs();
     }
 
-    private static void BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)
+    private static GameObject BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)
     {
         var canvas = UiBuilder.Canvas(Runtime.Current, CanvasName);
         var shade = UiBuilder.Image(canvas.Transform, "TopShade", MenuStyle.Shade,
@@ -53,7 +54,36 @@ internal static class MenuSceneLayout
         manager._loading = MenuOverlaysLayout.Loading();
         manager._infoPopup = MenuOverlaysLayout.InfoPopup();
         Sounds(manager);
-        MenuOverlaysLayout.Focus();
+        ScreenKeys(manager);
+        if (!Runtime.Current.App.DataFolderWritable)
+            CannotSaveNoticeLayout.Build(canvas.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
+                .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
+        return canvas;
+    }
+
+    /// <summary>Each screen on the interface's screen stack: Esc presses its back button, or runs its back where it has none.</summary>
+    private static void ScreenKeys(MenuManager manager)
+    {
+        foreach (var screen in new[] { manager.chooseMapScreen, manager.chooseCarCategoryScreen, manager.chooseGameModeScreen, manager.garageScreen, manager.chooseTimeModeLevels, manager.chooseRivalModeLevels })
+        {
+            var keys = screen.GameObject.AddComponent<UiScreen>();
+            keys.BackButton = screen._backButton;
+            keys.Back = () =>
+            {
+                screen.OnBackButton();
+                return true;
+            };
+        }
+    }
+
+    /// <summary>The daily reward with the map screen, the wheel's discount for the garage, and their buttons in the bottom corners.</summary>
+    private static void Rewards(GameObject canvas)
+    {
+        var (daily, wheel, earn) = RewardsMenuLayout.Build(canvas.Transform);
+        var manager = canvas.Runtime.FindObjectOfType<MenuManager>(includeInactive: true);
+        earn.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 1f), EarnButtonLayout.EarnButtonSize, new Vector2(30, -24));
+        wheel.rewardSpinUIHandler!.spinWheelBtn!.GameObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), new Vector2(400, 110), new Vector2(-30, -28));
+        if (manager?.chooseMapScreen is ChooseMapScreen map) map._dailyReward = daily.GameObject;
     }
 
     private static void Sounds(MenuManager manager)

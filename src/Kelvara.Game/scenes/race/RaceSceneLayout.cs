@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Scenes.Maps;

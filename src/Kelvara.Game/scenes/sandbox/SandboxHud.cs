@@ -12,6 +12,6 @@ internal sealed class SandboxHud : Behaviour
     protected override void LateUpdate()
     {
         if (status is null || handling is null) return;
-        status.Value = $"{(handling.inMud ? "MUD" : "ground")}   low gear [L]: {(handling.lowGear ? "on" : "off")}   diff lock [K]: {(handling.diffLock ? "on" : "off")}";
+        status.Value = $"{(handling.inMud ? "MUD" : "ground")}   low gear [L]: {(handling.lowGear ? "on" : "off")}   diff lock [K]: {(handling.diffLock ? "on" : "off")}   leave [Esc]";
     }
 }

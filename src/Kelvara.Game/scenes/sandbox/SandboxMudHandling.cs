@@ -32,6 +32,7 @@ internal sealed class SandboxMudHandling : Behaviour
         if (Input.GetKeyDown(Key.L)) lowGear = !lowGear;
         if (Input.GetKeyDown(Key.K)) diffLock = !diffLock;
         _car.diffLock = diffLock;
+        _car.lowGear = lowGear;
         if (inMud && !lowGear && !diffLock)
         {
             _car.engineTorque = _originalPower / 7f;

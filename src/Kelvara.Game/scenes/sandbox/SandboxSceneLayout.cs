@@ -95,6 +95,7 @@ internal static class SandboxSceneLayout
         hud.handling = handling;
         MobileDrivingControls.Build(canvas.Transform);
         VehicleSettings.For(runtime).mobileSteering = false;
+        SandboxExitLayout.Build(runtime);
     }
 
     /// <summary>An invisible wall at the edge of the map, so a car cannot drive off the terrain.</summary>

@@ -56,7 +56,7 @@ public sealed class RewardTableTests
     [Fact]
     public void The_rivals_reward_logs_the_place_and_the_row_it_chose()
     {
-        using var log = Kelvara.Engine.Services.Log.Capture();
+        using var log = Log.Capture();
         StaticData.GetRivalModeReward(11, 3);
         Assert.True(log.ContainsPart("place 3"), string.Join("\n", log.Messages));
         Assert.True(log.ContainsPart("11-15"));

@@ -244,6 +244,88 @@ public sealed class SaveDataContainerTests
         Assert.True(Directory.Exists(scene.SaveFile));
     }
     [Fact]
+    public void A_missing_file_with_a_readable_backup_loads_the_backup_and_says_so()
+    {
+        using var scene = new DataScene();
+        File.WriteAllBytes(scene.BackupFile, SaveDataFormat.Serialize(Catalogue.SaveGraph(gold: 12)));
+        using var log = Log.Capture();
+        scene.Start();
+
+        Assert.Equal(12f, scene.Player.Gold);
+        Assert.True(log.ContainsPart("is missing; loaded the backup"), string.Join("\n", log.Messages));
+        scene.Save.Save();
+        scene.Save.Save();
+        Assert.Equal(12f, SaveDataReader.Read(File.ReadAllBytes(scene.BackupFile)).Gold);
+    }
+
+    [Fact]
+    public void The_default_standing_in_for_a_backup_that_could_not_be_opened_never_replaces_it()
+    {
+        using var scene = new DataScene();
+        var good = SaveDataFormat.Serialize(Catalogue.SaveGraph(gold: 12));
+        File.WriteAllBytes(scene.BackupFile, good);
+        File.WriteAllBytes(scene.SaveFile, [1, 2, 3]);
+        using (new FileStream(scene.BackupFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) scene.Start();
+        Assert.Equal(0f, scene.Player.Gold);
+
+        scene.Save.Save();
+        scene.Save.Save();
+        scene.Save.Save();
+
+        Assert.Equal(good, File.ReadAllBytes(scene.BackupFile));
+    }
+
+    [Fact]
+    public void A_save_moves_an_unreadable_backup_aside_instead_of_overwriting_it()
+    {
+        using var scene = new DataScene();
+        File.WriteAllBytes(scene.SaveFile, SaveDataFormat.Serialize(Catalogue.SaveGraph(gold: 12)));
+        byte[] damaged = [0, 1, 0, 0, 0, 7];
+        File.WriteAllBytes(scene.BackupFile, damaged);
+        scene.Start();
+
+        scene.Save.Save();
+
+        Assert.Equal(damaged, File.ReadAllBytes(scene.BackupFile + ".unreadable"));
+        Assert.Equal(12f, SaveDataReader.Read(File.ReadAllBytes(scene.BackupFile)).Gold);
+    }
+
+    [Theory]
+    [InlineData("a link to a device")]
+    [InlineData("past the cap")]
+    public void A_file_too_large_to_read_gives_way_to_the_backup_and_is_kept_aside(string kind)
+    {
+        using var scene = new DataScene();
+        File.WriteAllBytes(scene.BackupFile, SaveDataFormat.Serialize(Catalogue.SaveGraph(gold: 12)));
+        if (kind == "a link to a device") File.CreateSymbolicLink(scene.SaveFile, "/dev/zero");
+        else File.WriteAllBytes(scene.SaveFile, new byte[SaveDataReader.MaxFileSize + 1]);
+        using var log = Log.Capture();
+
+        scene.Start();
+        Assert.Equal(12f, scene.Player.Gold);
+        Assert.True(log.ContainsPart("larger than"), string.Join("\n", log.Messages));
+
+        scene.Save.Save();
+        Assert.True(Path.Exists(scene.SaveFile + ".unreadable"));
+        Assert.Equal(12f, SaveDataReader.Read(File.ReadAllBytes(scene.SaveFile)).Gold);
+    }
+
+    [Fact]
+    public void Loading_removes_the_temporary_files_of_saves_a_dead_process_left()
+    {
+        using var scene = new DataScene();
+        using var ended = System.Diagnostics.Process.Start("true");
+        ended.WaitForExit();
+        string[] stale = [$".Kelvara.dat.{ended.Id}.tmp", $".Kelvara.dat.bak.{ended.Id}.tmp"];
+        var live = $".Kelvara.dat.{Environment.ProcessId}.tmp";
+        foreach (var name in stale.Append(live)) File.WriteAllBytes(Path.Combine(scene.DataFolder, name), [1, 2, 3]);
+
+        scene.Start();
+
+        Assert.Equal([live], Directory.GetFiles(scene.DataFolder, "*.tmp").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_opened_keeps_the_state_in_memory_and_is_not_overwritten()
     {
         using var first = new DataScene();

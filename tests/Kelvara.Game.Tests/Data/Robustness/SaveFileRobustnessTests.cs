@@ -104,6 +104,33 @@ public sealed class SaveFileRobustnessTests
         Assert.Throws<SaveFileFormatException>(() => SaveDataReader.Read(bytes));
     }
 
+    /// <summary>Categories that each point at their own array of empty car slots: a few bytes in the file, a large array in memory.</summary>
+    internal static byte[] CategoriesWithEmptySlots(int categories, int slots)
+    {
+        var b = new RecordBuilder()
+            .Class(1, "SaveData", "Gold f", "cars A:CarCategory", "maps A:Map").Float(1).Ref(3).Null()
+            .ClassArray(3, "CarCategory", categories);
+        for (var i = 0; i < categories; i++) b.Ref(10 + 3 * i);
+        for (var i = 0; i < categories; i++)
+        {
+            var id = 10 + 3 * i;
+            if (i == 0) b.Class(id, "CarCategory", "categoryName s", "carType E:CarType", "cars A:CarProps");
+            else b.ClassWithId(id, 10);
+            b.Null().Enum(id + 1, "CarType", 0, metadataId: i == 0 ? null : 11).Ref(id + 2);
+        }
+        for (var i = 0; i < categories; i++) b.ClassArray(10 + 3 * i + 2, "CarProps", slots).Nulls(slots);
+        return b.End();
+    }
+
+    [Fact]
+    public void Many_small_arrays_that_together_claim_more_than_a_progress_file_holds_are_refused()
+    {
+        var bytes = CategoriesWithEmptySlots(categories: 250, slots: 8192);
+        Assert.InRange(bytes.Length, 1, 32 * 1024);
+        var e = Assert.Throws<SaveFileFormatException>(() => SaveDataReader.Read(bytes));
+        Assert.Contains("elements", e.Message);
+    }
+
     [Fact]
     public void A_file_larger_than_the_cap_is_refused_unread() =>
         Assert.Throws<SaveFileFormatException>(() => SaveDataReader.Read(new byte[SaveDataReader.MaxFileSize + 1]));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Game.Scenes.Maps;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Game.Scenes.Maps.Generation;
 

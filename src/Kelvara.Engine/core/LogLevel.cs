@@ -1,0 +1,8 @@
+namespace Kelvara.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

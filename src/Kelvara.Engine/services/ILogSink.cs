@@ -1,7 +1,0 @@
-namespace Kelvara.Engine.Services;
-
-/// <summary>Receives log lines; sinks may be called from any thread.</summary>
-public interface ILogSink
-{
-    void Write(LogEntry entry);
-}

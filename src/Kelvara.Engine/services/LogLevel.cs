@@ -1,8 +1,0 @@
-namespace Kelvara.Engine.Services;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}

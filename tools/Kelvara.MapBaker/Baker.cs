@@ -1,0 +1,41 @@
+using Kelvara.Game.Scenes.Maps;
+using Kelvara.Game.Scenes.Maps.Generation;
+
+namespace Kelvara.MapBaker;
+
+/// <summary>Bakes map sources into bundle files, skipping a map whose bundle is newer than its source and than the baker.</summary>
+internal static class Baker
+{
+    /// <summary>Bakes every Map*.json of <paramref name="sources"/> into <paramref name="output"/>; returns the lines to print.</summary>
+    public static List<string> Run(string sources, string output, bool force)
+    {
+        Directory.CreateDirectory(output);
+        var lines = new List<string>();
+        // A newer baker or game may bake differently, so it makes every bundle stale.
+        var bakerTime = File.GetLastWriteTimeUtc(typeof(MapGenerator).Assembly.Location);
+        foreach (var source in Directory.EnumerateFiles(sources, "Map*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(source);
+            var target = Path.Combine(output, MapBundles.BundleNameOf(name));
+            if (!force && File.Exists(target))
+            {
+                var built = File.GetLastWriteTimeUtc(target);
+                if (built >= File.GetLastWriteTimeUtc(source) && built >= bakerTime)
+                {
+                    lines.Add($"{name}: up to date");
+                    continue;
+                }
+            }
+            MapSource map;
+            using (var stream = File.OpenRead(source))
+                map = MapSources.Parse(stream) ?? throw new InvalidDataException($"{source} is empty.");
+            if (map.Name != name) throw new InvalidDataException($"{source} names its map '{map.Name}', not '{name}'.");
+            var bytes = MapBundles.Bake(MapGenerator.Generate(map));
+            var temporary = target + ".tmp";
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, target, overwrite: true);
+            lines.Add($"{name}: baked {MapBundles.BundleNameOf(name)} ({bytes.Length / 1024} KB)");
+        }
+        return lines;
+    }
+}

@@ -1,0 +1,38 @@
+using Kelvara.MapBaker;
+
+// Kelvara.MapBaker --sources DIR --out DIR [--force]
+string? sources = null, output = null;
+var force = false;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--sources" when i + 1 < args.Length:
+            sources = args[++i];
+            break;
+        case "--out" when i + 1 < args.Length:
+            output = args[++i];
+            break;
+        case "--force":
+            force = true;
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force]");
+            return 2;
+    }
+}
+if (sources is null || output is null || !Directory.Exists(sources))
+{
+    Console.Error.WriteLine("Usage: Kelvara.MapBaker --sources DIR --out DIR [--force] (the sources folder must exist)");
+    return 2;
+}
+try
+{
+    foreach (var line in Baker.Run(sources, output, force)) Console.WriteLine(line);
+    return 0;
+}
+catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Baking failed: {e.Message}");
+    return 1;
+}

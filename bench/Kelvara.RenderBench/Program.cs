@@ -9,6 +9,7 @@ using Kelvara.RenderBench;
 // Frame time of the stress scene through our backend and through a bare raylib loop, in one window.
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
+if (args.Contains("--maps")) return MapBench.Run(args);
 
 const int frames = 300;
 const int warmup = 40;

@@ -10,6 +10,7 @@ using Kelvara.RenderBench;
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
 if (args.Contains("--maps")) return MapBench.Run(args);
+if (args.Contains("--menu")) return MenuBench.Run(args);
 
 const int frames = 300;
 const int warmup = 40;

@@ -26,7 +26,7 @@ internal static class LoadBench
         var progress = new List<float>();
         var clock = Stopwatch.StartNew();
         var op = runtime.SceneManager.LoadSceneAsync("StressAsync");
-        LoadingOverlay.Show(runtime, op, "Loading");
+        Kelvara.Engine.Ui.LoadingOverlay.Show(runtime, op, "Loading");
         var last = backend.Now;
         var shots = 0;
         var after = 0;

@@ -10,12 +10,14 @@ namespace Kelvara.Game.Tests.Scenes;
 public sealed class MenuSceneTests : IDisposable
 {
     private readonly TempFolder _data = new();
+    private readonly List<HeadlessHost> _hosts = new();
 
     private HeadlessHost StartMenu(bool writable = true, string? language = null)
     {
         var host = new HeadlessHost(new Runtime(new RuntimeOptions { DataFolder = _data.Path }));
         host.Runtime.App.DataFolderWritable = writable;
         if (language is not null) host.Runtime.Settings.SetString("localization", language);
+        _hosts.Add(host);
         SceneRegistry.RegisterAll(host.Runtime);
         host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         host.RunFrames(10);
@@ -63,5 +65,11 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(1234, DataContainer.instance!.playerData.Gold);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        // A runtime left running keeps its surviving services alive for the next test of the collection.
+        foreach (var host in _hosts)
+            if (!host.Runtime.HasQuit) host.Runtime.Shutdown();
+        _data.Dispose();
+    }
 }

@@ -70,12 +70,13 @@ public sealed partial class RewardScreenshotTests : IDisposable
             else Assert.True(gold < 0.05, $"the star of day {day + 1} is lit ({gold:P0})");
         }
 
-        // After the claim the menu shows the earn-gold button (top left) and, once the poll has seen the advertisement, the wheel button.
+        // After the claim the menu shows the earn-gold button (bottom left, clear of the screens' back buttons) and, once the
+        // poll has seen the advertisement, the wheel button.
         DailyRewardUIHandler.instance!.OnCloseClick();
         host.RunSeconds(1.5);
         var menu = Picture(host, backend, $"earn_gold_button_{tag}.png");
-        Assert.True(menu.Share(0.03, 0.05, 0.18, 0.12, IsOrange) > 0.4, "the earn-gold button is missing");
-        Assert.True(menu.Share(0.02, 0.06, 0.06, 0.11, IsGold) > 0.1, "the earn-gold button has no coin");
+        Assert.True(menu.Share(0.03, 0.89, 0.18, 0.96, IsOrange) > 0.4, "the earn-gold button is missing");
+        Assert.True(menu.Share(0.02, 0.90, 0.06, 0.95, IsGold) > 0.1, "the earn-gold button has no coin");
 
         var wheelScript = RewardSpinScript.instance!;
         var ui = wheelScript.UIHandler!;

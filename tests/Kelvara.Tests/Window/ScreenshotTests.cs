@@ -9,7 +9,7 @@ public sealed class ScreenshotTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-shot-").FullName;
 
     [SkippableFact]
-    public void Screenshot_of_the_menu_shows_the_lit_scene_and_the_text()
+    public void Screenshot_of_the_menu_shows_the_lit_scene_the_title_and_the_maps()
     {
         var display = XvfbDisplay.Shared();
         var png = Path.Combine(_dir, "menu.png");
@@ -24,9 +24,9 @@ public sealed class ScreenshotTests : IDisposable
         // The 3D view: sky above, ground and the car in the middle, in many colours.
         Assert.True(picture.DistinctColours(0.25, 0.3, 0.75, 0.7) > 60, "the middle of the 3D view is not drawn");
         Assert.True(picture.Share(0, 0, 1, 0.1, p => p.B > p.R) > 0.3, "no sky at the top");
-        // The title: white glyphs in the upper middle; the language strip: light glyphs in the bottom band.
-        Assert.True(picture.Share(0.3, 0.1, 0.7, 0.3, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.05, "the title text is missing");
-        Assert.True(picture.Share(0.2, 0.88, 0.8, 0.94, p => p.R > 200 && p.G > 200) > 0.02, "the language line is missing");
+        // The map screen's title: white glyphs in the top band; the map names: light glyphs under the first row of cards.
+        Assert.True(picture.Share(0.3, 0.02, 0.7, 0.12, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.05, "the title text is missing");
+        Assert.True(picture.Share(0.1, 0.4, 0.9, 0.46, p => p.R > 200 && p.G > 200) > 0.02, "the map names are missing");
     }
 
     [SkippableFact]

@@ -10,6 +10,7 @@ public static class PhraseKeys
         "Phrase7",
         "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
         "Stage",
+        "MenuLoading", "MenuLoadFailed",
     ];
 
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
@@ -17,6 +18,11 @@ public static class PhraseKeys
     [
         "DailyRewardTitle", "DailyRewardSubTitle", "DailyRewardDay", "DailyRewardClaim",
         "SpinWheelTitle", "SpinWheelSpin", "SpinWheelWin", "SpinWheelWinHint", "SpinWheelLose", "RewardOk",
+        "Map1", "Map2", "Map3", "Map4", "Map5", "Map6",
+        "MenuChooseMap", "MenuChooseCategory", "MenuCategoryOffroad", "MenuCategoryTruck", "MenuCategoryMonster", "MenuChooseMode",
+        "MenuTimeMode", "MenuTimeModeHint", "MenuRivalsMode", "MenuRivalsModeHint", "MenuGarage", "MenuGarageHint", "MenuBack",
+        "MenuDownload", "MenuCancel", "MenuRival", "MenuFirstPlace", "MenuBuy", "MenuUpgrade", "MenuEngine", "MenuBrakes", "MenuTires",
+        "MenuClearance", "MenuOk",
         .. RacePhrases.All,
     ];
 

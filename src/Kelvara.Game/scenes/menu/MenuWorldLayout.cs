@@ -2,28 +2,22 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
-using Kelvara.Engine.Ui;
-using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Scenes;
 
-/// <summary>Builds the "Menu" scene: for now a showcase — a car turning on a stand over a patch of foggy hills, the title and one button.</summary>
-internal static class MenuSceneLayout
+/// <summary>The menu's 3D backdrop: foggy hills, a lit stand with the display cars, and the garage camera circling it.</summary>
+internal static class MenuWorldLayout
 {
-    public const string SceneName = "Menu";
+    /// <summary>The display cars of each category, in catalogue order, parked on the stand.</summary>
+    public sealed record DisplayCars(GameObject[] Offroad, GameObject[] Truck, GameObject[] MonsterTruck);
 
-    public static void Build(Scene scene)
-    {
-        DataLayout.DataContainer(Runtime.Current);
-        BuildWorld();
-        var canvas = BuildInterface();
-        RewardsMenuLayout.Build(canvas.Transform);
-        AdsLayout.AdsManager();
-        MenuLinksLayout.Notifications();
-        MenuLinksLayout.RateUs();
-    }
+    public static readonly Color[] Paints =
+    [
+        new(0.86f, 0.3f, 0.1f), new(0.15f, 0.45f, 0.8f), new(0.2f, 0.62f, 0.3f), new(0.9f, 0.75f, 0.15f),
+        new(0.75f, 0.12f, 0.16f), new(0.92f, 0.92f, 0.9f), new(0.22f, 0.22f, 0.25f), new(0.55f, 0.25f, 0.7f),
+    ];
 
-    private static void BuildWorld()
+    public static (Camera Camera, DisplayCars Cars) Build(PlayerData player)
     {
         var environment = new GameObject("Environment").AddComponent<RenderEnvironment>();
         environment.SkyTop = new Color(0.14f, 0.34f, 0.72f);
@@ -38,16 +32,48 @@ internal static class MenuSceneLayout
         light.Color = new Color(1f, 0.92f, 0.78f);
         light.Intensity = 1.15f;
 
+        var terrain = BuildTerrain();
+        BuildProps(terrain);
+        var stand = BuildStand();
+
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(4.6f, 2.5f, -7.4f);
         cameraObject.Transform.LookAt(new Vector3(0.2f, 1.3f, 0.2f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 46f;
         camera.FarClipPlane = 600f;
+        var rotate = cameraObject.AddComponent<CameraRotateAround>();
+        rotate._target = stand;
+        rotate._speed = 9f;
+        cameraObject.AddComponent<CameraZoom>();
 
-        var terrain = BuildTerrain();
-        BuildProps(terrain);
+        var cars = new DisplayCars(
+            Cars(stand, player, CarType.Offroad, Vector3.One),
+            Cars(stand, player, CarType.Truck, new Vector3(1.12f, 1.18f, 1.22f)),
+            Cars(stand, player, CarType.MonsterTruck, new Vector3(1.3f, 1.42f, 1.1f)));
+        if (cars.Offroad.Length > 0) cars.Offroad[0].SetActive(true);
+        return (camera, cars);
+    }
 
+    private static GameObject[] Cars(GameObject stand, PlayerData player, CarType type, Vector3 scale)
+    {
+        var keys = player.carsData.cars.FirstOrDefault(c => c.carType == type)?.cars ?? [];
+        var list = new GameObject[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var car = ShowcaseCar.Build(stand.Transform, "Display " + keys[i].CarKey, Paints[i % Paints.Length]);
+            car.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
+            car.Transform.LocalRotation = Rotations.Euler(0, 150, 0);
+            car.Transform.LocalScale = scale;
+            car.GetComponent<BlobShadow>()!.GroundHeight = 0.25f;
+            car.SetActive(false);
+            list[i] = car;
+        }
+        return list;
+    }
+
+    private static GameObject BuildStand()
+    {
         var stand = new GameObject("Turntable");
         var plate = stand.AddComponent<MeshRenderer>();
         plate.Mesh = MeshFactory.Cylinder(4.1f, 0.24f, 48);
@@ -59,27 +85,7 @@ internal static class MenuSceneLayout
         rimRenderer.Mesh = MeshFactory.Cylinder(4.25f, 0.12f, 48);
         rimRenderer.Material = new Material { Name = "rim", Color = new Color(0.93f, 0.55f, 0.13f), Glossiness = 0.4f };
         rim.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
-        var turntable = stand.AddComponent<Turntable>();
-        turntable.speed = 16f;
-
-        var car = ShowcaseCar.Build(stand.Transform, "ShowcaseCar", new Color(0.86f, 0.3f, 0.1f));
-        car.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        car.Transform.LocalRotation = Rotations.Euler(0, 150, 0);
-        car.GetComponent<BlobShadow>()!.GroundHeight = 0.25f;
-
-        var exhaust = new GameObject("Exhaust");
-        exhaust.Transform.SetParent(car.Transform, worldPositionStays: false);
-        exhaust.Transform.LocalPosition = new Vector3(0.62f, 0.62f, -2.2f);
-        exhaust.Transform.LocalRotation = Rotations.Euler(-25, 180, 0);
-        var smoke = exhaust.AddComponent<ParticleSystem>();
-        smoke.RateOverTime = 14f;
-        smoke.StartSpeed = 1.1f;
-        smoke.StartSize = 0.22f;
-        smoke.EndSizeFactor = 5f;
-        smoke.StartLifetime = 1.8f;
-        smoke.Gravity = 0.5f;
-        smoke.StartColor = new Color(0.55f, 0.55f, 0.56f, 0.35f);
-        smoke.EndColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+        return stand;
     }
 
     private static Terrain BuildTerrain()
@@ -138,45 +144,5 @@ internal static class MenuSceneLayout
             r.Mesh = isRock ? rock : tree;
             r.Material = isRock ? rockMaterial : treeMaterial;
         }
-    }
-
-    private static GameObject BuildInterface()
-    {
-        var canvasObject = UiBuilder.Canvas(Runtime.Current, "Canvas");
-
-        var shade = UiBuilder.Image(canvasObject.Transform, "TopShade", new Color(0.05f, 0.06f, 0.08f, 0.55f),
-            new Sprite { Shape = SpriteShape.Rectangle, GradientBottom = new Color(1, 1, 1, 0), Name = "shade" });
-        shade.RaycastTarget = false;
-        shade.Rect.AnchorMin = new Vector2(0, 0);
-        shade.Rect.AnchorMax = new Vector2(1, 0);
-        shade.Rect.Pivot = new Vector2(0.5f, 0);
-        shade.Rect.Size = new Vector2(0, 420);
-        shade.Rect.Offset = Vector2.Zero;
-
-        var title = UiBuilder.Text(canvasObject.Transform, "Title", "KELVARA", 150);
-        title.Bold = true;
-        title.Outline = true;
-        title.Rect.Place(new Vector2(0.5f, 0.15f), new Vector2(1400, 190), Vector2.Zero);
-
-        var subtitle = UiBuilder.Text(canvasObject.Transform, "Subtitle", "OFF-ROAD RACING", 42, new Color(1f, 0.78f, 0.45f));
-        subtitle.Bold = true;
-        subtitle.Outline = true;
-        subtitle.Rect.Place(new Vector2(0.5f, 0.255f), new Vector2(1200, 60), Vector2.Zero);
-
-        var play = Widgets.Button(canvasObject.Transform, "PlayButton", "PLAY", new Color(0.93f, 0.55f, 0.13f));
-        play.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.83f), new Vector2(440, 120), Vector2.Zero);
-        var playImage = play.GameObject.GetComponent<Image>()!;
-        playImage.Sprite = new Sprite { Shape = SpriteShape.RoundedRect, CornerRadius = 30, GradientBottom = new Color(0.8f, 0.62f, 0.5f), Name = "button" };
-
-        var strip = UiBuilder.Image(canvasObject.Transform, "LanguageStrip", new Color(0.05f, 0.06f, 0.08f, 0.6f), Sprite.Rounded(30));
-        strip.RaycastTarget = false;
-        strip.Rect.Place(new Vector2(0.5f, 0.95f), new Vector2(1180, 70), Vector2.Zero);
-        var languages = UiBuilder.Text(strip.Transform, "Languages", "Off-road racing  ·  Гонки по бездорожью  ·  越野赛车", 38, new Color(0.95f, 0.95f, 0.93f));
-        languages.Rect.Stretch();
-
-        if (!Runtime.Current.App.DataFolderWritable)
-            CannotSaveNoticeLayout.Build(canvasObject.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
-                .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
-        return canvasObject;
     }
 }

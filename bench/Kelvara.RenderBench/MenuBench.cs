@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Raylib;
+using Kelvara.Engine.Services;
+using Kelvara.Game.Scenes;
+
+namespace Kelvara.RenderBench;
+
+/// <summary>
+/// The menu through our backend: frame time on the map screen, the time-mode levels and the garage, then the real time from
+/// a level click to the race scene's first frame and to its countdown's "3".
+/// </summary>
+internal static class MenuBench
+{
+    public static int Run(string[] args)
+    {
+        const int frames = 240;
+        const int warmup = 30;
+        const int width = 1280, height = 720;
+        var folder = Directory.CreateTempSubdirectory("kelvara-menubench-").FullName;
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = folder, ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
+        SceneRegistry.RegisterAll(runtime);
+        var host = new HeadlessHost(runtime);
+        using var backend = new RaylibBackend { Silent = true };
+        if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara menu bench" }))
+        {
+            Console.Error.WriteLine("No window.");
+            return 1;
+        }
+        runtime.Input.ScreenSize = new Vector2(width, height);
+        backend.UiEnabled = !args.Contains("--no-ui");
+        runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
+        Frames(host, backend, 5);
+
+        Console.WriteLine($"Menu at {width}x{height}:");
+        Measure("map screen", host, backend, frames, warmup);
+        Click(host, backend, "Canvas/ChooseMapScreen/Maps/Map1");
+        Click(host, backend, "Canvas/ChooseCarCategoryScreen/OffroadButton");
+        Click(host, backend, "Canvas/ChooseGameModeScreen/GarageButton");
+        Measure("garage", host, backend, frames, warmup);
+        Click(host, backend, "Canvas/GarageScreen/BackButton");
+        Click(host, backend, "Canvas/ChooseGameModeScreen/TimeModeButton");
+        Measure("time-mode levels", host, backend, frames, warmup);
+
+        // The race runs on the real clock from here, as a player would wait for it.
+        var level = runtime.Find("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level1")!;
+        runtime.Input.PointerPosition = runtime.Ui.ScreenCenterOf(level);
+        var clock = Stopwatch.StartNew();
+        runtime.Input.SetMouseButton(Kelvara.Engine.Input.MouseButton.Left, true);
+        RealFrame(runtime, backend, clock);
+        runtime.Input.SetMouseButton(Kelvara.Engine.Input.MouseButton.Left, false);
+        double? scene = null, countdown = null;
+        var last = clock.Elapsed.TotalSeconds;
+        while (clock.Elapsed.TotalSeconds < 30 && countdown is null)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            runtime.Frame(now - last);
+            last = now;
+            backend.Present(runtime);
+            if (scene is null && GameManager.Instance is not null) scene = clock.Elapsed.TotalSeconds;
+            // The first race after the menu opens its settings popup; the player closes it at once.
+            if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?.pausePopup?.SettingsPopup is { IsOpen: true } settings)
+            {
+                settings.Open(false);
+                runtime.Time.TimeScale = 1f;
+            }
+            if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?._countdownLabel is { } label && label.GameObject.ActiveInHierarchy && label.Value.Length > 0)
+                countdown = clock.Elapsed.TotalSeconds;
+        }
+        Console.WriteLine($"  level click -> race scene's first frame: {scene * 1000:F0} ms; -> countdown shows \"3\": {countdown * 1000:F0} ms (the countdown waits 2 s of play by design)");
+        runtime.Shutdown();
+        return 0;
+    }
+
+    private static void RealFrame(Runtime runtime, RaylibBackend backend, Stopwatch clock)
+    {
+        runtime.Frame(1 / 60.0);
+        backend.Present(runtime);
+    }
+
+    private static void Frames(HeadlessHost host, RaylibBackend backend, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.Frame();
+            backend.Present(host.Runtime);
+        }
+    }
+
+    private static void Click(HeadlessHost host, RaylibBackend backend, string path)
+    {
+        host.Click(path);
+        Frames(host, backend, 3);
+    }
+
+    private static void Measure(string what, HeadlessHost host, RaylibBackend backend, int frames, int warmup)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < warmup + frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Frame();
+            backend.Present(host.Runtime);
+            if (i >= warmup) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        var mean = times.Average();
+        var p95 = times.Order().ElementAt((int)(0.95 * times.Count));
+        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles, {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Kelvara.Engine.Audio;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+
+namespace Kelvara.Game.Scenes;
+
+/// <summary>Builds the "Menu" scene: the lit stand in the foggy hills behind six screens, the overlays and the menu's managers.</summary>
+/// <remarks>The menu comes up on the map screen; the others wait hidden until the manager opens them.</remarks>
+internal static class MenuSceneLayout
+{
+    public const string SceneName = "Menu";
+    public const string CanvasName = "Canvas";
+
+    public static void Build(Scene scene)
+    {
+        var data = DataLayout.DataContainer(Runtime.Current);
+        var (_, cars) = MenuWorldLayout.Build(data.playerData);
+        var canvas = BuildInterface(data.playerData, cars);
+        Rewards(canvas);
+        AdsLayout.AdsManager();
+        MenuLinksLayout.Notifications();
+        MenuLinksLayout.RateUs();
+    }
+
+    private static GameObject BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)
+    {
+        var canvas = UiBuilder.Canvas(Runtime.Current, CanvasName);
+        var shade = UiBuilder.Image(canvas.Transform, "TopShade", MenuStyle.Shade,
+            new Sprite { Shape = SpriteShape.Rectangle, GradientBottom = new Color(1, 1, 1, 0), Name = "shade" });
+        shade.RaycastTarget = false;
+        shade.Rect.AnchorMin = new Vector2(0, 0);
+        shade.Rect.AnchorMax = new Vector2(1, 0);
+        shade.Rect.Pivot = new Vector2(0.5f, 0);
+        shade.Rect.Size = new Vector2(0, 300);
+
+        var map = MapScreenLayout.Build(canvas.Transform);
+        var category = CategoryScreenLayout.Build(canvas.Transform);
+        var mode = ModeScreenLayout.Build(canvas.Transform);
+        var time = LevelScreensLayout.TimeMode(canvas.Transform);
+        var rivals = LevelScreensLayout.RivalsMode(canvas.Transform, player);
+        var garage = GarageLayout.Build(canvas.Transform, cars, player);
+        var gold = MenuWidgets.GoldLabel(canvas.Transform, "Gold", new Vector2(1, 0), new Vector2(-40, MenuStyle.TopBarY - 45));
+
+        var manager = new GameObject("MenuManager").AddComponent<MenuManager>();
+        manager.chooseMapScreen = map;
+        manager.chooseCarCategoryScreen = category;
+        manager.chooseGameModeScreen = mode;
+        manager.chooseTimeModeLevels = time;
+        manager.chooseRivalModeLevels = rivals;
+        manager.garageScreen = garage;
+        manager.goldLabels = [gold];
+        manager._loading = MenuOverlaysLayout.Loading();
+        manager._infoPopup = MenuOverlaysLayout.InfoPopup();
+        Sounds(manager);
+        ScreenKeys(manager);
+        if (!Runtime.Current.App.DataFolderWritable)
+            CannotSaveNoticeLayout.Build(canvas.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
+                .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
+        return canvas;
+    }
+
+    /// <summary>Each screen on the interface's screen stack: Esc presses its back button, or runs its back where it has none.</summary>
+    private static void ScreenKeys(MenuManager manager)
+    {
+        foreach (var screen in new[] { manager.chooseMapScreen, manager.chooseCarCategoryScreen, manager.chooseGameModeScreen, manager.garageScreen, manager.chooseTimeModeLevels, manager.chooseRivalModeLevels })
+        {
+            var keys = screen.GameObject.AddComponent<UiScreen>();
+            keys.BackButton = screen._backButton;
+            keys.Back = () =>
+            {
+                screen.OnBackButton();
+                return true;
+            };
+        }
+    }
+
+    /// <summary>The daily reward with the map screen, the wheel's discount for the garage, and their buttons in the bottom corners.</summary>
+    private static void Rewards(GameObject canvas)
+    {
+        var (daily, wheel, earn) = RewardsMenuLayout.Build(canvas.Transform);
+        var manager = canvas.Runtime.FindObjectOfType<MenuManager>(includeInactive: true);
+        earn.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 1f), EarnButtonLayout.EarnButtonSize, new Vector2(30, -24));
+        wheel.rewardSpinUIHandler!.spinWheelBtn!.GameObject.GetComponent<UiRect>()!.Place(new Vector2(1f, 1f), new Vector2(400, 110), new Vector2(-30, -28));
+        if (manager?.chooseMapScreen is ChooseMapScreen map) map._dailyReward = daily.GameObject;
+    }
+
+    private static void Sounds(MenuManager manager)
+    {
+        var go = new GameObject("MenuSounds");
+        AudioSource Source(string name, AudioClip clip, float volume)
+        {
+            var child = new GameObject(name);
+            child.Transform.SetParent(go.Transform, worldPositionStays: false);
+            var source = child.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = volume;
+            return source;
+        }
+        manager._clickSnd = Source("Click", AudioSynth.Click(), 0.7f);
+        manager._buySnd = Source("Buy", AudioSynth.Chime(), 0.8f);
+        manager._upgradeSnd = Source("Upgrade", AudioSynth.Tone(660f, 0.18f, 0.45f, "upgrade"), 0.8f);
+    }
+}

@@ -58,7 +58,8 @@ if (options.Map is { } map)
         return 0;
     }
 }
-else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
+// A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
+else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).autopilot = options.Autopilot;

@@ -9,25 +9,28 @@ using Kelvara.RenderBench;
 // Frame time of the stress scene through our backend and through a bare raylib loop, in one window.
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
+if (args.Contains("--maps")) return MapBench.Run(args);
 
 const int frames = 300;
 const int warmup = 40;
 var width = 1280;
 var height = 720;
 
-// --race measures a running rivals race (five cars, the HUD) instead of the stress scene.
+// --race measures a running rivals race (five cars, the HUD) instead of the stress scene; --load its asynchronous load.
 var race = args.Contains("--race");
+var loadMode = args.Contains("--load");
 var runtime = new Runtime(new RuntimeOptions { DataFolder = Directory.CreateTempSubdirectory("kelvara-render-bench-").FullName });
 StressScene? scene = null;
-Camera camera;
-Terrain terrain;
+Camera camera = null!;
+Terrain terrain = null!;
 if (race) (camera, terrain) = RaceBenchScene.Start(runtime);
 else
 {
     runtime.SceneManager.Register("Stress", _ => scene = StressScene.Build(runtime));
-    runtime.SceneManager.LoadSceneNow("Stress");
+    runtime.SceneManager.Register("Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+    runtime.SceneManager.LoadSceneNow(loadMode ? "Empty" : "Stress");
     runtime.Frame(1 / 60.0);
-    (camera, terrain) = (scene!.Camera, scene.Terrain);
+    if (!loadMode) (camera, terrain) = (scene!.Camera, scene.Terrain);
 }
 
 using var backend = new RaylibBackend { Silent = true };
@@ -37,6 +40,12 @@ if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, V
     return 1;
 }
 runtime.Input.ScreenSize = new Vector2(width, height);
+if (loadMode)
+{
+    Console.WriteLine($"Asynchronous load of the stress scene at {width}x{height}:");
+    var shots = Array.IndexOf(args, "--shots");
+    return LoadBench.Run(runtime, backend, shots >= 0 && shots + 1 < args.Length ? Directory.CreateDirectory(args[shots + 1]).FullName : null);
+}
 backend.Scene.SkyEnabled = !args.Contains("--no-sky");
 backend.UiEnabled = !args.Contains("--no-ui");
 if (args.Contains("--no-texture")) terrain.Material!.Texture = null;
@@ -45,6 +54,7 @@ var ours = new List<double>();
 var whole = new List<double>();
 var bareTimes = new List<double>();
 var sw = new Stopwatch();
+long frameBytes = 0, presentBytes = 0;
 var stats = new List<FrameStats>();
 using var bareGpu = new GpuCache();
 bareGpu.Init();
@@ -54,10 +64,17 @@ for (var i = 0; i < warmup + frames; i++)
 {
     var frameStart = Stopwatch.GetTimestamp();
     scene?.PlaceCamera(i, frames);
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     runtime.Frame(1 / 60.0);
+    var allocatedMid = GC.GetAllocatedBytesForCurrentThread();
     sw.Restart();
     backend.Present(runtime);
     sw.Stop();
+    if (i >= warmup)
+    {
+        frameBytes += allocatedMid - allocatedBefore;
+        presentBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedMid;
+    }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
     var plan = Plan(runtime, camera, terrain, width, height);
@@ -90,6 +107,7 @@ Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles 
 Console.WriteLine($"  our backend : mean {oursMean:F2} ms  p95 {P(ours, 0.95):F2} ms  ({1000 / oursMean:F0} fps); whole frame with the engine update {whole.Average():F2} ms ({1000 / whole.Average():F0} fps)");
 Console.WriteLine($"  bare raylib : mean {bareMean:F2} ms  p95 {P(bareTimes, 0.95):F2} ms  ({1000 / bareMean:F0} fps)");
 Console.WriteLine($"  ratio ours/bare: {oursMean / bareMean:F2}");
+Console.WriteLine($"  allocated per frame: engine frame {frameBytes / (double)frames:F0} B, drawing (scene + UI pass) {presentBytes / (double)frames:F0} B");
 return 0;
 
 static BareLoop.Frame Plan(Runtime runtime, Camera camera, Terrain terrain, int width, int height)

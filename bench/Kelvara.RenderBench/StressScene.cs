@@ -82,7 +82,7 @@ internal sealed class StressScene
         Camera.Transform.LookAt(center + new Vector3(0, 1.2f, 0));
     }
 
-    private static void BuildHud()
+    internal static void BuildHud()
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -35,6 +35,9 @@ internal sealed class FontLibrary : IDisposable
 
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>Rises each time the atlases are rebuilt; measurements made before it changed are stale.</summary>
+    public int Generation { get; private set; }
+
     public bool Contains(int codepoint) => _codepoints.Contains(codepoint);
 
     public void Init(FontFiles files)
@@ -56,6 +59,7 @@ internal sealed class FontLibrary : IDisposable
     {
         if (!_dirty) return;
         _dirty = false;
+        Generation++;
         Unload();
         var main = _codepoints.Where(c => !TextLayout.IsCjk(c)).Order().ToArray();
         var cjk = _codepoints.Where(TextLayout.IsCjk).Order().ToArray();

@@ -110,10 +110,11 @@ public sealed partial class RaylibBackend : IWindowBackend
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
         foreach (var item in items)
             if (item.Graphic is Text t) _fonts.Require(t.Value);
-        var worldTexts = runtime.FindObjectsOfType<Text3D>();
+        var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
+        UploadForLoad(runtime);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(0, 0, 0, 255));
@@ -189,6 +190,24 @@ public sealed partial class RaylibBackend : IWindowBackend
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         return Path.Combine(folder, $"kelvara-{stamp}.png");
     }
+
+    /// <summary>Uploads what a running scene load asked for, a few milliseconds a frame, so its first frame need not.</summary>
+    private void UploadForLoad(Runtime runtime)
+    {
+        if (runtime.SceneManager.CurrentLoad is not { } load) return;
+        var until = Now + UploadBudgetSeconds;
+        while (Now < until && load.TryTakeUpload(out var item))
+        {
+            switch (item)
+            {
+                case Rendering.Mesh mesh: _gpu.Mesh(mesh); break;
+                case Rendering.ImageData picture: _gpu.Texture(picture, repeat: true); break;
+            }
+        }
+    }
+
+    /// <summary>Real seconds per frame spent uploading for a scene load.</summary>
+    public double UploadBudgetSeconds { get; set; } = 0.006;
 
     /// <summary>Puts the characters the game asked for into the glyph atlases up front.</summary>
     private void RequireGlyphRequests(Runtime runtime)

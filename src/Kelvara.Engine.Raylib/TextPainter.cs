@@ -13,8 +13,15 @@ internal sealed partial class TextPainter
     public const float LineSpacing = 1.18f;
 
     private readonly FontLibrary _fonts;
+    private readonly Dictionary<LayoutKey, LaidOut> _layouts = new();
+    private int _generation = -1;
 
     public TextPainter(FontLibrary fonts) => _fonts = fonts;
+
+    // A text is wrapped once per text, box and size: the same label drawn each frame costs a lookup.
+    private readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, bool BestFit);
+
+    private sealed record LaidOut(List<string> Lines, float[] Widths, float Size);
 
     /// <summary>Pixels the pen moves after <paramref name="codepoint"/> at <paramref name="size"/>.</summary>
     public float Advance(int codepoint, float size, bool bold)
@@ -30,16 +37,9 @@ internal sealed partial class TextPainter
     public void Draw(string text, RectF rect, float size, Color color, TextAlignment alignment, bool wrap, bool bold, bool outline, bool bestFit = false)
     {
         if (string.IsNullOrEmpty(text) || size < 1f || color.A <= 0.004f) return;
-        var lines = Layout(text, rect, size, wrap, bold);
-        if (bestFit)
-        {
-            var min = size * 0.5f;
-            while (size > min && !Fits(lines, rect, size, bold))
-            {
-                size = MathF.Max(min, size * 0.92f);
-                lines = Layout(text, rect, size, wrap, bold);
-            }
-        }
+        var laid = LayOut(text, rect, size, wrap, bold, bestFit);
+        var lines = laid.Lines;
+        size = laid.Size;
         var lineHeight = size * LineSpacing;
         var blockHeight = lineHeight * lines.Count - (lineHeight - size);
         var column = (int)alignment % 3;
@@ -50,9 +50,10 @@ internal sealed partial class TextPainter
             1 => rect.Y + (rect.Height - blockHeight) / 2,
             _ => rect.Bottom - blockHeight,
         };
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var width = TextLayout.Width(line, cp => Advance(cp, size, bold));
+            var line = lines[i];
+            var width = laid.Widths[i];
             var x = column switch
             {
                 0 => rect.X,
@@ -71,6 +72,34 @@ internal sealed partial class TextPainter
     }
 
     private static readonly (float, float)[] s_outlineOffsets = [(-1, 0), (1, 0), (0, -1), (0, 1), (0.7f, 0.9f)];
+
+    private LaidOut LayOut(string text, RectF rect, float size, bool wrap, bool bold, bool bestFit)
+    {
+        if (_generation != _fonts.Generation)
+        {
+            _layouts.Clear();
+            _generation = _fonts.Generation;
+        }
+        var key = new LayoutKey(text, rect.Width, bestFit ? rect.Height : 0f, size, wrap, bold, bestFit);
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+        var lines = Layout(text, rect, size, wrap, bold);
+        if (bestFit)
+        {
+            var min = size * 0.5f;
+            while (size > min && !Fits(lines, rect, size, bold))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                lines = Layout(text, rect, size, wrap, bold);
+            }
+        }
+        var widths = new float[lines.Count];
+        for (var i = 0; i < lines.Count; i++) widths[i] = TextLayout.Width(lines[i], cp => Advance(cp, size, bold));
+        // Texts that change every frame (timers, counters) would grow it without end.
+        if (_layouts.Count > 4096) _layouts.Clear();
+        var laid = new LaidOut(lines, widths, size);
+        _layouts[key] = laid;
+        return laid;
+    }
 
     private List<string> Layout(string text, RectF rect, float size, bool wrap, bool bold) =>
         TextLayout.Lines(text, rect.Width, cp => Advance(cp, size, bold), wrap);

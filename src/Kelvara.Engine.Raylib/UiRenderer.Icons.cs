@@ -5,11 +5,30 @@ namespace Kelvara.Engine.Raylib;
 
 internal sealed partial class UiRenderer
 {
+    // The polygons of an icon drawn at the same place in the same colour are built once and replayed.
+    private static readonly Dictionary<(string Icon, RectF Rect, Color Color), List<(List<Vector2> Points, Color Color)>> s_icons = new();
+    private static List<(List<Vector2> Points, Color Color)>? s_recording;
+
     /// <summary>Simple vector icons drawn into the square centred in <paramref name="r"/>.</summary>
     private static void DrawIcon(string icon, RectF r, Color color)
     {
         var size = MathF.Min(r.Width, r.Height);
         var box = new RectF(r.Center.X - size / 2, r.Center.Y - size / 2, size, size);
+        if (s_icons.TryGetValue((icon, r, color), out var polygons))
+        {
+            foreach (var (points, c) in polygons) Fan(points, box, c, c, 0);
+            return;
+        }
+        if (s_icons.Count > 2048) s_icons.Clear();
+        s_recording = new List<(List<Vector2>, Color)>();
+        DrawIconShapes(icon, box, color);
+        s_icons[(icon, r, color)] = s_recording;
+        s_recording = null;
+    }
+
+    private static void DrawIconShapes(string icon, RectF box, Color color)
+    {
+        var size = box.Width;
         var c = box.Center;
         var u = size / 2;
         switch (icon)
@@ -72,7 +91,11 @@ internal sealed partial class UiRenderer
 
     private static RectF Around(Vector2 c, float radius) => new(c.X - radius, c.Y - radius, radius * 2, radius * 2);
 
-    private static void Poly(List<Vector2> points, RectF box, Color color) => Fan(points, box, color, color, 0);
+    private static void Poly(List<Vector2> points, RectF box, Color color)
+    {
+        s_recording?.Add((points, color));
+        Fan(points, box, color, color, 0);
+    }
 
     private static void Bar(Vector2 a, Vector2 b, float thickness, RectF box, Color color)
     {

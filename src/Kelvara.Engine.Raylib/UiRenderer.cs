@@ -76,17 +76,36 @@ internal sealed partial class UiRenderer
         }
         if (sprite?.Shape == SpriteShape.Picture && sprite.Picture is { } picture && image.PreserveAspect)
             r = FitAspect(r, (float)picture.Width / picture.Height);
-        var outline = sprite?.Shape switch
-        {
-            SpriteShape.RoundedRect => Shapes.RoundedRect(r, sprite.CornerRadius * scale),
-            SpriteShape.Circle => Shapes.Ellipse(r),
-            _ => Shapes.Rectangle(r),
-        };
-        if (image.Type == ImageType.Filled) outline = Shapes.Fill(outline, r, image.FillMethod, image.FillAmount, image.FillReversed);
+        var outline = Outline(sprite, r, scale, image);
         if (outline.Count < 3) return;
         var bottom = sprite?.GradientBottom is { } g ? g * color : color;
         var texture = sprite?.Shape == SpriteShape.Picture && sprite.Picture is not null ? _gpu.Texture(sprite.Picture, repeat: false).Id : 0u;
         Fan(outline, r, color, bottom, texture);
+    }
+
+    // Outlines of unchanged widgets are kept, so a steady interface builds no polygons per frame.
+    private readonly record struct OutlineKey(SpriteShape Shape, RectF Rect, float Radius, bool Filled, FillMethod Method, float Amount, bool Reversed);
+
+    private readonly Dictionary<OutlineKey, List<Vector2>> _outlines = new();
+
+    private List<Vector2> Outline(Sprite? sprite, RectF r, float scale, Image image)
+    {
+        var shape = sprite?.Shape ?? SpriteShape.Rectangle;
+        var radius = shape == SpriteShape.RoundedRect ? sprite!.CornerRadius * scale : 0f;
+        var filled = image.Type == ImageType.Filled;
+        var key = new OutlineKey(shape, r, radius, filled, filled ? image.FillMethod : default, filled ? image.FillAmount : 0f, filled && image.FillReversed);
+        if (_outlines.TryGetValue(key, out var cached)) return cached;
+        var outline = shape switch
+        {
+            SpriteShape.RoundedRect => Shapes.RoundedRect(r, radius),
+            SpriteShape.Circle => Shapes.Ellipse(r),
+            _ => Shapes.Rectangle(r),
+        };
+        if (filled) outline = Shapes.Fill(outline, r, image.FillMethod, image.FillAmount, image.FillReversed);
+        // Animated fills make a new key each frame; start over rather than grow without end.
+        if (_outlines.Count > 4096) _outlines.Clear();
+        _outlines[key] = outline;
+        return outline;
     }
 
     /// <summary>A filled polygon drawn as a fan from its centroid, coloured top to bottom, textured over the rectangle.</summary>

@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using DLCSystem;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Maps.Generation;
 
@@ -36,6 +39,29 @@ internal static class Baker
             File.Move(temporary, target, overwrite: true);
             lines.Add($"{name}: baked {MapBundles.BundleNameOf(name)} ({bytes.Length / 1024} KB)");
         }
+        WriteConfig(output);
         return lines;
+    }
+
+    public const string ConfigFile = "dlcConfig.json";
+
+    /// <summary>The bundle configuration the game ships with: every baked bundle's name and SHA-256, in map order.</summary>
+    private static void WriteConfig(string output)
+    {
+        var list = MapSources.Names
+            .Select(map => (Map: map, Bundle: MapBundles.BundleNameOf(map)))
+            .Where(m => File.Exists(Path.Combine(output, m.Bundle)))
+            .Select(m => new DLCData
+            {
+                name = m.Bundle,
+                sha256 = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(Path.Combine(output, m.Bundle)))),
+                builtIn = MapBundles.ShipsWithTheGame(m.Map),
+            })
+            .ToList();
+        var json = JsonSerializer.SerializeToUtf8Bytes(new DLCConfig { dlcList = list }, new JsonSerializerOptions { IncludeFields = true, WriteIndented = true });
+        var path = Path.Combine(output, ConfigFile);
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(json)) return;
+        File.WriteAllBytes(path + ".tmp", json);
+        File.Move(path + ".tmp", path, overwrite: true);
     }
 }

@@ -1,7 +1,7 @@
 using Kelvara.MapBaker;
 
-// Kelvara.MapBaker --sources DIR --out DIR [--force]
-string? sources = null, output = null;
+// Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md
+string? sources = null, output = null, driveReport = null;
 var force = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -13,6 +13,9 @@ for (var i = 0; i < args.Length; i++)
         case "--out" when i + 1 < args.Length:
             output = args[++i];
             break;
+        case "--drive-check" when i + 1 < args.Length:
+            driveReport = args[++i];
+            break;
         case "--force":
             force = true;
             break;
@@ -20,6 +23,15 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force]");
             return 2;
     }
+}
+if (driveReport is not null)
+{
+    var only = Environment.GetEnvironmentVariable("KELVARA_DRIVE_MAPS");
+    var results = DriveCheck.Run(string.IsNullOrEmpty(only) ? Kelvara.Game.Scenes.Maps.MapSources.Names : only.Split(','));
+    File.WriteAllText(driveReport, DriveCheck.Report(results));
+    var failed = results.Count(r => !r.Finished || r.Margin < DriveCheck.RequiredMargin);
+    Console.WriteLine($"{results.Count - failed} of {results.Count} levels drivable with the margin; report in {driveReport}");
+    return failed == 0 ? 0 : 1;
 }
 if (sources is null || output is null || !Directory.Exists(sources))
 {

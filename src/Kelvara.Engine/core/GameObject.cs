@@ -29,7 +29,7 @@ public sealed partial class GameObject : EngineObject
         Transform._gameObject = this;
         _components.Add(Transform);
         Transform._awoken = true;
-        if (register) runtime.SceneManager.ActiveScene.AddRoot(this);
+        if (register) runtime.SceneManager.SceneForNewObjects.AddRoot(this);
     }
 
     public override string Name

@@ -3,14 +3,17 @@ namespace Kelvara.Engine.Core;
 /// <summary>Scene layouts by name and path, the active scene, and scene changes at the end of a frame.</summary>
 /// <remarks>
 /// A change disables and destroys every object that does not survive scene changes, then builds the new scene with its
-/// layout and activates its roots together; their started callbacks run on the next frame.
+/// layout and activates its roots together; their started callbacks run on the next frame. An asynchronous load builds
+/// the new scene beside the running one, a budgeted slice per frame, and makes the change once it is complete.
 /// </remarks>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Action<Scene>> _layouts = new(StringComparer.Ordinal);
     private readonly List<Func<string, Action<Scene>?>> _resolvers = new();
+    private readonly Dictionary<string, AsyncSceneLayout> _asyncLayouts = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _loading = new();
+    private Scene? _buildTarget;
     private string? _pendingName;
     private Action<Scene>? _pendingLayout;
     private SceneLoadOperation? _pendingOperation;
@@ -27,7 +30,7 @@ public sealed class SceneManager
     /// <summary>Holds the roots of objects marked to survive scene changes.</summary>
     public Scene PersistentScene { get; }
 
-    /// <summary>Frames an asynchronous load takes before its scene is in place.</summary>
+    /// <summary>The fewest frames an asynchronous load takes, so a loading screen shows at least briefly.</summary>
     public int AsyncLoadFrames { get; set; } = 5;
 
     /// <summary>Raised after a new scene has been built and activated.</summary>
@@ -36,7 +39,7 @@ public sealed class SceneManager
     /// <summary>Registers the layout that builds the scene called <paramref name="name"/>.</summary>
     public void Register(string name, Action<Scene> layout) => _layouts[name] = layout;
 
-    public bool IsRegistered(string name) => _layouts.ContainsKey(name);
+    public bool IsRegistered(string name) => _layouts.ContainsKey(name) || _asyncLayouts.ContainsKey(name);
 
     /// <summary>Adds a source of scenes by path, asked in order after the registered names.</summary>
     public void AddPathResolver(Func<string, Action<Scene>?> resolver) => _resolvers.Add(resolver);
@@ -50,11 +53,23 @@ public sealed class SceneManager
         _pendingOperation = null;
     }
 
-    /// <summary>Starts loading a scene by name or path; it replaces the current one after a few frames.</summary>
+    /// <summary>Starts loading a scene by name or path; it replaces the current one once it is built.</summary>
+    /// <remarks>
+    /// A scene registered with <see cref="RegisterAsync"/> is built in slices over frames while the current one keeps
+    /// running; any other layout is built in one slice. Loads run one after another in the order asked.
+    /// </remarks>
     public SceneLoadOperation LoadSceneAsync(string path)
     {
-        _ = Resolve(path) ?? throw new ArgumentException($"Scene '{path}' cannot be found.", nameof(path));
-        var op = new SceneLoadOperation(path, AsyncLoadFrames);
+        var scene = new Scene(System.IO.Path.GetFileNameWithoutExtension(path), path) { IsBuilding = true };
+        SceneLoadOperation? op = null;
+        IEnumerable<LoadStep> steps;
+        if (_asyncLayouts.TryGetValue(path, out var asyncLayout)) steps = Deferred(() => asyncLayout(scene, op!));
+        else
+        {
+            var layout = Resolve(path) ?? throw new ArgumentException($"Scene '{path}' cannot be found.", nameof(path));
+            steps = Whole(layout, scene);
+        }
+        op = new SceneLoadOperation(path, scene, steps.GetEnumerator());
         _loading.Add(op);
         return op;
     }
@@ -66,7 +81,10 @@ public sealed class SceneManager
         return Swap(name, layout);
     }
 
-    internal bool HasPending => _pendingLayout is not null;
+    internal bool HasPending => _pendingLayout is not null || _pendingOperation is not null;
+
+    /// <summary>Where a new root object goes: the scene an asynchronous load is building while its step runs, else the active one.</summary>
+    internal Scene SceneForNewObjects => _buildTarget ?? ActiveScene;
 
     internal void MoveToPersistent(GameObject root)
     {
@@ -75,31 +93,22 @@ public sealed class SceneManager
         PersistentScene.AddRoot(root, activate: false);
     }
 
-    internal void AdvanceLoads()
-    {
-        for (var i = 0; i < _loading.Count; i++)
-        {
-            var op = _loading[i];
-            op.FramesLeft--;
-            op.Progress = Math.Min(0.9f, 0.9f * (op.TotalFrames - op.FramesLeft) / op.TotalFrames);
-            if (op.FramesLeft > 0) continue;
-            _loading.RemoveAt(i--);
-            _pendingName = op.Path;
-            _pendingLayout = Resolve(op.Path);
-            _pendingOperation = op;
-        }
-    }
-
     /// <summary>Runs a requested scene change; called by the runtime at the end of a frame.</summary>
     internal void ApplyPending()
     {
-        if (_pendingLayout is null || _pendingName is null) return;
-        var (name, layout, op) = (_pendingName, _pendingLayout, _pendingOperation);
-        _pendingName = null;
-        _pendingLayout = null;
-        _pendingOperation = null;
-        Swap(name, layout);
-        op?.Complete();
+        if (_pendingLayout is not null && _pendingName is not null)
+        {
+            var (name, layout) = (_pendingName, _pendingLayout);
+            _pendingName = null;
+            _pendingLayout = null;
+            Swap(name, layout);
+        }
+        if (_pendingOperation is { } op)
+        {
+            _pendingOperation = null;
+            ActivateBuilt(op.Scene);
+            op.Complete();
+        }
     }
 
     internal void UnloadAll()
@@ -110,8 +119,7 @@ public sealed class SceneManager
 
     private Scene Swap(string nameOrPath, Action<Scene> layout)
     {
-        var old = ActiveScene;
-        Unload(old);
+        Unload(ActiveScene);
         var name = System.IO.Path.GetFileNameWithoutExtension(nameOrPath);
         var scene = new Scene(name, nameOrPath) { IsBuilding = true };
         ActiveScene = scene;
@@ -123,6 +131,20 @@ public sealed class SceneManager
         {
             scene.IsBuilding = false;
         }
+        return Activate(scene);
+    }
+
+    /// <summary>Unloads the running scene and puts a scene built by an asynchronous load in its place.</summary>
+    private void ActivateBuilt(Scene scene)
+    {
+        Unload(ActiveScene);
+        ActiveScene = scene;
+        scene.IsBuilding = false;
+        Activate(scene);
+    }
+
+    private Scene Activate(Scene scene)
+    {
         foreach (var root in scene.RootObjects.ToArray())
             if (root.ActiveSelf && root._scene == scene) Lifecycle.Activate(root);
         // A layout may have marked some of its objects to survive; they were built with the rest and start with them.

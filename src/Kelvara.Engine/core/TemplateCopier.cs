@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
@@ -7,11 +6,13 @@ namespace Kelvara.Engine.Core;
 /// <summary>Deep copies of object hierarchies with their components and designer-set fields.</summary>
 /// <remarks>
 /// Every instance field is copied except those marked <see cref="NonSerializedAttribute"/>. References to objects and
-/// components inside the copied hierarchy are remapped to the copies; references outside stay. Arrays and lists get new
-/// instances with remapped elements; classes marked serializable are copied member by member; delegates whose target lies
-/// inside the hierarchy are rebound to the copy of that target.
+/// components inside the copied hierarchy are remapped to the copies; references outside stay. Arrays, lists, sets,
+/// dictionaries, queues and stacks get new instances with remapped elements (and the same comparer); classes marked
+/// serializable are copied member by member; delegates whose target lies inside the hierarchy are rebound to the copy of
+/// that target. A collection or class held by two fields is copied once, so the copies share it as the originals did.
+/// Strings, meshes, materials and pictures stay shared.
 /// </remarks>
-internal static class TemplateCopier
+internal static partial class TemplateCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly Lock s_lock = new();
@@ -32,7 +33,7 @@ internal static class TemplateCopier
         foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
 
         if (parent is not null) parent.AddChildRaw(root.Transform);
-        else runtime.SceneManager.ActiveScene.AddRoot(root, activate: false);
+        else runtime.SceneManager.SceneForNewObjects.AddRoot(root, activate: false);
         if (pose is { } p)
         {
             root.Transform.Position = p.Position;
@@ -44,7 +45,7 @@ internal static class TemplateCopier
             root.Transform.Rotation = template.Transform.Rotation;
         }
 
-        var parentActive = parent is null ? !runtime.SceneManager.ActiveScene.IsBuilding : parent.GameObject._activeInHierarchy;
+        var parentActive = parent is null ? !runtime.SceneManager.SceneForNewObjects.IsBuilding : parent.GameObject._activeInHierarchy;
         if (parentActive) Lifecycle.Activate(root);
         return root;
     }
@@ -93,8 +94,10 @@ internal static class TemplateCopier
                 return RemapDelegate(d, map);
             case Array array:
             {
+                if (map.TryGetValue(array, out var done)) return done;
                 var elementType = array.GetType().GetElementType()!;
                 var copy = (Array)array.Clone();
+                map[array] = copy;
                 if (!IsPlainValue(elementType))
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
@@ -102,11 +105,10 @@ internal static class TemplateCopier
         }
         var type = value.GetType();
         if (type.IsValueType) return value;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (CollectionCopier(type) is { } copier)
         {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in (IList)value) list.Add(Remap(item, map));
-            return list;
+            if (map.TryGetValue(value, out var done)) return done;
+            return copier(value, map);
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
         {

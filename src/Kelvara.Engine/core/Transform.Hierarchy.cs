@@ -46,7 +46,7 @@ public sealed partial class Transform
 
         _parent = parent;
         if (parent is not null) parent._children.Add(this);
-        else (scene ?? go.Runtime.SceneManager.ActiveScene).AddRoot(go);
+        else (scene ?? go.Runtime.SceneManager.SceneForNewObjects).AddRoot(go);
 
         if (worldPositionStays)
         {

@@ -23,6 +23,8 @@ public sealed class WindowHost
     {
         if (string.IsNullOrEmpty(options.Title)) options = options with { Title = Runtime.App.Name };
         if (!_backend.Open(Runtime, options)) return false;
+        // Scene loads spend a slice of real time per frame, so the window keeps drawing while they build.
+        Runtime.SceneManager.RealTime ??= () => _backend.Now;
         var last = _backend.Now;
         var focused = true;
         while (!Runtime.HasQuit)

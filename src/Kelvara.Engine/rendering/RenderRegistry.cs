@@ -1,5 +1,6 @@
 using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Ui;
 
 namespace Kelvara.Engine.Rendering;
 
@@ -22,6 +23,11 @@ public sealed class RenderRegistry
 
     public List<AudioSource> AudioSources { get; } = new();
 
+    /// <summary>Enabled texts in the world, so drawing them never searches the scene.</summary>
+    public List<Text3D> WorldTexts { get; } = new();
+
+    private readonly List<Camera> _drawOrder = new();
+
     /// <summary>The registry of <paramref name="runtime"/>, made on first use.</summary>
     public static RenderRegistry Of(Runtime runtime)
     {
@@ -41,6 +47,17 @@ public sealed class RenderRegistry
     public Light? Sun => Lights.Count > 0 ? Lights[0] : null;
 
     /// <summary>Enabled cameras in drawing order: ascending depth, ties in the order they were enabled.</summary>
-    public IEnumerable<Camera> CamerasInDrawOrder() =>
-        Cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c);
+    /// <remarks>Sorted into a list it reuses, so a frame allocates nothing for it.</remarks>
+    public IReadOnlyList<Camera> CamerasInDrawOrder()
+    {
+        _drawOrder.Clear();
+        foreach (var camera in Cameras)
+        {
+            // Insertion after every camera of the same depth keeps the enabling order among equals.
+            var at = _drawOrder.Count;
+            while (at > 0 && _drawOrder[at - 1].Depth > camera.Depth) at--;
+            _drawOrder.Insert(at, camera);
+        }
+        return _drawOrder;
+    }
 }

@@ -33,6 +33,27 @@ public sealed class Terrain : Behaviour
     /// <summary>Call after changing the heights or colours; chunk meshes are rebuilt when next drawn.</summary>
     public void Rebuild() => _chunks = null;
 
+    /// <summary>Builds every chunk's meshes at every level of detail now, instead of on first sight.</summary>
+    /// <remarks>
+    /// Only reads the field and colours, so a scene load may run it on a worker while the terrain is not yet drawn;
+    /// <paramref name="progress"/> gets the fraction done after each chunk, <paramref name="built"/> each mesh.
+    /// </remarks>
+    public void BuildMeshes(Action<float>? progress = null, Action<Mesh>? built = null)
+    {
+        var chunks = _chunks ??= BuildChunks();
+        var total = chunks.Count * LodCount;
+        var done = 0;
+        // Coarse levels of every chunk first: they are what most of a map shows from the start.
+        for (var lod = LodCount - 1; lod >= 0; lod--)
+        {
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                built?.Invoke(chunks[i].Mesh(lod));
+                progress?.Invoke(++done / (float)total);
+            }
+        }
+    }
+
     /// <summary>The level of detail for a chunk whose nearest point is <paramref name="distance"/> metres away.</summary>
     public int LodFor(float distance)
     {

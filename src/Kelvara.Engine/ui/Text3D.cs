@@ -17,4 +17,8 @@ public sealed class Text3D : Behaviour
 
     /// <summary>Turn to face the camera instead of following the object's rotation.</summary>
     public bool Billboard { get; set; }
+
+    protected internal override void OnEnable() => Rendering.RenderRegistry.Of(Runtime).WorldTexts.Add(this);
+
+    protected internal override void OnDisable() => Rendering.RenderRegistry.Of(Runtime).WorldTexts.Remove(this);
 }

@@ -10,7 +10,7 @@ namespace Zelt.Plugins.RewardSpin;
 /// It sits on the wheel popup itself, so it listens to the advertisements only while the wheel is open; the earn-gold
 /// button stands aside for that time.
 /// </remarks>
-public sealed class RewardSpinUIHandler : Behaviour
+public sealed class RewardSpinUIHandler : Behaviour, IGarageDiscount
 {
     public const string WinTitleFormat = "You won {0}% discount";
 

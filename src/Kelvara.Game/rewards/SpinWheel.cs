@@ -29,6 +29,7 @@ public sealed class SpinWheel : Behaviour
 
     private static SpinWheel? _instance;
     private Random _random = new();
+    private float _target;
 
     public static SpinWheel? instance
     {
@@ -54,6 +55,13 @@ public sealed class SpinWheel : Behaviour
     {
         transform = Transform;
         SetupWheel();
+    }
+
+    // Closing the wheel stops its routine; a spin the player paid for with an advertisement still ends on its prize,
+    // and the wheel is free for the next spin.
+    protected override void OnDisable()
+    {
+        if (spinning) Finish();
     }
 
     protected override void OnDestroy()
@@ -99,6 +107,7 @@ public sealed class SpinWheel : Behaviour
         var wheel = transform ??= Transform;
         var start = Angle;
         var delta = target - start;
+        _target = target;
         var t = 0f;
         var curve = animationCurve;
         if (useRandom && animationCurves.Count > 0)
@@ -119,7 +128,12 @@ public sealed class SpinWheel : Behaviour
             if (soundWheel is { IsAlive: true } sound) sound.Pitch = animationCurveSound.Evaluate(t / duration);
             yield return null;
         }
-        wheel.LocalRotation = Rotations.Euler(0, 0, start + delta);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        (transform ?? Transform).LocalRotation = Rotations.Euler(0, 0, _target);
         spinning = false;
         if (soundWheel is { IsAlive: true } stop) stop.Stop();
         RewardPlayer();

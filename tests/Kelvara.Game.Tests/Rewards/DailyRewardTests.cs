@@ -157,6 +157,21 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(_menu.DailyUi.audioSource!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("DailyRewardSubTitle,HEUTE {0} GEWONNEN", "HEUTE 300 GEWONNEN", false)]
+    [InlineData("DailyRewardSubTitle,HEUTE {1} GEWONNEN", "CONGRATULATIONS, TODAY YOU HAVE WON 300!", true)]
+    [InlineData("Other,phrase", "CONGRATULATIONS, TODAY YOU HAVE WON 300!", false)]
+    public void The_subtitle_takes_the_language_s_format_and_falls_back_to_the_default_when_the_phrase_is_broken_or_missing(string line, string shown, bool logged)
+    {
+        _menu.Runtime.Resources.Register("Localization/English", "Key,Phrase\n" + line + "\n");
+        _menu.StoreStreak(day: 3, daysAgo: 1);
+        using var log = Log.Capture();
+        _menu.Open();
+
+        Assert.Equal(shown, _menu.DailyUi.SubTitle!.Value);
+        Assert.Equal(logged, log.Entries.Any(e => e.Level == LogLevel.Error && e.Message.Contains("DailyRewardSubTitle", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Esc_closes_the_popup_and_that_is_the_claim()
     {
@@ -225,6 +240,38 @@ public sealed class DailyRewardTests : IDisposable
         _menu.Daily.block = true;
         bonus.Click();
         Assert.Equal(0, _menu.Game.Ads.Count("ShowRewarded " + RewardsMenu.Unit));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_development_panel_moves_the_day_on_only_in_a_development_build(bool debugBuild, bool works)
+    {
+        using var menu = new RewardsMenu(debugBuild: debugBuild) { DebugPanel = true };
+        menu.StoreStreak(day: 2, daysAgo: 1);
+        menu.Open();
+        menu.Click(RewardsMenu.ClaimButton);
+        Assert.Equal(debugBuild, menu.DailyUi.debugPanel!.ActiveSelf);
+
+        menu.DailyUi.OnAddDayClick();
+        menu.DailyUi.OnClaimClick();
+
+        Assert.Equal(works, menu.DailyShown);
+        menu.Daily.ApplyReward();
+        Assert.Equal(works ? 500 : 200, menu.Gold);
+    }
+
+    [Fact]
+    public void The_game_s_menu_carries_the_daily_reward_the_wheel_and_the_earn_gold_button()
+    {
+        Kelvara.Game.Scenes.SceneRegistry.RegisterAll(_menu.Runtime);
+        _menu.Runtime.SceneManager.LoadSceneNow(Kelvara.Game.Scenes.SceneRegistry.FirstScene);
+        _menu.Game.Host.RunFrames(3);
+
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<DailyRewardScript>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<Zelt.Plugins.RewardSpin.RewardSpinScript>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<EarnButton>());
+        Assert.NotNull(_menu.Runtime.FindObjectOfType<IGarageDiscount>(includeInactive: true));
     }
 
     /// <summary>The stored streak as the settings store holds it.</summary>

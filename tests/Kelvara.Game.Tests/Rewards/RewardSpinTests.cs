@@ -65,6 +65,25 @@ public sealed class RewardSpinTests : IDisposable
     }
 
     [Fact]
+    public void The_garage_finds_the_wheel_through_its_discount_seam_even_before_the_wheel_was_opened()
+    {
+        _menu.WheelSetup = EightSectors();
+        _menu.Open();
+        var granted = new List<int>();
+        var seam = _menu.Runtime.FindObjectOfType<IGarageDiscount>(includeInactive: true);
+        Assert.Same(_menu.WheelUi, seam);
+        seam!.DiscountEnabled += granted.Add;
+
+        _menu.Game.Host.RunSeconds(1.1);
+        _menu.Click(RewardsMenu.OpenWheelButton);
+        _menu.Game.Host.Frame();
+        Spin(2, 5);
+        _menu.Game.Host.RunSeconds(10.2);
+
+        Assert.Equal([20], granted);
+    }
+
+    [Fact]
     public void Seven_sectors_take_fifty_one_degrees_each_in_whole_number_division()
     {
         var setup = EightSectors();
@@ -132,6 +151,28 @@ public sealed class RewardSpinTests : IDisposable
 
         Assert.Equal(135f, _menu.SpinWheel.Angle, 0.01f);
         Assert.Equal([15], _discounts);
+    }
+
+    [Fact]
+    public void Closing_the_wheel_during_a_spin_ends_it_on_its_prize_and_the_next_spin_turns_again()
+    {
+        OpenWheel();
+        Spin(2, 3);
+        _menu.Game.Host.RunSeconds(3);
+        _menu.WheelUi.OnCloseClick();
+
+        Assert.False(_menu.SpinWheel.spinning);
+        Assert.Equal([15], _discounts);
+        Assert.Equal(135f, _menu.SpinWheel.Angle, 0.01f);
+
+        _menu.Game.Host.RunSeconds(1.1);
+        _menu.Click(RewardsMenu.OpenWheelButton);
+        _menu.Game.Host.Frame();
+        Assert.True(_menu.WheelUi.popupWin!.ActiveSelf, "the result waits for the player");
+        _menu.WheelUi.OnCloseClick();
+        Spin(2, 5);
+        _menu.Game.Host.RunSeconds(10.2);
+        Assert.Equal([15, 20], _discounts);
     }
 
     [Fact]

@@ -25,13 +25,13 @@ internal sealed class RewardsMenu : IDisposable
 
     private readonly TempFolder _data = new();
 
-    public RewardsMenu(DateTime? localNow = null)
+    public RewardsMenu(DateTime? localNow = null, bool debugBuild = false)
     {
         // Local time runs three hours ahead of UTC, so calendar days are not UTC days.
         var local = localNow ?? new DateTime(2026, 3, 10, 10, 0, 0);
         Clock = new ManualClock(local - TimeSpan.FromHours(3), TimeSpan.FromHours(3));
         ResetStatics();
-        Game = TestGame.WithCleanStatics(Clock, _data.Path);
+        Game = new TestGame(debugBuild: debugBuild, clock: Clock, dataFolder: _data.Path);
     }
 
     public TestGame Game { get; }
@@ -45,6 +45,9 @@ internal sealed class RewardsMenu : IDisposable
     public string DataFolder => _data.Path;
 
     public SpinWheelSetup? WheelSetup { get; set; }
+
+    /// <summary>Whether the daily reward asks for its development panel.</summary>
+    public bool DebugPanel { get; set; }
 
     public DailyRewardScript Daily { get; private set; } = null!;
 
@@ -77,7 +80,7 @@ internal sealed class RewardsMenu : IDisposable
             var popups = UiBuilder.Canvas(Runtime.Current, Popups, RewardsStyle.PopupSortOrder);
             Earn = EarnButtonLayout.Build(canvas.Transform);
             Wheel = SpinWheelLayout.Build(popups.Transform, canvas.Transform, WheelSetup);
-            Daily = DailyRewardLayout.Build(popups.Transform);
+            Daily = DailyRewardLayout.Build(popups.Transform, debugPanel: DebugPanel);
             AdsLayout.AdsManager();
         });
         Game.Ads.CompleteInitialization();
@@ -118,6 +121,7 @@ internal sealed class RewardsMenu : IDisposable
         RewardSpinUIHandler.ResetStatics();
         SpinWheel.ResetStatics();
         ZeltAdsManager.ResetStatics();
+        Zelt_Notifications.ResetStatics();
     }
 
     public void Dispose()

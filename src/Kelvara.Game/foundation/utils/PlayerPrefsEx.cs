@@ -23,7 +23,7 @@ public static class PlayerPrefsEx
     public static void SetInt(string _name, int _value)
     {
         Store.SetInt(_name, _value);
-        Store.Flush();
+        Flush();
     }
 
     public static float GetFloat(string _name, float _defaultValue)
@@ -35,7 +35,7 @@ public static class PlayerPrefsEx
     public static void SetFloat(string _name, float _value)
     {
         Store.SetFloat(_name, _value);
-        Store.Flush();
+        Flush();
     }
 
     public static string GetString(string _name, string _defaultValue)
@@ -47,7 +47,7 @@ public static class PlayerPrefsEx
     public static void SetString(string _name, string _value)
     {
         Store.SetString(_name, _value);
-        Store.Flush();
+        Flush();
     }
 
     public static bool GetBool(string _name, bool _defaultValue)
@@ -70,6 +70,20 @@ public static class PlayerPrefsEx
     }
 
     public static void SetDateTime(string _name, DateTime _value) => SetString(_name, Format(_value));
+
+    // A data folder that cannot be written keeps the values for this run only, as the rest of the game does.
+    private static void Flush()
+    {
+        if (!Runtime.Current.App.DataFolderWritable) return;
+        try
+        {
+            Store.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be saved: {e.Message}");
+        }
+    }
 
     private static string Format(DateTime value) => value.ToString(DateTimePattern, s_culture);
 

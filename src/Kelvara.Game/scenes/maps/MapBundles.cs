@@ -16,6 +16,9 @@ public static class MapBundles
         _ => map,
     };
 
+    /// <summary>The first two maps come with the game; the others are downloads.</summary>
+    public static bool ShipsWithTheGame(string map) => map is "Map1" or "Map2";
+
     public static string ScenePathOf(string map) => $"Maps/{map}.scene";
 
     /// <summary>The bundle file of a map: its manifest with the one scene, and the scene's entries.</summary>

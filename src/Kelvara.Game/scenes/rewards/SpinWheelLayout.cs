@@ -35,7 +35,7 @@ internal static class SpinWheelLayout
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(800, 100), new Vector2(0, 24));
 
         setup ??= LoadSetup(popupParent.Runtime);
-        var wheel = Wheel(card.Transform, setup.SectorCount);
+        Wheel(card.Transform, setup.SectorCount);
         Pointer(card.Transform);
 
         var spin = RewardWidgets.Button(card.Transform, SpinButtonName, "SpinWheelSpin", RewardsStyle.Green,
@@ -68,7 +68,6 @@ internal static class SpinWheelLayout
         script.rewardSpinUIHandler = ui;
         script.spinWheelSetup = setup;
         script.delayCheck = 1f;
-        _ = wheel;
         return script;
     }
 

@@ -83,6 +83,17 @@ public class MapGenerationTests
     }
 
     [Theory, MemberData(nameof(Names))]
+    public void No_earlier_stretch_of_a_route_passes_through_its_finish(string name)
+    {
+        foreach (var (mission, level) in GeneratedMaps.Get(name).Missions.Select((m, i) => (m, i + 1)))
+        {
+            var finish = mission.Finish.Pose.Position;
+            var early = mission.Waypoints.SkipLast(8);
+            Assert.True(early.All(w => Flat(w, finish) > mission.Finish.Width / 2 + 20f), $"level {level} passes its finish before the end");
+        }
+    }
+
+    [Theory, MemberData(nameof(Names))]
     public void Spawn_points_stand_apart_behind_the_start_facing_along_the_route(string name)
     {
         foreach (var mission in GeneratedMaps.Get(name).Missions)

@@ -20,6 +20,7 @@ internal sealed class MissionPlanner
     private readonly HeightField _ground;
     private readonly MissionSource _missions;
     private readonly float _trackWidth;
+    private float _lastLimit;
 
     public MissionPlanner(Trail trail, HeightField ground, MissionSource missions, float trackWidth)
     {
@@ -56,11 +57,12 @@ internal sealed class MissionPlanner
         return best;
     }
 
+    /// <summary>Plans level <paramref name="index"/> + 1; levels are planned in order.</summary>
     public MissionData Plan(int index)
     {
         var start = StartOf(index);
-        var length = MathF.Min(LengthOf(index), _trail.Length - start - 1f);
-        var end = start + length;
+        var end = ClearEnd(start, MathF.Min(start + LengthOf(index), _trail.Length - 1f));
+        var length = end - start;
         var waypoints = new List<Vector3>();
         for (var s = start + WaypointSpacing; s < end - WaypointSpacing / 2; s += WaypointSpacing) waypoints.Add(OnGround(s));
         waypoints.Add(OnGround(end));
@@ -81,7 +83,9 @@ internal sealed class MissionPlanner
         }
 
         var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MissionCount - 1f));
-        var limit = MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f;
+        // A later level never gets less time than the one before, though its slack is smaller.
+        var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
+        _lastLimit = limit;
         return new MissionData
         {
             StartPoint = new MarkerPose(OnGround(start), _trail.YawAt(start)),
@@ -111,6 +115,24 @@ internal sealed class MissionPlanner
                 if (!crowded) return candidate;
             }
         return s;
+    }
+
+    /// <summary>Near <paramref name="end"/>, a finish that no earlier stretch of the route passes, so no car finishes early.</summary>
+    private float ClearEnd(float start, float end)
+    {
+        // Wider than for checkpoints: a car drifting wide on an earlier bend must not brush the finish.
+        var reach = (_trackWidth + 8f) / 2f + 30f;
+        for (var shift = 0f; shift <= 300f; shift += 5f)
+            foreach (var candidate in new[] { end + shift, end - shift })
+            {
+                if (candidate > _trail.Length - 1f || candidate < start + 100f) continue;
+                var p = _trail.PointAt(candidate);
+                var crowded = false;
+                for (var other = start; other < candidate - 3f * reach && !crowded; other += 4f)
+                    crowded = Vector2.Distance(_trail.PointAt(other), p) < reach;
+                if (!crowded) return candidate;
+            }
+        return end;
     }
 
     private GateData Gate(float s) => new(new MarkerPose(OnGround(s), _trail.YawAt(s)), _trackWidth + 8f);

@@ -1,0 +1,27 @@
+using Kelvara.Engine.Core;
+
+namespace DLCSystem;
+
+/// <summary>Brings the bundle manager into being with the designer's settings; once one exists it does nothing.</summary>
+public sealed class DLCManagerCreator : Behaviour
+{
+    internal string dlcUrl = "";
+    internal string projectName = "";
+    internal bool isDebug = true;
+    internal InitMode initMode = InitMode.On_Start;
+
+    /// <summary>Where the server address may come from besides the designer's field; tests give their own.</summary>
+    internal Func<string, string?> environment = Environment.GetEnvironmentVariable;
+
+    protected override void Awake()
+    {
+        if (Singleton<DLCManager>.IsAwake) return;
+        var manager = Singleton<DLCManager>.Activate(null);
+        var address = string.IsNullOrWhiteSpace(dlcUrl)
+            ? DLCAddress.Resolve(environment, Runtime.Resources.Load<DLCAddress>(DLCAddress.ResourceName))
+            : new DLCAddress { dlcUrl = dlcUrl, projectName = projectName };
+        // A server address means the bundles come over the network; without one they come from the game's own folder.
+        var debug = isDebug && string.IsNullOrEmpty(address.dlcUrl);
+        manager.CopyParams(address.dlcUrl, address.projectName, initMode, debug);
+    }
+}

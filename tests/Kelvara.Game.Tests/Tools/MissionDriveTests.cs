@@ -1,0 +1,33 @@
+using Kelvara.Game.Tests.Scenes.Maps;
+using Kelvara.MapBaker;
+
+namespace Kelvara.Game.Tests.Tools;
+
+public class MissionDriveTests
+{
+    [Theory]
+    [InlineData("Map1")]
+    [InlineData("Map4")]
+    public void The_computer_driver_finishes_the_first_level_inside_its_limit_with_the_margin(string map)
+    {
+        var result = MissionDrive.Drive(GeneratedMaps.Get(map), 0);
+
+        Assert.True(result.Finished, result.Trouble);
+        Assert.True(result.Margin >= DriveCheck.RequiredMargin, $"{result.Seconds:F1} s of {result.TimeLimit} s");
+    }
+
+    [Fact]
+    public void The_report_counts_a_slow_finish_and_a_stuck_car_as_failures()
+    {
+        var report = DriveCheck.Report(
+        [
+            new DriveResult("Map1", 0, 50f, 100f, true, ""),
+            new DriveResult("Map1", 1, 95f, 100f, true, ""),
+            new DriveResult("Map1", 2, 140f, 100f, false, "stuck 40 m from the finish"),
+        ]);
+
+        Assert.Contains("**1 of 3 levels pass.**", report);
+        Assert.Contains("| Map1 | 2 | 95.0 | 100 | 5% | margin too small |", report);
+        Assert.Contains("| Map1 | 3 | 140.0 | 100 | 0% | stuck 40 m from the finish |", report);
+    }
+}

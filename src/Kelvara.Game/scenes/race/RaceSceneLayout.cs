@@ -36,10 +36,10 @@ public static class RaceSceneLayout
         var (_, splashes) = RaceInterfaceLayout.Build(data.Look.Mud);
 
         var arrow = new GameObject(ArrowName);
-        // Tipped nose-down toward the ground ahead, so the chase camera sees its face, not its edge.
+        // Tipped nose-up a little, so from the chase camera its head reads as pointing ahead, not as a flat bar.
         var shape = new GameObject("Shape");
         shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
-        shape.Transform.LocalRotation = Rotations.Euler(35, 0, 0);
+        shape.Transform.LocalRotation = Rotations.Euler(-20, 0, 0);
         var arrowRenderer = shape.AddComponent<MeshRenderer>();
         arrowRenderer.Mesh = MarkerModels.Arrow();
         arrowRenderer.Material = new Material { Name = "arrow", UseVertexColors = true, Unlit = true };

@@ -12,7 +12,9 @@ internal sealed class GhostFixture
 {
     public static readonly GhostKey Key = new(MapType.Map2, 4, CarType.Truck);
 
-    public GhostFixture()
+    public static readonly Vector3[] Bends = [new(0, 0, 60), new(40, 0, 110), new(90, 0, 100), new(120, 0, 40)];
+
+    public GhostFixture(Vector3[]? route = null)
     {
         Host = new HeadlessHost(new Runtime(), frameTime: 0.02);
         var ground = new GameObject(Host.Runtime, "Ground");
@@ -23,7 +25,7 @@ internal sealed class GhostFixture
         var setup = new CarSetup();
         Car = CarFactory.Build(Host.Runtime, "Car", new Vector3(0, setup.RestHeight, 0), Quaternion.Identity, setup);
         var driver = Car.GameObject.AddComponent<CarAIController>();
-        driver.waypoints.AddRange([new(0, 0, 60), new(40, 0, 110), new(90, 0, 100), new(120, 0, 40)]);
+        driver.waypoints.AddRange(route ?? Bends);
         Recorder = Car.GameObject.AddComponent<GhostRecorder>();
     }
 

@@ -24,8 +24,23 @@ public sealed class GhostStore
         return path;
     }
 
-    /// <summary>Keeps <paramref name="run"/> as the ghost of its level, replacing the file atomically.</summary>
-    public void Save(GhostRun run) => AtomicFile.Write(PathFor(run.Key), GhostFormat.Write(run));
+    /// <summary>Keeps <paramref name="run"/> as the ghost of its level, replacing the file atomically; false (and a log line) when it cannot.</summary>
+    /// <remarks>A ghost is an extra: failing to keep one must not disturb the end of the race, nor the old file.</remarks>
+    public bool Save(GhostRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var path = PathFor(run.Key);
+        try
+        {
+            AtomicFile.Write(path, GhostFormat.Write(run));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ghost {path} could not be written: {e.Message}.");
+            return false;
+        }
+    }
 
     /// <summary>The stored ghost of <paramref name="key"/>, or null when there is none or it cannot be used.</summary>
     public GhostRun? Load(GhostKey key)

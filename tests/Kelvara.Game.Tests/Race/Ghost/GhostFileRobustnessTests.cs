@@ -101,6 +101,19 @@ public sealed class GhostFileRobustnessTests : IDisposable
         Assert.Equal([Path.GetFileName(store.PathFor(GhostFixture.Key))], Directory.GetFiles(store.Folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_ghost_that_cannot_be_written_is_reported_and_the_race_goes_on()
+    {
+        File.WriteAllText(_folder.File(GhostStore.FolderName), "a file where the folder should be");
+        var store = new GhostStore(_folder.Path);
+
+        using var log = Log.Capture();
+        Assert.False(store.Save(s_run));
+
+        Assert.Single(log.Messages);
+        Assert.StartsWith($"Ghost {store.PathFor(GhostFixture.Key)} could not be written: ", log.Messages[0]);
+    }
+
     public static TheoryData<string, Func<GhostKey>> BadKeys => new()
     {
         { "map beyond the six", () => new GhostKey((MapType)6, 0, CarType.Offroad) },

@@ -108,7 +108,7 @@ public sealed partial class ControlBindings
         return conflicts;
     }
 
-    /// <summary>The actions whose binding takes part in a conflict, for the controls screen to mark.</summary>
+    /// <summary>Whether the action takes part in a conflict, for the controls screen to mark its row.</summary>
     public bool IsInConflict(InputAction action) => FindConflicts().Any(c => c.First == action || c.Second == action);
 
     private static int Index(InputAction action) =>

@@ -5,5 +5,6 @@ public static class InputActions
 {
     public static readonly IReadOnlyList<InputAction> All = Enum.GetValues<InputAction>();
 
+    // The menu actions close the enumeration; a new driving action goes before them.
     public static bool IsMenu(InputAction action) => action >= InputAction.MenuUp;
 }

@@ -14,4 +14,12 @@ if (args.Length > 0 && args[0] == "simulation")
     SimulationSpeedHarness.Run(args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 120);
     return;
 }
+// Race speed and soak: ... -- race [races] | soak [races]
+if (args.Length > 0 && args[0] is "race" or "soak")
+{
+    var count = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : args[0] == "race" ? 5 : 500;
+    if (args[0] == "race") RaceSpeedHarness.Speed(count);
+    else RaceSpeedHarness.Soak(count);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(EngineFrameBenchmark).Assembly).Run(args);

@@ -10,19 +10,30 @@ using Kelvara.RenderBench;
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
 if (args.Contains("--maps")) return MapBench.Run(args);
+// A rivals race with the full race interface instead of the stress scene.
+if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 
 const int frames = 300;
 const int warmup = 40;
 var width = 1280;
 var height = 720;
 
-var runtime = new Runtime();
+// --race measures a running rivals race (five cars, the HUD) instead of the stress scene; --load its asynchronous load.
+var race = args.Contains("--race");
 var loadMode = args.Contains("--load");
+var runtime = new Runtime(new RuntimeOptions { DataFolder = Directory.CreateTempSubdirectory("kelvara-render-bench-").FullName });
 StressScene? scene = null;
-runtime.SceneManager.Register("Stress", _ => scene = StressScene.Build(runtime));
-runtime.SceneManager.Register("Empty", _ => new GameObject("Camera").AddComponent<Camera>());
-runtime.SceneManager.LoadSceneNow(loadMode ? "Empty" : "Stress");
-runtime.Frame(1 / 60.0);
+Camera camera = null!;
+Terrain terrain = null!;
+if (race) (camera, terrain) = RaceBenchScene.Start(runtime);
+else
+{
+    runtime.SceneManager.Register("Stress", _ => scene = StressScene.Build(runtime));
+    runtime.SceneManager.Register("Empty", _ => new GameObject("Camera").AddComponent<Camera>());
+    runtime.SceneManager.LoadSceneNow(loadMode ? "Empty" : "Stress");
+    runtime.Frame(1 / 60.0);
+    if (!loadMode) (camera, terrain) = (scene!.Camera, scene.Terrain);
+}
 
 using var backend = new RaylibBackend { Silent = true };
 if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara render bench" }))
@@ -39,7 +50,7 @@ if (loadMode)
 }
 backend.Scene.SkyEnabled = !args.Contains("--no-sky");
 backend.UiEnabled = !args.Contains("--no-ui");
-if (args.Contains("--no-texture")) scene!.Terrain.Material!.Texture = null;
+if (args.Contains("--no-texture")) terrain.Material!.Texture = null;
 
 var ours = new List<double>();
 var whole = new List<double>();
@@ -54,7 +65,7 @@ using var bare = new BareLoop(bareGpu, backend.Fonts.Files.Bold);
 for (var i = 0; i < warmup + frames; i++)
 {
     var frameStart = Stopwatch.GetTimestamp();
-    scene!.PlaceCamera(i, frames);
+    scene?.PlaceCamera(i, frames);
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
     runtime.Frame(1 / 60.0);
     var allocatedMid = GC.GetAllocatedBytesForCurrentThread();
@@ -68,7 +79,7 @@ for (var i = 0; i < warmup + frames; i++)
     }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-    var plan = Plan(runtime, scene, width, height);
+    var plan = Plan(runtime, camera, terrain, width, height);
     sw.Restart();
     bare.Draw(plan);
     sw.Stop();
@@ -82,7 +93,7 @@ for (var i = 0; i < warmup + frames; i++)
 var shot = Array.IndexOf(args, "--shot");
 if (shot >= 0 && shot + 1 < args.Length)
 {
-    scene!.PlaceCamera(frames / 8, frames);
+    scene?.PlaceCamera(frames / 8, frames);
     runtime.Frame(1 / 60.0);
     backend.SaveScreenshot(args[shot + 1]);
 }
@@ -90,7 +101,9 @@ if (shot >= 0 && shot + 1 < args.Length)
 static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
 var oursMean = ours.Average();
 var bareMean = bareTimes.Average();
-Console.WriteLine($"Stress scene at {width}x{height}: {StressScene.Cells}x{StressScene.Cells}-cell terrain in {scene!.Terrain.Chunks.Count} chunks, 300 props, 5 cars, HUD of {runtime.Ui.BuildDrawList(new Vector2(width, height)).Count} widgets");
+Console.WriteLine(race
+    ? $"Rivals race on Map1 at {width}x{height}: {terrain.Field!.Columns - 1}x{terrain.Field.Rows - 1}-cell terrain in {terrain.Chunks.Count} chunks, {RenderRegistry.Of(runtime).Renderers.Count()} renderers, 5 cars, HUD of {runtime.Ui.BuildDrawList(new Vector2(width, height)).Count} widgets"
+    : $"Stress scene at {width}x{height}: {StressScene.Cells}x{StressScene.Cells}-cell terrain in {terrain.Chunks.Count} chunks, 300 props, 5 cars, HUD of {runtime.Ui.BuildDrawList(new Vector2(width, height)).Count} widgets");
 Console.WriteLine($"  instancing: {(backend.InstancingAvailable ? "yes" : "no (props drawn one by one)")}");
 Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain in {stats.Average(s => s.TerrainChunks):F0} chunks, {stats.Average(s => s.CulledChunks):F0} culled), {stats.Average(s => s.DrawCalls):F0} draw calls, {stats.Average(s => s.Instances):F0} instances");
 Console.WriteLine($"  our backend : mean {oursMean:F2} ms  p95 {P(ours, 0.95):F2} ms  ({1000 / oursMean:F0} fps); whole frame with the engine update {whole.Average():F2} ms ({1000 / whole.Average():F0} fps)");
@@ -99,21 +112,20 @@ Console.WriteLine($"  ratio ours/bare: {oursMean / bareMean:F2}");
 Console.WriteLine($"  allocated per frame: engine frame {frameBytes / (double)frames:F0} B, drawing (scene + UI pass) {presentBytes / (double)frames:F0} B");
 return 0;
 
-static BareLoop.Frame Plan(Runtime runtime, StressScene scene, int width, int height)
+static BareLoop.Frame Plan(Runtime runtime, Camera camera, Terrain terrain, int width, int height)
 {
     var registry = RenderRegistry.Of(runtime);
-    var camera = scene.Camera;
     var camToWorld = RenderPose.WithoutScale(camera.Transform.LocalToWorld);
     var eye = camToWorld.Translation;
     var frustum = camera.FrustumFor(camToWorld, (float)width / height);
     var singles = new List<(Mesh, ImageData?, Matrix4x4)>();
-    var origin = scene.Terrain.Transform.Position;
-    foreach (var chunk in scene.Terrain.Chunks)
+    var origin = terrain.Transform.Position;
+    foreach (var chunk in terrain.Chunks)
     {
         var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
         if (!frustum.Intersects(box)) continue;
-        var lod = scene.Terrain.LodFor(Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye));
-        singles.Add((chunk.Mesh(lod), scene.Terrain.Material?.Texture, Matrix4x4.CreateTranslation(origin)));
+        var lod = terrain.LodFor(Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye));
+        singles.Add((chunk.Mesh(lod), terrain.Material?.Texture, Matrix4x4.CreateTranslation(origin)));
     }
     var groups = new Dictionary<Mesh, List<Matrix4x4>>();
     foreach (var r in registry.Renderers)

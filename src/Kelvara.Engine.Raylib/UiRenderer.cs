@@ -35,8 +35,8 @@ internal sealed partial class UiRenderer
     /// <summary>A bright double frame around the focused widget, so the keyboard's place reads at a glance on any colour.</summary>
     public void DrawFocusFrame(RectF r, float scale)
     {
-        var pad = MathF.Max(3f, 6f * scale);
-        var thick = MathF.Max(2f, 4f * scale);
+        var pad = MathF.Max(4f, 8f * scale);
+        var thick = MathF.Max(3f, 6f * scale);
         var outer = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         var inner = new Rectangle(outer.X + thick, outer.Y + thick, outer.Width - 2 * thick, outer.Height - 2 * thick);
         var roundness = MathF.Min(0.5f, 24f * scale / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));

@@ -17,7 +17,18 @@ internal sealed record CommandLine
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
           --screenshot FILE.png  write a picture of the window to FILE.png and exit
-          --at S                 take that picture after S seconds (default 2)
+          --at S                 take that picture after S seconds (default 2); with --race, S seconds
+                                 after "GO!"
+          --race MAP/LEVEL/MODE/CATEGORY
+                                 start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
+          --autopilot            the computer drives the player's car; with --headless the race runs
+                                 as fast as it can and prints one JSON line
+          --race-all             drive every level of every map with the autopilot, headless, and print
+                                 a line per race and a summary
+          --modes LIST           modes for --race-all, e.g. Time,Rivals (default both)
+          --maps LIST            maps for --race-all, e.g. Map1,Map2 (default all six)
+          --category CAT         car category for --race-all (default Offroad)
+          --jobs N               races run side by side by --race-all (default: the processor count)
           --help                 show this text
         """;
 
@@ -43,6 +54,20 @@ internal sealed record CommandLine
     public double? At { get; init; }
 
     public const double DefaultScreenshotSeconds = 2;
+
+    public RaceSpec? Race { get; init; }
+
+    public bool Autopilot { get; init; }
+
+    public bool RaceAll { get; init; }
+
+    public IReadOnlyList<GameMode> Modes { get; init; } = [GameMode.Time, GameMode.Rivals];
+
+    public IReadOnlyList<MapType> Maps { get; init; } = Enum.GetValues<MapType>();
+
+    public CarType Category { get; init; } = CarType.Offroad;
+
+    public int? Jobs { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -135,6 +160,68 @@ internal sealed record CommandLine
                     result = result with { At = s };
                     break;
                 }
+                case "--race":
+                {
+                    var v = Value();
+                    var spec = v is null ? null : RaceSpec.Parse(v, out error);
+                    if (spec is null)
+                    {
+                        error = v is null ? "--race needs MAP/LEVEL/MODE/CATEGORY, e.g. Map3/7/Rivals/Truck." : error;
+                        return null;
+                    }
+                    result = result with { Race = spec };
+                    break;
+                }
+                case "--autopilot":
+                    result = result with { Autopilot = true };
+                    break;
+                case "--race-all":
+                    result = result with { RaceAll = true };
+                    break;
+                case "--modes":
+                {
+                    var list = ParseList<GameMode>(Value());
+                    if (list is null)
+                    {
+                        error = "--modes needs a list of Time and Rivals, e.g. Time,Rivals.";
+                        return null;
+                    }
+                    result = result with { Modes = list };
+                    break;
+                }
+                case "--maps":
+                {
+                    var list = ParseList<MapType>(Value());
+                    if (list is null)
+                    {
+                        error = "--maps needs a list of Map1 to Map6, e.g. Map1,Map2.";
+                        return null;
+                    }
+                    result = result with { Maps = list };
+                    break;
+                }
+                case "--category":
+                {
+                    var list = ParseList<CarType>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--category needs one of Offroad, Truck, MonsterTruck.";
+                        return null;
+                    }
+                    result = result with { Category = list[0] };
+                    break;
+                }
+                case "--jobs":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) || jobs < 1)
+                    {
+                        error = "--jobs needs a whole number of 1 or more.";
+                        return null;
+                    }
+                    result = result with { Jobs = jobs };
+                    break;
+                }
                 default:
                     error = $"Unknown option '{arg}'.";
                     return null;
@@ -160,6 +247,34 @@ internal sealed record CommandLine
             error = "--screenshot needs a window; it cannot be used with --headless.";
             return null;
         }
+        if (result.Headless && result.Race is not null && !result.Autopilot)
+        {
+            error = "--headless --race needs --autopilot: nobody would drive.";
+            return null;
+        }
+        if (result.RaceAll && (result.Race is not null || result.Sandbox))
+        {
+            error = "--race-all drives every race itself; leave out --race and --sandbox.";
+            return null;
+        }
+        if (result.Race is not null && result.Sandbox)
+        {
+            error = "--race and --sandbox cannot go together.";
+            return null;
+        }
         return result;
+    }
+
+    /// <summary>A comma-separated list of enumeration names (case ignored); null when empty or a name is unknown.</summary>
+    private static List<T>? ParseList<T>(string? text) where T : struct, Enum
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var list = new List<T>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (char.IsDigit(part[0]) || !Enum.TryParse<T>(part, ignoreCase: true, out var value) || !Enum.IsDefined(value)) return null;
+            if (!list.Contains(value)) list.Add(value);
+        }
+        return list.Count == 0 ? null : list;
     }
 }

@@ -2,6 +2,7 @@ using Kelvara;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.Race;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -16,7 +17,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.RaceAll) return RaceAllRunner.Run(options);
+
 using var signals = new QuitSignals();
+// A computer-driven headless race writes its progress to a folder of its own, never over the player's.
+using var raceFolder = options.Race is not null && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
+if (raceFolder is not null) options = options with { DataDir = raceFolder.Path };
 var dataFolder = GameBoot.DataFolderFor(options);
 var writable = DataFolderCheck.Prepare(dataFolder, out var problem);
 if (writable is null)
@@ -32,6 +38,14 @@ Log.Info($"Kelvara starting; data folder {dataFolder}");
 if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
 var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
 signals.Attach(runtime);
+if (options.Race is { } race && options.Headless)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds);
+    Console.WriteLine(RaceAllRunner.ToJson(result));
+    runtime.Shutdown();
+    return 0;
+}
 if (options.Map is { } map)
 {
     var summary = MapRun.Open(runtime, map, (options.Level ?? 1) - 1);
@@ -45,6 +59,14 @@ if (options.Map is { } map)
     }
 }
 else runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
+if (options.Race is { } windowRace)
+{
+    RaceOptions.For(runtime).autopilot = options.Autopilot;
+    // With the computer driving, nobody is there to choose the steering.
+    if (options.Autopilot) runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
+    RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources),
+        windowRace.Map, windowRace.Mission, windowRace.Mode, windowRace.Category);
+}
 
 int code;
 if (options.Headless)
@@ -54,6 +76,7 @@ if (options.Headless)
     runtime.Shutdown();
     code = 0;
 }
-else code = WindowRunner.Run(runtime, options);
+// A race's picture is timed in race seconds after "GO!", however long the scene took to build.
+else code = WindowRunner.Run(runtime, options, options.Race is null ? null : () => RaceScenes.SecondsRacing());
 Log.Info($"Kelvara stopped with exit code {code}.");
 return code;

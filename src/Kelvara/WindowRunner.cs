@@ -7,7 +7,8 @@ namespace Kelvara;
 /// <summary>Runs the game in a window; kept apart so a headless run never loads the native library.</summary>
 internal static class WindowRunner
 {
-    public static int Run(Runtime runtime, CommandLine options)
+    /// <param name="clock">What --at counts in; the seconds since the window opened unless given.</param>
+    public static int Run(Runtime runtime, CommandLine options, Func<double>? clock = null)
     {
         using var backend = new RaylibBackend();
         var host = new WindowHost(runtime, backend);
@@ -17,7 +18,7 @@ internal static class WindowRunner
             var at = options.At ?? CommandLine.DefaultScreenshotSeconds;
             host.AfterFrame = now =>
             {
-                if (now < at) return true;
+                if ((clock?.Invoke() ?? now) < at) return true;
                 try
                 {
                     backend.SaveScreenshot(file);

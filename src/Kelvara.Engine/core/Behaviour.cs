@@ -11,8 +11,6 @@ namespace Kelvara.Engine.Core;
 /// </remarks>
 public abstract class Behaviour : Component
 {
-    [NonSerialized] internal bool _started;
-    [NonSerialized] internal bool _enableCalled;
     [NonSerialized] internal bool _startQueued;
     [NonSerialized] internal bool _enabled = true;
 
@@ -24,16 +22,16 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject is null || !_awoken || _destroyed) return;
+            if (_gameObject is null || !IsAwake || _destroyed) return;
             if (value && _gameObject.ActiveInHierarchy) Lifecycle.EnableBehaviour(this);
             else if (!value) Lifecycle.DisableBehaviour(this, deactivating: false);
         }
     }
 
     /// <summary>True while enabled on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enableCalled;
+    public bool IsActiveAndEnabled => _life is LifeState.Enabled or LifeState.Running;
 
-    internal bool IsRunning => _enableCalled && _started;
+    internal bool IsRunning => _life is LifeState.Running;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -4,7 +4,12 @@ namespace Kelvara.Engine.Core;
 public abstract class Component : EngineObject
 {
     [NonSerialized] internal GameObject? _gameObject;
-    [NonSerialized] internal bool _awoken;
+    [NonSerialized] internal LifeState _life;
+
+    /// <summary>Where the component stands in its life cycle.</summary>
+    public LifeState LifeState => _life;
+
+    internal bool IsAwake => _life is not LifeState.Created;
 
     /// <summary>The scene object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");

@@ -28,7 +28,7 @@ public sealed partial class GameObject : EngineObject
         Transform = new Transform();
         Transform._gameObject = this;
         _components.Add(Transform);
-        Transform._awoken = true;
+        Transform._life = LifeState.Awake;
         if (register) runtime.SceneManager.SceneForNewObjects.AddRoot(this);
     }
 

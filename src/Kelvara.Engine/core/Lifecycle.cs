@@ -59,9 +59,9 @@ internal static class Lifecycle
     public static void AwakeAndEnable(Component c)
     {
         if (c._destroyed) return;
-        if (!c._awoken)
+        if (c._life is LifeState.Created)
         {
-            c._awoken = true;
+            c._life = LifeState.Awake;
             Guard(c, c.InternalAwake);
         }
         if (c is Behaviour b && b.Enabled && !c._destroyed && c.GameObject._activeInHierarchy) EnableBehaviour(b);
@@ -69,20 +69,33 @@ internal static class Lifecycle
 
     public static void EnableBehaviour(Behaviour b)
     {
-        if (b._enableCalled || b._destroyed) return;
-        b._enableCalled = true;
-        if (!b._started && !b._startQueued)
+        switch (b._life)
         {
-            b._startQueued = true;
-            b.Runtime.QueueStart(b);
+            case LifeState.Awake:
+                b._life = LifeState.Enabled;
+                if (!b._startQueued)
+                {
+                    b._startQueued = true;
+                    b.Runtime.QueueStart(b);
+                }
+                break;
+            case LifeState.Disabled:
+                b._life = LifeState.Running;
+                break;
+            default:
+                return;
         }
         Guard(b, b.OnEnable);
     }
 
     public static void DisableBehaviour(Behaviour b, bool deactivating)
     {
-        if (!b._enableCalled) return;
-        b._enableCalled = false;
+        switch (b._life)
+        {
+            case LifeState.Enabled: b._life = LifeState.Awake; break;
+            case LifeState.Running: b._life = LifeState.Disabled; break;
+            default: return;
+        }
         if (deactivating)
         {
             b.Runtime.Routines.StopAll(b);
@@ -130,7 +143,10 @@ internal static class Lifecycle
             b.Runtime.Routines.StopAll(b);
             b.Runtime.DelayedCalls.CancelAll(b);
         }
-        if (c._awoken) Guard(c, c.InternalDestroy);
+        var wasAwake = c.IsAwake;
+        c._life = LifeState.Destroying;
+        if (wasAwake) Guard(c, c.InternalDestroy);
+        c._life = LifeState.Destroyed;
         c._destroyed = true;
     }
 

@@ -87,8 +87,8 @@ public sealed partial class Runtime
         {
             var b = _startQueue[i];
             b._startQueued = false;
-            if (b._started || b._destroyed || !b._enableCalled) continue;
-            b._started = true;
+            if (b._life is not LifeState.Enabled) continue;
+            b._life = LifeState.Running;
             try
             {
                 b.Start();
@@ -108,7 +108,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b._enableCalled || !b._started || b._destroyed) continue;
+            if (b._life is not LifeState.Running) continue;
             try
             {
                 b.FixedUpdate();
@@ -127,7 +127,7 @@ public sealed partial class Runtime
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b._enableCalled || !b._started || b._destroyed) continue;
+            if (b._life is not LifeState.Running) continue;
             try
             {
                 if (late) b.LateUpdate();
@@ -170,7 +170,7 @@ public sealed partial class Runtime
         MakeCurrent();
         foreach (var b in _behaviours.ToArray())
         {
-            if (b._destroyed || !b._awoken || !b.GameObject.ActiveInHierarchy) continue;
+            if (b._life is LifeState.Created or LifeState.Destroying or LifeState.Destroyed || !b.GameObject.ActiveInHierarchy) continue;
             try
             {
                 b.OnApplicationPause(paused);
@@ -189,7 +189,7 @@ public sealed partial class Runtime
         MakeCurrent();
         foreach (var b in _behaviours.ToArray())
         {
-            if (b._destroyed || !b._awoken || !b.GameObject.ActiveInHierarchy) continue;
+            if (b._life is LifeState.Created or LifeState.Destroying or LifeState.Destroyed || !b.GameObject.ActiveInHierarchy) continue;
             try
             {
                 b.OnApplicationQuit();

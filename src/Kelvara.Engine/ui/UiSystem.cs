@@ -25,6 +25,9 @@ public sealed partial class UiSystem
     private Button? _hovered;
     private Vector2 _lastPointer;
 
+    /// <summary>How many pointer-blocking layers are enabled; with none, hit testing skips looking for one.</summary>
+    internal int EnabledPopupLayers { get; set; }
+
     internal UiSystem(Runtime runtime)
     {
         _runtime = runtime;
@@ -201,7 +204,7 @@ public sealed partial class UiSystem
     private int BlockedBelow(IReadOnlyList<UiDrawItem> items)
     {
         var floor = 0;
-        for (var i = items.Count - 1; i >= 0; i--)
+        for (var i = items.Count - 1; i >= 0 && EnabledPopupLayers > 0; i--)
         {
             var layer = items[i].Graphic.GetComponentInParent<PopupLayer>();
             if (layer is { IsActiveAndEnabled: true }) { floor = FirstIndexUnder(items, layer.Transform); break; }

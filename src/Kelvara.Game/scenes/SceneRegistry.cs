@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Game.Scenes.Maps;
+using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Game.Scenes;
 
@@ -16,5 +17,6 @@ public static class SceneRegistry
         runtime.SceneManager.Register(MenuSceneLayout.SceneName, MenuSceneLayout.Build);
         runtime.SceneManager.Register(SandboxSceneLayout.SceneName, SandboxSceneLayout.Build);
         MapSceneLayouts.Of(runtime);
+        RaceScenes.Register(runtime);
     }
 }

@@ -17,6 +17,7 @@ public static class PhraseKeys
     [
         "DailyRewardTitle", "DailyRewardSubTitle", "DailyRewardDay", "DailyRewardClaim",
         "SpinWheelTitle", "SpinWheelSpin", "SpinWheelWin", "SpinWheelWinHint", "SpinWheelLose", "RewardOk",
+        .. RacePhrases.All,
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

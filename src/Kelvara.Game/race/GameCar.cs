@@ -1,0 +1,83 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Physics;
+using Kelvara.Engine.Vehicles;
+
+/// <summary>A race car's identity and role; turns the mission's trigger volumes into the finish and new-checkpoint events.</summary>
+public sealed class GameCar : Behaviour
+{
+    internal string carKey = string.Empty;
+    internal CarType carType;
+
+    [NonSerialized] internal PlayerType playerType;
+    [NonSerialized] internal List<CheckPoint> checkPoints = new();
+    [NonSerialized] private int _checkPointsAmount;
+
+    public event Action<PlayerType>? OnFinished;
+
+    public event Action<CheckPoint, PlayerType>? OnEnterCheckpoint;
+
+    public string CarKey => carKey;
+
+    public PlayerType PlayerType => playerType;
+
+    public int CheckPointsAmount => _checkPointsAmount;
+
+    public CarController? Controller => GetComponent<CarController>();
+
+    protected override void Awake() => checkPoints = new List<CheckPoint>();
+
+    /// <summary>Applies the upgrade levels to the car's physics: the player's own levels, or the rivals' level for the mission.</summary>
+    public void Init(bool isAi)
+    {
+        var player = DataContainer.instance?.playerData ?? throw new InvalidOperationException("No player data in the scene.");
+        var category = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory);
+        var props = category.cars.First(c => c.CarKey == player.CurrentCar?.CarKey).carProperties;
+        var car = Controller ?? throw new InvalidOperationException($"Car {carKey} has no car controller.");
+        float Multiplier(CarPropertyType type) => player.upgradeData.upgradeSettings.First(s => s.upgradeType == type).Multiplier;
+
+        var engine = Multiplier(CarPropertyType.Engine);
+        car.engineTorque += car.engineTorque * engine * GetUpgradeLevel(isAi, props, CarPropertyType.Engine);
+        var brakes = Multiplier(CarPropertyType.Brakes);
+        car.brakeTorque += car.brakeTorque * brakes * GetUpgradeLevel(isAi, props, CarPropertyType.Brakes);
+        var tires = Multiplier(CarPropertyType.Tires);
+        var level = GetUpgradeLevel(isAi, props, CarPropertyType.Tires);
+        foreach (var wheel in car.allWheels)
+        {
+            wheel.forwardFriction.stiffness += wheel.forwardFriction.stiffness * tires * level;
+            wheel.sidewaysFriction.stiffness += wheel.sidewaysFriction.stiffness * tires * level;
+        }
+    }
+
+    public static int GetPlayerUpgradeLevel(CarProperty[] props, CarPropertyType type) =>
+        props.First(p => p.propertyType == type).UpgradeProgress;
+
+    /// <summary>The rivals' upgrade level, rising with the mission.</summary>
+    public static int GetAiUpgradeLevel() => StaticData.CurrentMission switch
+    {
+        < 3 => 0,
+        <= 6 => 3,
+        <= 10 => 6,
+        <= 15 => 10,
+        <= 19 => 12,
+        _ => 0,
+    };
+
+    public static int GetUpgradeLevel(bool isAi, CarProperty[] props, CarPropertyType type) =>
+        isAi ? GetAiUpgradeLevel() : GetPlayerUpgradeLevel(props, type);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<FinishPoint>() is not null)
+        {
+            if (GetComponent<CarAIController>() is not null && Controller is { } controller) controller.canControl = false;
+            OnFinished?.Invoke(playerType);
+        }
+        if (other.GetComponent<CheckPoint>() is { } checkPoint && !checkPoints.Contains(checkPoint))
+        {
+            checkPoints.Add(checkPoint);
+            _checkPointsAmount++;
+            if (playerType == PlayerType.Player && MissionManager.Instance is { } missions) missions.currentCheckpoint++;
+            OnEnterCheckpoint?.Invoke(checkPoint, playerType);
+        }
+    }
+}

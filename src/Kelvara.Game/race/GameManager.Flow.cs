@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Globalization;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Vehicles;
+using Zelt.Utils;
+
+public sealed partial class GameManager
+{
+    /// <summary>Sets the race up in its fixed order and schedules the countdown.</summary>
+    public void Init()
+    {
+        var hud = Hud;
+        if (PlayerPrefsEx.GetInt(SettingsShowedKey, 0) == 0)
+        {
+            hud?.OpenSettingsPopup();
+            PlayerPrefsEx.SetInt(SettingsShowedKey, 1);
+        }
+        MissionManager.Instance?.Init();
+        if (DataContainer.instance?.playerData.CurrentGameMode == GameMode.Rivals) RivalsModeManager.Instance?.Init();
+        else TimeModeManager.Instance?.Init();
+        RescueManager.Instance?.Init();
+        if (currentPlayerCar is { IsAlive: true } player) hud?.InitOffroad(player);
+        Invoke(StartCowntdown, CountdownDelay);
+    }
+
+    public void StartCowntdown()
+    {
+        if (CameraManager.Instance is { } cameras)
+        {
+            cameras.cameras[0].Enabled = false;
+            cameras.cameras[1].Enabled = false;
+            if (cameras.Rotator is { } rotator) rotator.Enabled = true;
+        }
+        StartCoroutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        var hud = Hud;
+        hud?.ShowCountdown(true);
+        var n = 4;
+        yield return new WaitForSeconds(CountdownStep);
+        while (n > 0)
+        {
+            n--;
+            hud?.SetCountdownText(n == 0 ? "GO!" : n.ToString(CultureInfo.InvariantCulture));
+            yield return new WaitForSeconds(CountdownStep);
+        }
+        Go = true;
+        hud?.ShowCountdown(false);
+        if (CameraManager.Instance is { } cameras)
+        {
+            cameras.cameras[0].Enabled = true;
+            cameras.cameras[1].Enabled = false;
+            if (cameras.Rotator is { } rotator) rotator.Enabled = false;
+        }
+        foreach (var car in FindObjectsOfType<CarController>())
+        {
+            car.canControl = true;
+            car.handbrakeInput = 0;
+            car.brakeInput = 0;
+        }
+        foreach (var driver in FindObjectsOfType<CarAIController>(includeInactive: false)) driver.Enabled = true;
+    }
+
+    private T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.FindObjectsOfType<T>(includeInactive);
+
+    public void Win()
+    {
+        CountFinishedRace();
+        CircleTheCar();
+        Go = false;
+        Invoke(ShowWin, EndScreenDelay);
+    }
+
+    public void Lose()
+    {
+        CountFinishedRace();
+        CircleTheCar();
+        Invoke(ShowLose, EndScreenDelay);
+        Go = false;
+    }
+
+    public void ShowWin()
+    {
+        if (winSnd is { IsAlive: true }) winSnd.Play();
+        Hud?.OpenWinScreen();
+        SetMapProgress();
+    }
+
+    public void ShowLose()
+    {
+        if (loseSnd is { IsAlive: true }) loseSnd.Play();
+        Hud?.OpenLoseScreen();
+    }
+
+    /// <summary>Raises the level progress when the won mission was the next in order, opens the next map if earned, saves.</summary>
+    /// <remarks>The last map has no map after it: its progress is recorded the same way and the unlock check is skipped.</remarks>
+    public void SetMapProgress()
+    {
+        if (DataContainer.instance is not { IsAlive: true } container) return;
+        var player = container.playerData;
+        var map = player.mapsData.maps.FirstOrDefault(m => m.mapType == player.CurrentMap);
+        if (map?.Progress(player.CurrentCarCategory) is { } progress)
+        {
+            if (player.CurrentGameMode == GameMode.Rivals)
+            {
+                if (progress.RivalModeProgress == player.CurrentMission) progress.RivalModeProgress++;
+            }
+            else if (progress.TimeModeProgress == player.CurrentMission) progress.TimeModeProgress++;
+        }
+        player.mapsData.maps.FirstOrDefault(m => m.mapType == player.CurrentMap + 1)?.CheckOnUnlock();
+        container.SaveData.Save();
+    }
+
+    private static void CountFinishedRace() =>
+        PlayerPrefsEx.SetInt(ForDailyRewardKey, PlayerPrefsEx.GetInt(ForDailyRewardKey, 0) + 1);
+
+    private static void CircleTheCar()
+    {
+        if (CameraManager.Instance is not { } cameras) return;
+        cameras.cameras[0].Enabled = false;
+        cameras.cameras[1].Enabled = false;
+        if (cameras.Rotator is { } rotator) rotator.Enabled = true;
+    }
+}

@@ -1,0 +1,72 @@
+using Kelvara.Engine.Audio;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Services;
+using Kelvara.Engine.Vehicles;
+
+/// <summary>The race flow of a map scene: set-up, countdown, the running flag, win or lose, and the way out.</summary>
+/// <remarks>Every delay runs on scaled time, so an open popup (time scale 0) holds the flow where it is.</remarks>
+public sealed partial class GameManager : Behaviour
+{
+    public enum ControlType
+    {
+        SteeringWheel = 0,
+        Arrows = 1,
+    }
+
+    public const string SettingsShowedKey = "SettingsShowed";
+    public const string ForDailyRewardKey = "forDailyReward";
+
+    /// <summary>Seconds from set-up to the countdown, and between the countdown's steps.</summary>
+    internal const float CountdownDelay = 2f;
+    internal const float CountdownStep = 1f;
+    internal const float EndScreenDelay = 1f;
+
+    internal GameObject? arrow;
+    internal GameObject[] _dirtSplashes = [];
+    internal AudioSource? winSnd;
+    internal AudioSource? loseSnd;
+
+    [NonSerialized] internal GameCar? currentPlayerCar;
+    [NonSerialized] private bool _go;
+
+    private static GameManager? _instance;
+
+    public static GameManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GameManager>() : null;
+            return _instance;
+        }
+    }
+
+    /// <summary>The race is running: false until "GO!", false again after win or lose.</summary>
+    public bool Go
+    {
+        get => _go;
+        set => _go = value;
+    }
+
+    public GameObject[] DirtSplashes => _dirtSplashes;
+
+    /// <summary>The race's heads-up display, or null in a scene without one.</summary>
+    internal IRaceHud? Hud => Runtime.FindObjectOfType<IRaceHud>(includeInactive: true);
+
+    protected override void Awake()
+    {
+        _instance = this;
+        Time.TimeScale = 1f;
+        VehicleSettings.For(Runtime).raceRunning = () => IsAlive && _go;
+        Invoke(Test, 0.5f);
+    }
+
+    protected override void Start() => Init();
+
+    public void Test() => Log.Info($"Current map: {DataContainer.instance?.playerData.CurrentMap}");
+
+    /// <summary>Has no effect; the camera button goes to the camera manager.</summary>
+    public void SwitchCamera()
+    {
+    }
+}

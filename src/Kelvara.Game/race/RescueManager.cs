@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Input;
+
+/// <summary>Puts the player's car back at the last checkpoint it reached for the first time.</summary>
+public sealed class RescueManager : Behaviour
+{
+    [NonSerialized] internal CheckPoint? lastCheckpoint;
+
+    private static RescueManager? _instance;
+
+    public static RescueManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<RescueManager>() : null;
+            return _instance;
+        }
+    }
+
+    protected override void Awake() => _instance = this;
+
+    public void Init()
+    {
+        if (GameManager.Instance?.currentPlayerCar is { } car) car.OnEnterCheckpoint += OnPlayerEnterCheckpoint;
+    }
+
+    /// <summary>A car raises this only for a checkpoint it had not entered, so the rescue point never moves back.</summary>
+    public void OnPlayerEnterCheckpoint(CheckPoint checkpoint, PlayerType playerType) => lastCheckpoint = checkpoint;
+
+    public void Rescue()
+    {
+        if (lastCheckpoint is not { IsAlive: true } point || GameManager.Instance?.currentPlayerCar is not { IsAlive: true } car) return;
+        car.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+        if (car.Controller?.Rigidbody is { } body) body.Velocity = Vector3.Zero;
+    }
+
+    // The keyboard's rescue, beside the HUD button.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.R)) Rescue();
+    }
+}

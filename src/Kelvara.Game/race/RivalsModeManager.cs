@@ -1,0 +1,111 @@
+using Kelvara.Engine.Core;
+
+/// <summary>The rivals mode: four computer cars, a live place by checkpoints, and a win for a finish among the first three.</summary>
+public sealed class RivalsModeManager : Behaviour
+{
+    internal const int RivalCount = 4;
+
+    [NonSerialized] internal List<GameCar> rivals = new();
+    [NonSerialized] private int _finishedPlayerAmount;
+    [NonSerialized] private int _playerCheckpointsAmount;
+    [NonSerialized] private int _rivalCheckpointsAmount;
+    [NonSerialized] private float _timer;
+    [NonSerialized] internal int ourPlace = 1;
+
+    private static RivalsModeManager? _instance;
+
+    /// <summary>Draws the index of a rival's car; tests make the draw predictable.</summary>
+    internal static Func<int, int> Draw = Random.Shared.Next;
+
+    public static RivalsModeManager? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<RivalsModeManager>() : null;
+            return _instance;
+        }
+    }
+
+    public int FinishedPlayerAmount => _finishedPlayerAmount;
+
+    public int PlayerCheckpointsAmount => _playerCheckpointsAmount;
+
+    public int RivalCheckpointsAmount => _rivalCheckpointsAmount;
+
+    public float Timer
+    {
+        get => _timer;
+        set => _timer = value;
+    }
+
+    protected override void Awake() => _instance = this;
+
+    public void Init()
+    {
+        rivals = new List<GameCar>();
+        var player = DataContainer.instance!.playerData;
+        var mission = MissionManager.Instance!.currentMission!;
+        var spawner = SpawnManager.Instance!;
+        var playerCar = spawner.CarSpawn(player.CurrentCar!.CarKey, mission.spawnPoints[0], isAi: false);
+        for (var i = 1; i <= RivalCount; i++) spawner.CarSpawn(GetRivalCarKey(), mission.spawnPoints[i], isAi: true);
+        playerCar.OnFinished += OnCarFinished;
+        foreach (var rival in rivals)
+        {
+            rival.OnFinished += OnCarFinished;
+            rival.OnEnterCheckpoint += OnEnterCheckPoint;
+        }
+        playerCar.OnEnterCheckpoint += OnEnterCheckPoint;
+        GameManager.Instance?.Hud?.ActivatePlaceLabel();
+        CheckPlace();
+    }
+
+    /// <summary>A random car of the player's category; a rival may share the player's model or another rival's.</summary>
+    public string GetRivalCarKey()
+    {
+        var player = DataContainer.instance!.playerData;
+        var category = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory);
+        return category.cars[Draw(category.cars.Length)].CarKey;
+    }
+
+    /// <summary>The player's place: one more than the rivals with strictly more checkpoints, so ties go to the player.</summary>
+    public void CheckPlace()
+    {
+        var mine = GameManager.Instance?.currentPlayerCar?.CheckPointsAmount ?? 0;
+        ourPlace = rivals.Count(r => r.CheckPointsAmount > mine) + 1;
+        GameManager.Instance?.Hud?.SetPlaceText("Place " + ourPlace + "/" + (rivals.Count + 1));
+    }
+
+    public void OnEnterCheckPoint(CheckPoint checkPoint, PlayerType playerType)
+    {
+        if (playerType == PlayerType.Rival) _rivalCheckpointsAmount++;
+        else _playerCheckpointsAmount++;
+        CheckPlace();
+    }
+
+    public void OnCarFinished(PlayerType playerType)
+    {
+        _finishedPlayerAmount++;
+        if (playerType == PlayerType.Player) CheckOnEndOfGame();
+    }
+
+    /// <summary>The player's own finish is in the count: first, second or third to finish wins.</summary>
+    public void CheckOnEndOfGame()
+    {
+        if (_finishedPlayerAmount < 4) GameManager.Instance?.Win();
+        else GameManager.Instance?.Lose();
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.Instance is { Go: true }) _timer += Time.DeltaTime;
+    }
+
+    public static string GetFormatPlace(int place) => place switch
+    {
+        1 => "1st",
+        2 => "2nd",
+        3 => "3rd",
+        _ => place.ToString(System.Globalization.CultureInfo.InvariantCulture) + "th",
+    };
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Vehicles;
+
+/// <summary>Puts a computer-driven car back on the route when it lies upended or makes no progress for a while.</summary>
+/// <remarks>
+/// The car goes to the last waypoint it passed, facing the next, so it never moves back past what it earned. The
+/// driver's own back-out handles short stops; this is for what backing out cannot mend.
+/// </remarks>
+public sealed class CarRecovery : Behaviour
+{
+    /// <summary>Seconds upside down or on its side before the rescue.</summary>
+    internal float upendedSeconds = 2f;
+
+    /// <summary>Seconds without passing a waypoint before the rescue.</summary>
+    internal float stuckSeconds = 12f;
+
+    /// <summary>Metres above the route where the car is put back.</summary>
+    internal float dropHeight = 1.2f;
+
+    [NonSerialized] private float _upended;
+    [NonSerialized] private float _sinceProgress;
+    [NonSerialized] private int _lastPassed;
+
+    /// <summary>How often this car was put back.</summary>
+    public int Rescues { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        if (GetComponent<CarAIController>() is not { Enabled: true } driver || GetComponent<CarController>() is not { } car) return;
+        if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning || driver.waypoints.Count == 0) return;
+        var dt = Time.FixedDeltaTime;
+        _upended = Transform.Up.Y < 0.35f || OffTheMap(driver) ? _upended + dt : 0f;
+        if (driver.passedWaypoints != _lastPassed)
+        {
+            _lastPassed = driver.passedWaypoints;
+            _sinceProgress = 0;
+        }
+        else _sinceProgress += dt;
+        if (_upended > upendedSeconds || _sinceProgress > stuckSeconds) PutBack(driver, car);
+    }
+
+    /// <summary>Thrown far above the route or fallen through the ground: nothing to drive on.</summary>
+    private bool OffTheMap(CarAIController driver)
+    {
+        var y = Transform.Position.Y;
+        var route = driver.waypoints[driver.currentWaypoint].Y;
+        return y < route - 25f * Transform.LossyScale.Y || y > route + 60f * Transform.LossyScale.Y;
+    }
+
+    private void PutBack(CarAIController driver, CarController car)
+    {
+        var count = driver.waypoints.Count;
+        // Before the first waypoint is passed there is nothing behind to go back to: the first one it is.
+        var index = driver.passedWaypoints == 0 ? Math.Min(1, count - 1) : driver.currentWaypoint;
+        var next = driver.waypoints[index];
+        var from = driver.waypoints[(index + count - 1) % count];
+        var heading = new Vector3(next.X - from.X, 0, next.Z - from.Z);
+        var scale = Transform.LossyScale.Y;
+        var rotation = heading.LengthSquared() > 1e-4f ? Rotations.LookRotation(heading, Vector3.UnitY) : Transform.Rotation;
+        Transform.SetPositionAndRotation(from + Vector3.UnitY * dropHeight * scale, rotation);
+        if (car.Rigidbody is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        _upended = 0;
+        _sinceProgress = 0;
+        Rescues++;
+    }
+}

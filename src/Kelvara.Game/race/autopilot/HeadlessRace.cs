@@ -1,0 +1,95 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Scenes.Race;
+using Zelt.Utils;
+
+/// <summary>Drives one race on the headless host with the autopilot, as fast as the machine allows.</summary>
+/// <remarks>
+/// After the player's result the rivals are let on to the finish, with the race clock running and no end screen holding
+/// the time still, to count how many of them finish; the result itself is fixed by then.
+/// </remarks>
+public static class HeadlessRace
+{
+    /// <summary>Frame length of the run: a few physics steps per frame, fine enough for the timers.</summary>
+    public const double FrameTime = 0.05;
+
+    /// <summary>Scaled seconds a rivals race may run before it counts as unfinished.</summary>
+    public const double RivalsRaceCap = 900;
+
+    /// <summary>Scaled seconds the rivals get after the player's result to reach the finish.</summary>
+    public const double RivalsGrace = 150;
+
+    public static RaceResult Run(Runtime runtime, RaceSpec spec, Func<double>? wallClock = null)
+    {
+        runtime.MakeCurrent();
+        var started = wallClock?.Invoke() ?? 0;
+        RaceOptions.For(runtime).autopilot = true;
+        // Nobody is there to close the settings popup.
+        PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
+        var host = new HeadlessHost(runtime, FrameTime);
+        var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
+        RaceScenes.StartRace(runtime, player, spec.Map, spec.Mission, spec.Mode, spec.Category);
+        host.Frame();
+        var startTime = runtime.Time.TimeSinceStart;
+        var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true);
+        var finishedRivals = new HashSet<GameCar>();
+        var rivalsWatched = false;
+        var cap = spec.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
+        bool Ended() => hud is not null && (hud.winPopup is { IsOpen: true } || hud.losePopup is { IsOpen: true });
+        while (!Ended() && runtime.Time.TimeSinceStart - startTime < cap)
+        {
+            if (!rivalsWatched && RivalsModeManager.Instance?.rivals is { Count: > 0 } rivals)
+            {
+                foreach (var rival in rivals)
+                {
+                    var car = rival;
+                    car.OnFinished += _ => finishedRivals.Add(car);
+                }
+                rivalsWatched = true;
+            }
+            host.Frame();
+        }
+        var simulated = runtime.Time.TimeSinceStart - startTime;
+        var won = hud?.winPopup is { IsOpen: true };
+        var result = Ended() ? (won ? "won" : "lost") : "unfinished";
+        var mission = MissionManager.Instance?.currentMission;
+        var time = spec.Mode == GameMode.Rivals
+            ? RivalsModeManager.Instance?.Timer ?? 0
+            : (mission?.timeLimit ?? 0) - (TimeModeManager.Instance?.Timer ?? 0);
+        int? place = spec.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null;
+        int? rivalsFinished = null;
+        if (spec.Mode == GameMode.Rivals)
+        {
+            LetRivalsFinish(runtime, host, finishedRivals);
+            rivalsFinished = finishedRivals.Count;
+        }
+        var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues);
+        return new RaceResult
+        {
+            Map = spec.Map.ToString(),
+            Level = spec.Mission + 1,
+            Mode = spec.Mode.ToString(),
+            Category = spec.Category.ToString(),
+            Result = result,
+            Place = place,
+            Time = Math.Round(time, 2),
+            Simulated = Math.Round(simulated, 1),
+            Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
+            RivalsFinished = rivalsFinished,
+            Rescues = rescues,
+        };
+    }
+
+    private static void LetRivalsFinish(Runtime runtime, HeadlessHost host, HashSet<GameCar> finished)
+    {
+        var rivals = RivalsModeManager.Instance?.rivals ?? [];
+        VehicleSettings.For(runtime).raceRunning = () => true;
+        var end = runtime.Time.TimeSinceStart + RivalsGrace;
+        while (finished.Count < rivals.Count && runtime.Time.TimeSinceStart < end)
+        {
+            runtime.Time.TimeScale = 1f;
+            host.Frame();
+        }
+    }
+}

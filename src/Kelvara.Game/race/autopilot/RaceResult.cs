@@ -1,0 +1,32 @@
+using System.Text.Json.Serialization;
+
+/// <summary>How one race ended, as the headless run prints it.</summary>
+public sealed record RaceResult
+{
+    [JsonPropertyName("map")] public required string Map { get; init; }
+
+    /// <summary>1-based, as the screens show it.</summary>
+    [JsonPropertyName("level")] public required int Level { get; init; }
+
+    [JsonPropertyName("mode")] public required string Mode { get; init; }
+
+    [JsonPropertyName("category")] public required string Category { get; init; }
+
+    /// <summary>"won", "lost", or "unfinished" when the player's car did not end the race in the allowed time.</summary>
+    [JsonPropertyName("result")] public required string Result { get; init; }
+
+    [JsonPropertyName("place")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? Place { get; init; }
+
+    /// <summary>Race seconds: the time taken in the time mode, the race timer in the rivals mode.</summary>
+    [JsonPropertyName("time")] public double Time { get; init; }
+
+    /// <summary>Scaled seconds simulated from scene load to the end screen.</summary>
+    [JsonPropertyName("simulated")] public double Simulated { get; init; }
+
+    [JsonPropertyName("wall")] public double Wall { get; init; }
+
+    [JsonPropertyName("rivalsFinished")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalsFinished { get; init; }
+
+    /// <summary>How often the computer put a car back on the route.</summary>
+    [JsonPropertyName("rescues")] public int Rescues { get; init; }
+}

@@ -1,0 +1,93 @@
+using Kelvara.Engine.Vehicles;
+
+public sealed partial class OffroadCarController
+{
+    /// <summary>At or above this speed (km/h) the wheels throw no dirt: it would trail far behind the car.</summary>
+    public const float DirtParticlesTopSpeed = 40f;
+
+    /// <summary>Below this speed (km/h) the car counts as standing still.</summary>
+    public const float StandingSpeed = 0.1f;
+
+    public void DirtLogics()
+    {
+        if (carController is { } car) DirtLogics(car.speed);
+    }
+
+    /// <summary>The dirt rule for a speed in km/h; a body's speed in float never lands on exactly 15, so tests give it here.</summary>
+    internal void DirtLogics(float speed)
+    {
+        if (carController is not { } car) return;
+        if (inDirt)
+        {
+            float friction;
+            if (!diffLock && !lowGear)
+            {
+                SetBrake(FLWheel, DirtFrontBrake);
+                SetBrake(FRWheel, DirtFrontBrake);
+                car.engineTorque = originalPower / DirtTorqueDivisor;
+                car.maxspeed = originalMaxSpeed * SlowSpeedFactor;
+                friction = speed <= SlowInDirtSpeed ? 0.2f : 0.3f;
+            }
+            else friction = speed <= SlowInDirtSpeed ? 0.6f : 0.7f;
+            ApplyFrictionToALLWheel(friction, friction);
+        }
+        else if (!diffLock && !lowGear)
+        {
+            car.engineTorque = originalPower;
+            car.maxspeed = originalMaxSpeed;
+        }
+    }
+
+    public void SmokeWeedEveryday()
+    {
+        if (carController is { } car) SmokeWeedEveryday(car.speed, car.gasInput);
+    }
+
+    internal void SmokeWeedEveryday(float speed, float gas)
+    {
+        foreach (var p in dirtParaicles)
+        {
+            if (p is not { IsAlive: true }) continue;
+            if (!inDirt || speed >= DirtParticlesTopSpeed)
+            {
+                if (p.Emitting) p.Emitting = false;
+                continue;
+            }
+            if (!p.Emitting && speed > 0) p.Emitting = true;
+            if (gas > 0.05f)
+            {
+                p.RateOverTime = 25f;
+                p.StartSpeed = 4f;
+                p.StartSize = 0.5f;
+            }
+            else
+            {
+                p.RateOverTime = 5f;
+                p.StartSpeed = 5f;
+                p.StartSize = 0.7f;
+            }
+            if (p.Emitting && speed < StandingSpeed) p.Emitting = false;
+        }
+    }
+
+    public void ApplyFrictionToALLWheel(float forwardFriction, float sidewaysFriction)
+    {
+        ApplyFrictionToWheel(FLWheel, forwardFriction, sidewaysFriction);
+        ApplyFrictionToWheel(FRWheel, forwardFriction, sidewaysFriction);
+        ApplyFrictionToWheel(RLWheel, forwardFriction, sidewaysFriction);
+        ApplyFrictionToWheel(RRWheel, forwardFriction, sidewaysFriction);
+    }
+
+    /// <summary>Writes the live curves of the physics wheel, which the next physics step rebuilds from the wheel's base curves.</summary>
+    public void ApplyFrictionToWheel(CarWheel? wheel, float forwardFriction, float sidewaysFriction)
+    {
+        if (wheel?.wheelCollider is not { } physics) return;
+        physics.forwardFriction.stiffness = forwardFriction;
+        physics.sidewaysFriction.stiffness = sidewaysFriction;
+    }
+
+    private static void SetBrake(CarWheel? wheel, float torque)
+    {
+        if (wheel?.wheelCollider is { } physics) physics.brakeTorque = torque;
+    }
+}

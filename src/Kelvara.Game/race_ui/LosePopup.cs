@@ -1,0 +1,58 @@
+using System.Globalization;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Ui;
+
+/// <summary>The lose screen: pays the consolation reward, shows the result of the mode, offers the doubling and saves.</summary>
+public sealed class LosePopup : RewardPopup
+{
+    /// <summary>A place no reward row lists, so the consolation amount is paid.</summary>
+    public const int ConsolationPlace = 999;
+
+    internal Button? restartButton;
+    internal Button? menuButton;
+    internal Text? rewardLabel;
+    internal GameObject? timeModeContainer;
+    internal GameObject? rivalModeContainer;
+    internal Text? curTimeTime;
+    internal Text? curTimeRivals;
+    internal Text? place;
+    internal Button? doubleRewardButton;
+
+    protected override Text? RewardText => rewardLabel;
+
+    protected override Button? DoubleButton => doubleRewardButton;
+
+    public override Button? DefaultButton => restartButton;
+
+    protected override void Start()
+    {
+        restartButton?.OnClick.AddListener(() => Race.RestartMission());
+        menuButton?.OnClick.AddListener(() => Race.ToMenu());
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        var race = Race;
+        var mission = StaticData.CurrentMission;
+        float amount;
+        if (StaticData.currentGameMode == GameMode.Rivals)
+        {
+            SetShown(rivalModeContainer, true);
+            SetText(curTimeRivals, Format(race.RivalsTime));
+            SetText(place, race.OurPlace.ToString(CultureInfo.InvariantCulture));
+            amount = StaticData.GetRivalModeReward(mission, ConsolationPlace);
+        }
+        else
+        {
+            SetShown(timeModeContainer, true);
+            SetText(curTimeTime, Format(race.TimeLimit - race.TimeLeft));
+            amount = StaticData.GetTimeModeReward(mission, false);
+        }
+        Pay(amount);
+        OfferDoubling();
+        Save();
+    }
+
+    private string Format(double seconds) => Race.FormatTime(seconds);
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Vehicles;
+
+namespace Kelvara.Game.Scenes.Race;
+
+/// <summary>One inactive car template per catalogue car, kept under an inactive holder for the spawner to copy.</summary>
+internal static class CarTemplates
+{
+    public const string HolderName = "CarTemplates";
+
+    private static readonly Material s_paint = new() { Name = "car paint", UseVertexColors = true, Glossiness = 0.6f };
+    private static readonly Material s_tyre = new() { Name = "tyre", UseVertexColors = true, Glossiness = 0.1f };
+
+    public static List<GameCar> Build(Runtime runtime, PlayerData player)
+    {
+        var holder = new GameObject(HolderName);
+        holder.SetActive(false);
+        var list = new List<GameCar>();
+        foreach (var category in player.carsData.cars)
+            for (var i = 0; i < category.cars.Length; i++)
+                list.Add(Template(runtime, holder.Transform, category.cars[i].CarKey, category.carType, i));
+        return list;
+    }
+
+    public static GameCar Template(Runtime runtime, Transform? holder, string key, CarType type, int index)
+    {
+        var setup = CarSpecs.Setup(type, index);
+        var car = CarFactory.Build(runtime, key, Vector3.Zero, Quaternion.Identity, setup);
+        var root = car.GameObject;
+        root.SetActive(false);
+        if (holder is not null) root.Transform.SetParent(holder, worldPositionStays: false);
+        root.Tag = "Player";
+        var game = root.AddComponent<GameCar>();
+        game.carKey = key;
+        game.carType = type;
+        root.AddComponent<PoseInterpolator>();
+        var body = new GameObject(runtime, "Body");
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = CarModels.Body(type, setup, CarSpecs.Paint(type, index));
+        renderer.Material = s_paint;
+        var tyre = TyreMesh(setup.WheelRadius, type);
+        foreach (var wheel in car.allWheels)
+        {
+            var drawn = new GameObject(runtime, "Tyre");
+            drawn.Transform.SetParent(root.Transform, worldPositionStays: false);
+            drawn.AddComponent<WheelVisual>().wheel = wheel.WheelCollider;
+            var r = drawn.AddComponent<MeshRenderer>();
+            r.Mesh = tyre;
+            r.Material = s_tyre;
+        }
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Size = new Vector2(setup.ChassisSize.X + 2 * setup.WheelRadius * 0.6f, setup.ChassisSize.Z + 0.4f);
+        return game;
+    }
+
+    // Shared per size, so the same tyres draw instanced.
+    private static readonly Dictionary<(float, CarType), Mesh> s_tyres = new();
+
+    private static Mesh TyreMesh(float radius, CarType type)
+    {
+        lock (s_tyres)
+        {
+            if (!s_tyres.TryGetValue((radius, type), out var mesh))
+                s_tyres[(radius, type)] = mesh = MeshFactory.Wheel(radius, type switch { CarType.MonsterTruck => 0.75f, CarType.Truck => 0.45f, _ => 0.32f }, 18);
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Services;
+
+namespace Kelvara.Game.Scenes.Race;
+
+/// <summary>Registers the six map scenes under the names the race flow and the menu load them by.</summary>
+public static class RaceScenes
+{
+    public static void Register(Runtime runtime, IMapSceneSource? source = null)
+    {
+        source ??= runtime.GetService<IMapSceneSource>() ?? new GeneratedMapSource();
+        runtime.SetService(source);
+        if (runtime.GetService<IRaceSceneLoader>() is null) runtime.SetService<IRaceSceneLoader>(new RegisteredSceneLoader(runtime));
+        foreach (var map in Enum.GetValues<MapType>())
+        {
+            var name = RaceSceneNames.Of(map);
+            var type = map;
+            runtime.SceneManager.Register(name, scene =>
+            {
+                var data = source.Load(type);
+                if (data is null)
+                {
+                    Log.Error($"No data for map {type}; the scene stays empty.");
+                    return;
+                }
+                RaceSceneLayout.Build(scene, data);
+            });
+        }
+    }
+
+    /// <summary>Makes the map scenes that come from bundles race scenes, instead of the map's preview.</summary>
+    public static void UseForBundles(Runtime runtime) =>
+        Kelvara.Game.Scenes.Maps.MapSceneLayouts.Of(runtime).Layout = (scene, data) => RaceSceneLayout.Build(scene, data);
+
+    /// <summary>Seconds the current race has run since "GO!": the time mode's time taken or the rivals' race timer; 0 before.</summary>
+    public static double SecondsRacing()
+    {
+        if (DataContainer.instance?.playerData is not { } player) return 0;
+        if (player.CurrentGameMode == GameMode.Rivals) return RivalsModeManager.Instance?.Timer ?? 0;
+        var limit = MissionManager.Instance?.currentMission?.timeLimit;
+        return limit is null || TimeModeManager.Instance is not { } time || GameManager.Instance is not { Go: true } ? 0 : limit.Value - time.Timer;
+    }
+
+    /// <summary>Sets the selections for a race and loads its scene, as the menu's level button does.</summary>
+    /// <remarks>The car is the category's first; the current car stays when it belongs to the category.</remarks>
+    public static void StartRace(Runtime runtime, PlayerData player, MapType map, int mission, GameMode mode, CarType category)
+    {
+        player.CurrentMap = map;
+        player.CurrentMission = mission;
+        player.CurrentGameMode = mode;
+        player.CurrentCarCategory = category;
+        if (player.CurrentCar is not { } car || car.CarType != category)
+            player.CurrentCar = player.carsData.cars.First(c => c.carType == category).cars[0];
+        runtime.SceneManager.LoadScene(RaceSceneNames.Of(map));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+
+namespace Kelvara.Game.Tests.Race;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class CheckpointAndRescueTests
+{
+    private static float ArrowAngleTo(Transform target)
+    {
+        var arrow = GameManager.Instance!.arrow!.Transform;
+        var to = Vector3.Normalize(target.Position - arrow.Position);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(arrow.Forward, to), -1, 1)) * 180 / MathF.PI;
+    }
+
+    [Fact]
+    public void The_arrow_follows_the_count_of_checkpoints_so_a_skipped_one_counts_as_taken()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        var gates = MissionManager.Instance!.currentMission!.checkPoints;
+        race.Host.Frame();
+        Assert.True(ArrowAngleTo(gates[0].Transform) < 1f);
+
+        race.Visit(race.Player, gates[1].Transform);
+        Assert.Equal(1, MissionManager.Instance.currentCheckpoint);
+        Assert.True(ArrowAngleTo(gates[1].Transform) < 1f, "After skipping the first gate the arrow points at the second.");
+
+        race.Visit(race.Player, gates[1].Transform);
+        Assert.Equal(1, race.Player.CheckPointsAmount);
+        Assert.Equal(1, MissionManager.Instance.currentCheckpoint);
+
+        for (var i = 2; i < gates.Count; i++) race.Visit(race.Player, gates[i].Transform);
+        race.Visit(race.Player, gates[0].Transform);
+        Assert.Equal(gates.Count, MissionManager.Instance.currentCheckpoint);
+        race.Player.Transform.Position += new Vector3(30, 0, 30);
+        race.Host.RunFrames(3);
+        Assert.True(ArrowAngleTo(gates[^1].Transform) > 1f, "After the last gate the arrow keeps its last direction.");
+    }
+
+    [Fact]
+    public void A_gate_entered_twice_raises_the_event_once_and_rival_gates_never_move_the_arrow()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals);
+        var gates = MissionManager.Instance!.currentMission!.checkPoints;
+        var raised = 0;
+        race.Player.OnEnterCheckpoint += (_, _) => raised++;
+        race.Visit(race.Player, gates[0].Transform);
+        race.Visit(race.Player, gates[0].Transform);
+        Assert.Equal(1, raised);
+        race.Visit(RivalsModeManager.Instance!.rivals[0], gates[1].Transform);
+        Assert.Equal(1, MissionManager.Instance.currentCheckpoint);
+        Assert.Same(gates[0], RescueManager.Instance!.lastCheckpoint);
+    }
+
+    [Fact]
+    public void Rescue_puts_the_car_at_its_newest_checkpoint_and_never_back_at_an_earlier_one()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        var gates = MissionManager.Instance!.currentMission!.checkPoints;
+        var body = race.Player.Controller!.Rigidbody!;
+        var start = race.Player.Transform.Position;
+        RescueManager.Instance!.Rescue();
+        Assert.Equal(start, race.Player.Transform.Position);
+
+        race.Visit(race.Player, gates[0].Transform);
+        race.Visit(race.Player, gates[1].Transform);
+        race.Visit(race.Player, gates[0].Transform);
+        body.Velocity = new Vector3(5, 0, 5);
+        body.AngularVelocity = new Vector3(0, 2, 0);
+        RescueManager.Instance.Rescue();
+        Assert.Equal(gates[1].Transform.Position, race.Player.Transform.Position);
+        Assert.Equal(gates[1].Transform.Rotation, race.Player.Transform.Rotation);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(2f, body.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void The_rescue_key_rescues_the_player_car()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        var gate = MissionManager.Instance!.currentMission!.checkPoints[2];
+        race.Visit(race.Player, gate.Transform);
+        race.Host.Press(Kelvara.Engine.Input.Key.R);
+        Assert.True(Vector3.Distance(gate.Transform.Position, race.Player.Transform.Position) < 0.5f);
+    }
+}

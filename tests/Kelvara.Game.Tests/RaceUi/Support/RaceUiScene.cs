@@ -1,0 +1,70 @@
+using Kelvara.Engine.Input;
+using Kelvara.Engine.Services;
+using Kelvara.Game.Scenes;
+using Zelt.Localization;
+
+namespace Kelvara.Game.Tests.RaceUi.Support;
+
+/// <summary>A map scene's race interface over a fresh data folder, with the ads manager and a fake race behind it.</summary>
+/// <remarks>The pause button opens the pause popup as the race would. Selections in the static holder start from a time-mode race of mission 0 on the first map.</remarks>
+internal sealed class RaceUiScene : IDisposable
+{
+    public const string RewardedUnit = "kelvara-rewarded";
+
+    public RaceUiScene(GameMode mode = GameMode.Time, int mission = 0, bool adReady = true, Action<GuiManager>? extraLayout = null)
+    {
+        StaticData.Gold = 0;
+        StaticData.CurrentMap = MapType.Map1;
+        StaticData.CurrentMission = mission;
+        StaticData.currentGameMode = mode;
+        LocalizationService.ResetCurrentLanguage();
+        Game = TestGame.WithCleanStatics();
+        Game.Runtime.SetService<IRaceLink>(Race);
+        if (adReady) Game.Ads.ReadyUnits.Add(RewardedUnit);
+        Game.Load("Map", _ =>
+        {
+            DataLayout.DataContainer(Game.Runtime);
+            AdsLayout.AdsManager();
+            (Gui, var splashes) = RaceInterfaceLayout.Build(RaceInterfaceLayout.DefaultMud);
+            Race.Splashes.AddRange(splashes);
+            extraLayout?.Invoke(Gui);
+        });
+        Race.OnPause = () => Gui.pausePopup!.Open(true);
+        Game.Ads.CompleteInitialization();
+        Game.Host.Frame();
+    }
+
+    public TestGame Game { get; }
+
+    public FakeRaceLink Race { get; } = new();
+
+    public GuiManager Gui { get; private set; } = null!;
+
+    public float TimeScale => Game.Runtime.Time.TimeScale;
+
+    public PlayerData Player => DataContainer.instance!.playerData;
+
+    public string SaveFile => Game.Runtime.App.DataFolder + SaveDataContainer.SavePath;
+
+    public void Frame() => Game.Host.Frame();
+
+    public void Press(Key key) => Game.Host.Press(key);
+
+    /// <summary>The ad service reports the rewarded advertisement watched to its end, then closed.</summary>
+    public void WatchRewardedToTheEnd()
+    {
+        Game.Ads.Rewarded!.RewardReceived!(RewardedUnit, new AdReward("gold", 1));
+        Game.Ads.Rewarded!.Hidden!(RewardedUnit);
+    }
+
+    public void Dispose()
+    {
+        if (!Game.Runtime.HasQuit) Game.Runtime.Shutdown();
+        DataContainer.instance = null;
+        ZeltAdsManager.ResetStatics();
+        LocalizationService.ResetCurrentLanguage();
+        StaticData.Gold = 0;
+        StaticData.CurrentMission = 0;
+        StaticData.currentGameMode = GameMode.Time;
+    }
+}

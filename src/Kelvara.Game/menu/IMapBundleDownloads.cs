@@ -7,4 +7,7 @@ public interface IMapBundleDownloads
 
     /// <summary>Starts downloading the bundle; none when the name is unknown.</summary>
     IMapBundleDownload? Download(string bundleName);
+
+    /// <summary>Raised with a bundle's name when its file went away or would not load, so its control asks again.</summary>
+    event Action<string>? Changed { add { } remove { } }
 }

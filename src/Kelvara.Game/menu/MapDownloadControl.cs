@@ -23,10 +23,27 @@ public sealed class MapDownloadControl : Behaviour
         cancelButton?.OnClick.AddListener(CancelDownload);
     }
 
-    protected override void OnEnable() => Refresh();
+    private IMapBundleDownloads? _watched;
+
+    protected override void OnEnable()
+    {
+        _watched = Downloads;
+        if (_watched is not null) _watched.Changed += Changed;
+        Refresh();
+    }
 
     /// <remarks>Leaving the screen stops a running download, as closing its downloader does.</remarks>
-    protected override void OnDisable() => CancelDownload();
+    protected override void OnDisable()
+    {
+        if (_watched is not null) _watched.Changed -= Changed;
+        _watched = null;
+        CancelDownload();
+    }
+
+    private void Changed(string name)
+    {
+        if (name == bundleName) Refresh();
+    }
 
     public void DownloadFile()
     {

@@ -1,3 +1,4 @@
+using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
@@ -19,9 +20,11 @@ internal sealed class MenuTestGame : IDisposable
         public MapSceneData? Load(MapType map) => s_map.Value;
     }
 
-    public MenuTestGame(string? dataFolder = null, IMapSceneLoading? loader = null, IMapBundleDownloads? downloads = null, bool races = false)
+    public MenuTestGame(string? dataFolder = null, IMapSceneLoading? loader = null, IMapBundleDownloads? downloads = null, bool races = false, bool bundles = true)
     {
         LocalizationService.ResetCurrentLanguage();
+        // An earlier game's bundle manager must not answer for this one's data folder.
+        Singleton<DLCManager>.Instance = null!;
         DataContainer.instance = null;
         StaticData.Gold = 0;
         StaticData.CurrentMap = MapType.Map1;
@@ -33,11 +36,21 @@ internal sealed class MenuTestGame : IDisposable
         Game = TestGame.WithCleanStatics(dataFolder: dataFolder);
         if (loader is not null) Runtime.SetService(loader);
         if (downloads is not null) Runtime.SetService(downloads);
+        // The downloadable maps' bundles in place, so their cards open rather than offer a download.
+        if (bundles) SeedBundles(DataFolder);
         SceneRegistry.RegisterAll(Runtime);
         if (races) RaceScenes.Register(Runtime, new StandInMaps());
     }
 
+    public static readonly string[] DownloadedMaps = ["Map3", "Map4", "Map5", "Map6"];
+
     public TestGame Game { get; }
+
+    private static void SeedBundles(string dataFolder)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dataFolder, "dlc")).FullName;
+        foreach (var name in DownloadedMaps) File.WriteAllBytes(Path.Combine(folder, name), [0]);
+    }
 
     private bool OwnsFolder { get; }
 
@@ -89,6 +102,7 @@ internal sealed class MenuTestGame : IDisposable
         Runtime.MakeCurrent();
         if (!Runtime.HasQuit) Runtime.Shutdown();
         DataContainer.instance = null;
+        Singleton<DLCManager>.Instance = null!;
         if (!OwnsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

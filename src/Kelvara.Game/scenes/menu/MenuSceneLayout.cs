@@ -1,4 +1,5 @@
 using System.Numerics;
+using DLCSystem;
 using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
@@ -15,6 +16,7 @@ internal static class MenuSceneLayout
 
     public static void Build(Scene scene)
     {
+        BundleManager();
         var data = DataLayout.DataContainer(Runtime.Current);
         var (_, cars) = MenuWorldLayout.Build(data.playerData);
         var canvas = BuildInterface(data.playerData, cars);
@@ -22,6 +24,13 @@ internal static class MenuSceneLayout
         AdsLayout.AdsManager();
         MenuLinksLayout.Notifications();
         MenuLinksLayout.RateUs();
+    }
+
+    /// <summary>The bundle manager, made before the map buttons so their download controls find it.</summary>
+    private static void BundleManager()
+    {
+        new GameObject("DLCManagerCreator").AddComponent<DLCManagerCreator>();
+        if (Runtime.Current.GetService<IMapBundleDownloads>() is null) Runtime.Current.SetService<IMapBundleDownloads>(new DLCBundleDownloads());
     }
 
     private static GameObject BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)

@@ -1,0 +1,109 @@
+using DLCSystem;
+using Kelvara.Engine.Core;
+using Kelvara.Testing;
+
+namespace Kelvara.Game.Tests.Menu;
+
+/// <summary>The menu's own bundle manager downloading a map from a loopback server, as the player starts it from the map screen.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class MapBundleDownloadTests : IDisposable
+{
+    private const string Control = "Canvas/ChooseMapScreen/Maps/Map3/LoadMapBtn";
+
+    private static readonly byte[] s_bundle = Enumerable.Range(0, 40_000).Select(i => (byte)(i * 7)).ToArray();
+
+    private readonly LoopbackHttpServer _server = new();
+    private readonly MenuTestGame _game;
+
+    public MapBundleDownloadTests()
+    {
+        _game = new MenuTestGame(bundles: false);
+        _game.Runtime.Resources.Register(DLCAddress.ResourceName, new DLCAddress { dlcUrl = _server.BaseUrl, projectName = "kelvara" });
+        _game.Start();
+        _game.Player.mapsData.maps[2].Unlock = true;
+        foreach (var button in ((ChooseMapScreen)_game.Menu.chooseMapScreen).mapButtons) button.Init();
+    }
+
+    private MapDownloadControl Download => _game.Runtime.Find(Control)!.GetComponent<MapDownloadControl>()!;
+
+    private string BundleFile => Path.Combine(_game.DataFolder, "dlc", "Map3");
+
+    /// <summary>Frames on the real clock's pace, so the background transfer gets time between them; the percentages seen.</summary>
+    private List<int> RunUntil(Func<bool> done)
+    {
+        var seen = new List<int>();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            _game.Host.Frame();
+            if (Download.progressText!.Value is var t && t.EndsWith("% ", StringComparison.Ordinal)) seen.Add(int.Parse(t[..^2]));
+            Thread.Sleep(5);
+        }
+        Assert.True(done());
+        return seen;
+    }
+
+    [Fact]
+    public void A_download_from_the_map_screen_rises_to_the_file_and_makes_the_map_playable()
+    {
+        _server.SetStreamed("kelvara/Map3_Android", s_bundle, 4000, TimeSpan.FromMilliseconds(20));
+        Assert.True(Download.downloadButton!.ActiveSelf);
+        Assert.False(_game.Runtime.Find("Canvas/ChooseMapScreen/Maps/Map1/LoadMapBtn")!.GetComponent<MapDownloadControl>()!.downloadButton!.ActiveSelf);
+
+        _game.Click(Control + "/DownloadButton");
+        var seen = RunUntil(() => Download.bytesText!.Value == "Recieved : Completed");
+
+        Assert.Contains(seen, p => p is > 0 and < 100);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal("100 %", Download.progressText!.Value);
+        Assert.Equal(s_bundle, File.ReadAllBytes(BundleFile));
+        Assert.True(DLCManager.Instance.IsDLCDownloaded("Map3"));
+        Assert.False(Download.downloadButton.ActiveSelf);
+        Assert.False(Download.downloadFrame!.ActiveSelf);
+
+        _game.Click(MenuTestGame.MapCard(3));
+        Assert.Equal(MapType.Map3, _game.Player.CurrentMap);
+        Assert.Equal("ChooseCarCategoryScreen", _game.Screen);
+    }
+
+    [Fact]
+    public void A_cancelled_download_leaves_no_bundle_file_and_offers_the_download_again()
+    {
+        _server.SetStreamed("kelvara/Map3_Android", s_bundle, 1000, TimeSpan.FromMilliseconds(50));
+        _game.Click(Control + "/DownloadButton");
+        RunUntil(() => Download.bytesText!.Value.StartsWith("Recieved : ", StringComparison.Ordinal) && !Download.bytesText.Value.StartsWith("Recieved : 0 ", StringComparison.Ordinal));
+
+        _game.Click(Control + "/DownloadFrame/CancelButton");
+        RunUntil(() => Download.bytesText!.Value == "Canceled");
+
+        Assert.Equal("0 %", Download.progressText!.Value);
+        Assert.True(Download.downloadButton!.ActiveSelf);
+        Assert.False(File.Exists(BundleFile));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(BundleFile)!));
+        Assert.False(DLCManager.Instance.IsDLCDownloaded("Map3"));
+    }
+
+    [Fact]
+    public void A_damaged_bundle_brings_its_download_control_back()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(BundleFile)!);
+        File.WriteAllBytes(BundleFile, [1, 2, 3]);
+        // The map screen shown again sees the file in place.
+        _game.Menu.OpenScreen(_game.Menu.chooseCarCategoryScreen);
+        _game.Menu.OpenScreen(_game.Menu.chooseMapScreen);
+        _game.Host.Frame();
+        Assert.False(Download.downloadButton!.ActiveSelf);
+
+        Assert.True(DLCManager.Instance.LoadSceneFromDLC("Map3"));
+        RunUntil(() => !File.Exists(BundleFile));
+        _game.Host.Frame();
+
+        Assert.True(Download.downloadButton.ActiveSelf);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _server.Dispose();
+    }
+}

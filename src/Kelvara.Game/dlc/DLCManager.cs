@@ -86,6 +86,8 @@ public sealed class DLCManager : Singleton<DLCManager>
             }
             dlcContent.Add(entry.name, new DLCContent(entry.name, Path.Combine(dlcDir, entry.name)) { Sha256 = entry.sha256, BuiltIn = entry.builtIn });
         }
+        // A read-only data folder was reported once at start; installing into it would only fail and say so again.
+        if (!Runtime.App.DataFolderWritable) return;
         foreach (var content in dlcContent.Values)
             if (content.BuiltIn) BuiltInBundles.Install(content, Path.Combine(editorFolder, content.Name));
     }

@@ -15,11 +15,11 @@ internal static class RaceSpeedHarness
         var runtime = NewRuntime();
         var clock = Stopwatch.StartNew();
         // The first race pays for the map's generation and the JIT; it is left out.
-        HeadlessRace.Run(runtime, new RaceSpec(MapType.Map1, 4, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
+        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
         double simulated = 0, wall = 0;
         for (var i = 0; i < races; i++)
         {
-            var result = HeadlessRace.Run(runtime, new RaceSpec(MapType.Map1, 4 + i % 10, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
+            var result = HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4 + i % 10, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
             simulated += result.Simulated;
             wall += result.Wall;
             Console.WriteLine($"  {result.Map}/{result.Level} {result.Result} place {result.Place}: {result.Simulated:0.0} s simulated in {result.Wall:0.00} s");
@@ -37,15 +37,15 @@ internal static class RaceSpeedHarness
         var failures = 0;
         for (var i = 0; i < races; i++)
         {
-            var spec = new RaceSpec(MapType.Map1, i % 20, i % 2 == 0 ? GameMode.Time : GameMode.Rivals, CarType.Offroad);
+            var choice = new RaceChoice(MapType.Map1, i % 20, i % 2 == 0 ? GameMode.Time : GameMode.Rivals, CarType.Offroad);
             try
             {
-                HeadlessRace.Run(runtime, spec, () => clock.Elapsed.TotalSeconds);
+                HeadlessRace.Run(runtime, choice, () => clock.Elapsed.TotalSeconds);
             }
             catch (Exception e)
             {
                 failures++;
-                Console.WriteLine($"  race {i + 1} ({spec}) failed: {e.GetType().Name}: {e.Message}");
+                Console.WriteLine($"  race {i + 1} ({choice}) failed: {e.GetType().Name}: {e.Message}");
             }
             if (i == 19) afterTwenty = Settled();
             if ((i + 1) % 20 == 0) Console.WriteLine($"  {i + 1} races, {Settled() / 1048576.0:0.0} MB managed, {Environment.WorkingSet / 1048576.0:0} MB working set, {clock.Elapsed.TotalSeconds:0} s");

@@ -55,7 +55,7 @@ internal sealed record CommandLine
 
     public const double DefaultScreenshotSeconds = 2;
 
-    public RaceSpec? Race { get; init; }
+    public RaceChoice? Race { get; init; }
 
     public bool Autopilot { get; init; }
 
@@ -163,13 +163,13 @@ internal sealed record CommandLine
                 case "--race":
                 {
                     var v = Value();
-                    var spec = v is null ? null : RaceSpec.Parse(v, out error);
-                    if (spec is null)
+                    var choice = v is null ? null : RaceChoice.Parse(v, out error);
+                    if (choice is null)
                     {
                         error = v is null ? "--race needs MAP/LEVEL/MODE/CATEGORY, e.g. Map3/7/Rivals/Truck." : error;
                         return null;
                     }
-                    result = result with { Race = spec };
+                    result = result with { Race = choice };
                     break;
                 }
                 case "--autopilot":

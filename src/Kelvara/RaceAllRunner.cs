@@ -13,33 +13,33 @@ internal static class RaceAllRunner
 
     public static int Run(CommandLine options)
     {
-        var specs = (from map in options.Maps
+        var choices = (from map in options.Maps
                      from mode in options.Modes
                      from mission in Enumerable.Range(0, 20)
-                     select new RaceSpec(map, mission, mode, options.Category)).ToList();
+                     select new RaceChoice(map, mission, mode, options.Category)).ToList();
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The executable's path is unknown.");
-        var lines = new string?[specs.Count];
+        var lines = new string?[choices.Count];
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, specs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
+        Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            lines[i] = RunOne(executable, specs[i]);
+            lines[i] = RunOne(executable, choices[i]);
         });
         var results = new List<RaceResult>();
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < choices.Count; i++)
         {
-            Console.WriteLine(lines[i] ?? $"{{\"race\":\"{specs[i]}\",\"result\":\"error\"}}");
+            Console.WriteLine(lines[i] ?? $"{{\"race\":\"{choices[i]}\",\"result\":\"error\"}}");
             if (lines[i] is { } line && JsonSerializer.Deserialize<RaceResult>(line) is { } r) results.Add(r);
         }
-        Console.WriteLine(Summary(specs.Count, results, clock.Elapsed.TotalSeconds));
+        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds));
         return 0;
     }
 
-    private static string? RunOne(string executable, RaceSpec spec)
+    private static string? RunOne(string executable, RaceChoice choice)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Started as "dotnet Kelvara.dll" the process path is the host's; the game's assembly goes first then.
         if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
-        foreach (var arg in new[] { "--headless", "--autopilot", "--race", spec.ToString() }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "--headless", "--autopilot", "--race", choice.ToString() }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start);
         if (process is null) return null;
         var stderr = process.StandardError.ReadToEndAsync();

@@ -28,7 +28,7 @@ public sealed class ComputerDriverTests
     public void A_headless_autopilot_race_reports_its_result()
     {
         using var race = new RaceTestGame();
-        var result = HeadlessRace.Run(race.Runtime, new RaceSpec(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad));
+        var result = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad));
         Assert.Equal("won", result.Result);
         Assert.Equal(1, result.Level);
         Assert.InRange(result.Place!.Value, 1, 3);
@@ -41,7 +41,7 @@ public sealed class ComputerDriverTests
     [InlineData("map1/1/time/monstertruck", MapType.Map1, 0, GameMode.Time, CarType.MonsterTruck)]
     [InlineData("Map6/20/Time/Offroad", MapType.Map6, 19, GameMode.Time, CarType.Offroad)]
     public void A_race_is_named_map_level_mode_category_with_the_level_as_shown(string text, MapType map, int mission, GameMode mode, CarType category) =>
-        Assert.Equal(new RaceSpec(map, mission, mode, category), RaceSpec.Parse(text, out _));
+        Assert.Equal(new RaceChoice(map, mission, mode, category), RaceChoice.Parse(text, out _));
 
     [Theory]
     [InlineData("Map0/1/Time/Offroad")]
@@ -53,7 +53,7 @@ public sealed class ComputerDriverTests
     [InlineData("5/1/Time/Offroad")]
     public void A_bad_race_name_is_refused_with_a_reason(string text)
     {
-        Assert.Null(RaceSpec.Parse(text, out var error));
+        Assert.Null(RaceChoice.Parse(text, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 }

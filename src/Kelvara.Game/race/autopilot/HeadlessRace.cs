@@ -20,7 +20,7 @@ public static class HeadlessRace
     /// <summary>Scaled seconds the rivals get after the player's result to reach the finish.</summary>
     public const double RivalsGrace = 150;
 
-    public static RaceResult Run(Runtime runtime, RaceSpec spec, Func<double>? wallClock = null)
+    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null)
     {
         runtime.MakeCurrent();
         var started = wallClock?.Invoke() ?? 0;
@@ -29,13 +29,13 @@ public static class HeadlessRace
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         var host = new HeadlessHost(runtime, FrameTime);
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
-        RaceScenes.StartRace(runtime, player, spec.Map, spec.Mission, spec.Mode, spec.Category);
+        RaceScenes.StartRace(runtime, player, choice.Map, choice.Mission, choice.Mode, choice.Category);
         host.Frame();
         var startTime = runtime.Time.TimeSinceStart;
         var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true);
         var finishedRivals = new HashSet<GameCar>();
         var rivalsWatched = false;
-        var cap = spec.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
+        var cap = choice.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
         bool Ended() => hud is not null && (hud.winPopup is { IsOpen: true } || hud.losePopup is { IsOpen: true });
         while (!Ended() && runtime.Time.TimeSinceStart - startTime < cap)
         {
@@ -54,12 +54,12 @@ public static class HeadlessRace
         var won = hud?.winPopup is { IsOpen: true };
         var result = Ended() ? (won ? "won" : "lost") : "unfinished";
         var mission = MissionManager.Instance?.currentMission;
-        var time = spec.Mode == GameMode.Rivals
+        var time = choice.Mode == GameMode.Rivals
             ? RivalsModeManager.Instance?.Timer ?? 0
             : (mission?.timeLimit ?? 0) - (TimeModeManager.Instance?.Timer ?? 0);
-        int? place = spec.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null;
+        int? place = choice.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null;
         int? rivalsFinished = null;
-        if (spec.Mode == GameMode.Rivals)
+        if (choice.Mode == GameMode.Rivals)
         {
             LetRivalsFinish(runtime, host, finishedRivals);
             rivalsFinished = finishedRivals.Count;
@@ -67,10 +67,10 @@ public static class HeadlessRace
         var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues);
         return new RaceResult
         {
-            Map = spec.Map.ToString(),
-            Level = spec.Mission + 1,
-            Mode = spec.Mode.ToString(),
-            Category = spec.Category.ToString(),
+            Map = choice.Map.ToString(),
+            Level = choice.Mission + 1,
+            Mode = choice.Mode.ToString(),
+            Category = choice.Category.ToString(),
             Result = result,
             Place = place,
             Time = Math.Round(time, 2),

@@ -26,7 +26,7 @@ internal static class CarTemplates
 
     public static GameCar Template(Runtime runtime, Transform? holder, string key, CarType type, int index)
     {
-        var setup = CarSpecs.Setup(type, index);
+        var setup = CarTuning.Setup(type, index);
         var car = CarFactory.Build(runtime, key, Vector3.Zero, Quaternion.Identity, setup);
         var root = car.GameObject;
         root.SetActive(false);
@@ -39,7 +39,7 @@ internal static class CarTemplates
         var body = new GameObject(runtime, "Body");
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = CarModels.Body(type, setup, CarSpecs.Paint(type, index));
+        renderer.Mesh = CarModels.Body(type, setup, CarTuning.Paint(type, index));
         renderer.Material = s_paint;
         var tyre = TyreMesh(setup.WheelRadius, type);
         foreach (var wheel in car.allWheels)

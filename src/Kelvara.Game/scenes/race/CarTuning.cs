@@ -5,7 +5,7 @@ using Kelvara.Engine.Vehicles;
 namespace Kelvara.Game.Scenes.Race;
 
 /// <summary>The physics and paint of each catalogue car: the category sets the kind, the car's place in it its strength.</summary>
-internal static class CarSpecs
+internal static class CarTuning
 {
     private static readonly Color[] s_paints =
     [

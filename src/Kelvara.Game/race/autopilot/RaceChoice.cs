@@ -1,8 +1,8 @@
 /// <summary>One race to drive: map, 0-based mission, mode and car category.</summary>
-public sealed record RaceSpec(MapType Map, int Mission, GameMode Mode, CarType Category)
+public sealed record RaceChoice(MapType Map, int Mission, GameMode Mode, CarType Category)
 {
     /// <summary>"Map3/7/Rivals/Truck": the level is 1-based, as the screens show it; names ignore case.</summary>
-    public static RaceSpec? Parse(string text, out string? error)
+    public static RaceChoice? Parse(string text, out string? error)
     {
         error = null;
         var parts = text.Split('/');
@@ -19,7 +19,7 @@ public sealed record RaceSpec(MapType Map, int Mission, GameMode Mode, CarType C
             error = $"Unknown mode '{parts[2]}': Time or Rivals.";
         else if (!Enum.TryParse<CarType>(parts[3], ignoreCase: true, out var category) || !Enum.IsDefined(category) || char.IsDigit(parts[3].FirstOrDefault()))
             error = $"Unknown category '{parts[3]}': Offroad, Truck or MonsterTruck.";
-        else return new RaceSpec(map, level - 1, mode, category);
+        else return new RaceChoice(map, level - 1, mode, category);
         return null;
     }
 

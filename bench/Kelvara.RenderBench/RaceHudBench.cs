@@ -42,7 +42,7 @@ internal static class RaceHudBench
             runtime.Frame(1 / 60.0);
             var kind = i % 3;
             sw.Restart();
-            if (kind == 2) bare.Draw(Plan(runtime, width, height));
+            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), runtime.FindObjectsOfType<Terrain>(), width, height));
             else
             {
                 backend.UiEnabled = kind == 0;
@@ -64,42 +64,6 @@ internal static class RaceHudBench
 
     private static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
 
-    /// <summary>What the bare loop draws: the visible terrain chunks and meshes of the active camera, and the interface's widgets.</summary>
-    private static BareLoop.Frame Plan(Runtime runtime, int width, int height)
-    {
-        var registry = RenderRegistry.Of(runtime);
-        var camera = runtime.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).Last();
-        var camToWorld = RenderPose.WithoutScale(camera.Transform.LocalToWorld);
-        var eye = camToWorld.Translation;
-        var frustum = camera.FrustumFor(camToWorld, (float)width / height);
-        var singles = new List<(Mesh, ImageData?, Matrix4x4)>();
-        foreach (var terrain in runtime.FindObjectsOfType<Terrain>())
-        {
-            var origin = terrain.Transform.Position;
-            foreach (var chunk in terrain.Chunks)
-            {
-                var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
-                if (!frustum.Intersects(box)) continue;
-                var lod = terrain.LodFor(Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye));
-                singles.Add((chunk.Mesh(lod), terrain.Material?.Texture, Matrix4x4.CreateTranslation(origin)));
-            }
-        }
-        var groups = new Dictionary<Mesh, List<Matrix4x4>>();
-        foreach (var r in registry.Renderers)
-        {
-            if (r.Mesh is null || !r.IsActiveAndEnabled) continue;
-            var world = RenderPose.WorldMatrix(r.Transform);
-            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(world))) continue;
-            if (!groups.TryGetValue(r.Mesh, out var list)) groups[r.Mesh] = list = new List<Matrix4x4>();
-            list.Add(world);
-        }
-        var batches = new List<(Mesh, Matrix4x4[])>();
-        foreach (var (mesh, list) in groups)
-        {
-            if (list.Count >= SceneRenderer.InstanceThreshold) batches.Add((mesh, list.ToArray()));
-            else singles.AddRange(list.Select(m => (mesh, (ImageData?)null, m)));
-        }
-        var target = eye + new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
-        return new BareLoop.Frame(eye, target, camera.FieldOfView, singles, batches, runtime.Ui.BuildDrawList(new Vector2(width, height)).ToList());
-    }
+    private static Camera ActiveCamera(Runtime runtime) =>
+        runtime.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).Last();
 }

@@ -90,28 +90,29 @@ internal static class OptionsScreenLayout
         go.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(ColumnWidth, RowHeight), at);
         var caption = RaceUiWidgets.Phrase(go.Transform, "Caption", "OptionsFrameRate", 32, RaceUiStyle.Muted);
         caption.Alignment = TextAlignment.MiddleLeft;
-        caption.Rect.AnchorMin = new Vector2(0, 0.45f);
-        caption.Rect.AnchorMax = new Vector2(0.46f, 1);
+        caption.Rect.AnchorMin = Vector2.Zero;
+        caption.Rect.AnchorMax = new Vector2(0.46f, 0.58f);
         caption.Rect.Size = Vector2.Zero;
         var value = RaceUiWidgets.Value(go.Transform, "Value", "0", 40, RaceUiStyle.Gold);
-        value.Alignment = TextAlignment.MiddleLeft;
-        value.Rect.AnchorMin = new Vector2(0.48f, 0.45f);
-        value.Rect.AnchorMax = new Vector2(1, 1);
+        value.Alignment = TextAlignment.MiddleCenter;
+        value.Rect.AnchorMin = new Vector2(0.48f, 0f);
+        value.Rect.AnchorMax = new Vector2(1, 0.58f);
         value.Rect.Size = Vector2.Zero;
-        var note = RaceUiWidgets.Phrase(go.Transform, "NextStart", "OptionsNextStart", 24, RaceUiStyle.Muted);
+        // Under the readout: the one quality setting that waits for the next start.
+        var note = RaceUiWidgets.Phrase(go.Transform, "NextStart", "OptionsNextStart", 26, RaceUiStyle.Muted);
         note.Alignment = TextAlignment.MiddleLeft;
-        note.Rect.AnchorMin = Vector2.Zero;
-        note.Rect.AnchorMax = new Vector2(1, 0.42f);
+        note.Rect.AnchorMin = new Vector2(0, 0.6f);
+        note.Rect.AnchorMax = new Vector2(1, 1f);
         note.Rect.Size = Vector2.Zero;
         return value;
     }
 
-    private const float CellWidth = 176f;
-    private const float NameWidth = 330f;
+    private const float CellWidth = 168f;
+    private const float NameWidth = 290f;
     private const float CellStep = 68f;
     private const float CellHeight = 60f;
     private const float CellsTop = 205f;
-    private const float ControlsColumn = 440f;
+    private const float ControlsColumn = 450f;
 
     /// <summary>The driving actions down the left, the menu's down the right, then the clashes, the prompt and the buttons.</summary>
     private static ControlsScreen Controls(Transform parent)

@@ -49,7 +49,7 @@ internal sealed class AudioOutput : IDisposable
 
     private void UpdateVoice(AudioSource source, Voice voice)
     {
-        var volume = source.Mute ? 0f : source.Volume;
+        var volume = source.AudibleVolume;
         if (source.IsPlaying && source.Clip is { } clip)
         {
             if (voice.PlayCount != source.PlayCount || voice.Clip != clip || voice.Looping != source.Loop) voice.Start(clip, source.Loop, SoundFor);

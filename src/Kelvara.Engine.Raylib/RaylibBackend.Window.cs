@@ -9,6 +9,23 @@ namespace Kelvara.Engine.Raylib;
 public sealed partial class RaylibBackend
 {
     private WindowState? _windowState;
+    private int _displaySerial;
+
+    /// <summary>Applies the game's latest window request: full screen, or a window of its size kept on the monitor.</summary>
+    private void ApplyDisplayRequest(Runtime runtime)
+    {
+        if (runtime.GetService<DisplayRequest>() is not { } request || request.Serial == _displaySerial) return;
+        _displaySerial = request.Serial;
+        var fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (request.Fullscreen != fullscreen) Rl.ToggleBorderlessWindowed();
+        if (request.Fullscreen) return;
+        var m = Rl.GetCurrentMonitor();
+        var (mw, mh) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+        // A size larger than the monitor would hide the window's edges; it shrinks to fit.
+        var width = mw > 0 ? Math.Min(request.Width, mw) : request.Width;
+        var height = mh > 0 ? Math.Min(request.Height, mh) : request.Height;
+        if (width != Rl.GetScreenWidth() || height != Rl.GetScreenHeight()) Rl.SetWindowSize(width, height);
+    }
 
     /// <summary>Sizes and places the still hidden window for its monitor, then shows it, full screen if it was left so.</summary>
     private void PlaceWindow(SettingsStore settings, WindowOptions options)

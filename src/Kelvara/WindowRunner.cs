@@ -10,7 +10,8 @@ internal static class WindowRunner
     /// <param name="clock">What --at counts in; the seconds since the window opened unless given.</param>
     public static int Run(Runtime runtime, CommandLine options, Func<double>? clock = null)
     {
-        using var backend = new RaylibBackend();
+        // Multisampling is chosen when the window opens, so the quality preset's anti-aliasing takes effect at a start.
+        using var backend = new RaylibBackend { Multisample = Kelvara.Game.Options.GameOptions.For(runtime).QualitySettings.AntiAliasingSamples > 0 };
         var host = new WindowHost(runtime, backend);
         var screenshotFailed = false;
         if (options.Screenshot is { } file)

@@ -39,6 +39,12 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>The volume of the mix this source follows.</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>What a backend plays: the own volume under the player's mix, 0 when muted.</summary>
+    public float AudibleVolume => Mute ? 0f : _volume * AudioMix.For(Runtime).Gain(Channel);
+
     public bool IsPlaying => _playing;
 
     /// <summary>Seconds into the clip.</summary>

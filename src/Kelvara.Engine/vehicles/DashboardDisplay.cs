@@ -21,6 +21,9 @@ public sealed class DashboardDisplay : Behaviour
     /// <summary>Speeds below this many km/h read 0: a parked car settling on its springs or creeping on a slope is not driving.</summary>
     public float zeroSpeedBelow = 3f;
 
+    /// <summary>Shown units per km/h: 1 for km/h, or the factor of the unit the player chose.</summary>
+    public float unitsPerKmh = 1f;
+
     [NonSerialized] private CarController? _bound;
 
     public CarController? BoundVehicle => _bound is { IsAlive: true } ? _bound : null;
@@ -34,8 +37,8 @@ public sealed class DashboardDisplay : Behaviour
 
     protected internal override void LateUpdate() => Refresh();
 
-    /// <summary>The whole km/h the speedometer shows for <paramref name="kmh"/>.</summary>
-    public int SpeedReading(float kmh) => kmh < zeroSpeedBelow ? 0 : (int)MathF.Round(kmh);
+    /// <summary>The whole number the speedometer shows for <paramref name="kmh"/>, in its unit.</summary>
+    public int SpeedReading(float kmh) => kmh < zeroSpeedBelow ? 0 : (int)MathF.Round(kmh * unitsPerKmh);
 
     private void Refresh()
     {

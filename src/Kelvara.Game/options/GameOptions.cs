@@ -26,6 +26,9 @@ public sealed partial class GameOptions
 
     private readonly SettingsStore _store;
 
+    /// <summary>Set once the stored steering was handed to the vehicle package in this run.</summary>
+    internal bool steeringApplied;
+
     public GameOptions(SettingsStore store, SystemLanguage systemLanguage)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Input;
+using Kelvara.Engine.Input.Bindings;
 
 /// <summary>Puts the player's car back at the last checkpoint it reached for the first time.</summary>
 public sealed class RescueManager : Behaviour
@@ -36,9 +36,9 @@ public sealed class RescueManager : Behaviour
         if (car.Controller?.Rigidbody is { } body) body.Velocity = Vector3.Zero;
     }
 
-    // The keyboard's rescue, beside the HUD button.
+    // The keyboard's rescue as the player bound it, beside the HUD button.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.R)) Rescue();
+        if (ControlBindings.For(Runtime).WasKeyPressed(Input, InputAction.Rescue)) Rescue();
     }
 }

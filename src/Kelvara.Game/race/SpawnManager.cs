@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
 
@@ -83,6 +84,8 @@ public sealed partial class SpawnManager : Behaviour
         }
         Hold(car);
         SetScale(car);
+        // The player's bound controls drive the car; a computer driver, when one takes over, switches them off.
+        car.GameObject.AddComponent<BoundDrivingInput>();
         if (RaceOptions.For(Runtime).autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius);
     }
 

@@ -1,6 +1,6 @@
 using Kelvara.Engine.Ui;
 
-/// <summary>The pause screen: resume, settings, rate the game, or leave for the menu.</summary>
+/// <summary>The pause screen: resume, settings, the options, rate the game, or leave for the menu.</summary>
 /// <remarks>Its own buttons replace the close buttons, which stay unwired.</remarks>
 public sealed class PausePopup : PopupPanel
 {
@@ -9,6 +9,8 @@ public sealed class PausePopup : PopupPanel
     internal Button? _rateUsButton;
     internal Button? _settings;
     internal PopupPanel? _settingsPopup;
+    internal Button? _optionsButton;
+    internal PopupPanel? _optionsPopup;
 
     public PopupPanel? SettingsPopup => _settingsPopup;
 
@@ -18,6 +20,7 @@ public sealed class PausePopup : PopupPanel
         _resumeButton?.OnClick.AddListener(() => Open(false));
         _rateUsButton?.OnClick.AddListener(() => RateUsDialog.Instance?.ForceShow());
         _settings?.OnClick.AddListener(() => _settingsPopup?.Open(true));
+        _optionsButton?.OnClick.AddListener(() => _optionsPopup?.Open(true));
     }
 
     public override bool OnBack()

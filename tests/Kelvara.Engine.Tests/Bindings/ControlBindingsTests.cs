@@ -131,7 +131,7 @@ public sealed class ControlBindingsTests : IDisposable
         bindings.Bind(InputAction.Rescue, Key.F5);
 
         Assert.Equal("F5", BindingNames.For(bindings, InputAction.Rescue, gamepad: false));
-        Assert.Equal("X", BindingNames.For(bindings, InputAction.Rescue, gamepad: true));
+        Assert.Equal("Y", BindingNames.For(bindings, InputAction.Rescue, gamepad: true));
         Assert.Equal("C", BindingNames.For(bindings, InputAction.Camera, gamepad: true));
     }
 }

@@ -16,13 +16,24 @@ public sealed partial class ControlBindings
     public bool IsHeld(InputState input, InputAction action) => Value(input, action) > 0.5f;
 
     /// <summary>True on the frame a bound key or pad button went down; sticks and triggers never count as a press.</summary>
-    public bool WasPressed(InputState input, InputAction action)
+    public bool WasPressed(InputState input, InputAction action) => WasKeyPressed(input, action) || WasPadPressed(input, action);
+
+    /// <summary>True on the frame one of the action's keys went down, other than <paramref name="except"/>.</summary>
+    /// <remarks><paramref name="except"/> leaves out a key that reaches the action another way, such as Esc through the screens' back.</remarks>
+    public bool WasKeyPressed(InputState input, InputAction action, Key except = Key.None)
     {
         var b = this[action];
-        if (b.Key != Key.None && input.GetKeyDown(b.Key)) return true;
-        if (b.AlternateKey != Key.None && input.GetKeyDown(b.AlternateKey)) return true;
+        return Down(input, b.Key, except) || Down(input, b.AlternateKey, except);
+    }
+
+    /// <summary>True on the frame the action's pad button went down; sticks and triggers never count.</summary>
+    public bool WasPadPressed(InputState input, InputAction action)
+    {
+        var b = this[action];
         return input.Gamepad.Connected && b.Gamepad < GamepadControl.LeftStickLeft && input.Gamepad.GetButtonDown((GamepadButton)b.Gamepad);
     }
+
+    private static bool Down(InputState input, Key key, Key except) => key != Key.None && key != except && input.GetKeyDown(key);
 
     /// <summary>Steering −1..1, gas, brake and handbrake 0..1, in the shape the car controller takes them.</summary>
     public (float Steer, float Gas, float Brake, float Handbrake) ReadDriving(InputState input)

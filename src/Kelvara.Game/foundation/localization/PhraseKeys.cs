@@ -24,6 +24,7 @@ public static class PhraseKeys
         "MenuDownload", "MenuCancel", "MenuRival", "MenuFirstPlace", "MenuBuy", "MenuUpgrade", "MenuEngine", "MenuBrakes", "MenuTires",
         "MenuClearance", "MenuOk",
         .. RacePhrases.All,
+        .. OptionPhrases.All,
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

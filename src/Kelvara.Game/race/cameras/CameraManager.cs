@@ -1,5 +1,5 @@
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Input;
+using Kelvara.Engine.Input.Bindings;
 
 /// <summary>The two race cameras, the circling view of the countdown, and the switch between follow and orbit.</summary>
 public sealed class CameraManager : Behaviour
@@ -13,6 +13,7 @@ public sealed class CameraManager : Behaviour
     [NonSerialized] internal GameCamera[] cameras = [];
     [NonSerialized] internal CameraTypes curCam;
     [NonSerialized] private CameraRotateAround? _rotator;
+    [NonSerialized] private (float Distance, float Height) _mapFraming;
 
     private static CameraManager? _instance;
 
@@ -38,6 +39,18 @@ public sealed class CameraManager : Behaviour
         _rotator = follow.GetComponent<CameraRotateAround>();
         _instance = this;
         SetFollowCamParams(follow);
+        _mapFraming = (follow.distance, follow.height);
+    }
+
+    /// <summary>The player's camera choices: the follow camera's framing scaled around the map's own, and both lenses' field of view.</summary>
+    /// <param name="distanceScale">1 keeps the map's framing; the height grows with the distance so the view keeps its angle.</param>
+    public void ApplyView(float distanceScale, float fieldOfView)
+    {
+        if (cameras.Length < 2 || cameras[0] is not FollowCamera follow) return;
+        follow.distance = _mapFraming.Distance * distanceScale;
+        follow.height = _mapFraming.Height * distanceScale;
+        foreach (var cam in cameras)
+            if (cam.GetComponent<Kelvara.Engine.Rendering.Camera>() is { } lens) lens.FieldOfView = fieldOfView;
     }
 
     /// <summary>Sets the follow camera's distance and height for the map; the last two maps keep the scene's values.</summary>
@@ -72,9 +85,9 @@ public sealed class CameraManager : Behaviour
         curCam = next;
     }
 
-    // The desktop's camera button.
+    // The desktop's camera key, as the player bound it; the pad's button comes through the HUD's keys.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) SwitchCamera();
+        if (ControlBindings.For(Runtime).WasKeyPressed(Input, InputAction.Camera)) SwitchCamera();
     }
 }

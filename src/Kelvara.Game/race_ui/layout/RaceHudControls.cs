@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
@@ -13,12 +14,12 @@ internal static class RaceHudControls
 
     public static void Toggles(Transform parent, GuiManager gui)
     {
-        (gui.lowButton, gui.lowOnButton, gui.lowOffButton) = Toggle(parent, "LowButton", RacePhrases.LowGear, "L", 0.40f);
-        (gui.diffButton, gui.diffLockOnButton, gui.diffLockOffButton) = Toggle(parent, "DiffButton", RacePhrases.DiffLock, "K", 0.54f);
+        (gui.lowButton, gui.lowOnButton, gui.lowOffButton) = Toggle(parent, "LowButton", RacePhrases.LowGear, InputAction.LowGear, 0.40f);
+        (gui.diffButton, gui.diffLockOnButton, gui.diffLockOffButton) = Toggle(parent, "DiffButton", RacePhrases.DiffLock, InputAction.DiffLock, 0.54f);
     }
 
     /// <summary>A toggle with an on face and an off face, of which the off one shows at the start.</summary>
-    private static (Button Button, GameObject On, GameObject Off) Toggle(Transform parent, string name, string key, string hint, float y)
+    private static (Button Button, GameObject On, GameObject Off) Toggle(Transform parent, string name, string key, InputAction hint, float y)
     {
         var go = UiBuilder.Child(parent, name);
         go.GetComponent<UiRect>()!.Place(new Vector2(1, y), ToggleSize, new Vector2(-RaceUiStyle.Margin, 0));
@@ -64,6 +65,7 @@ internal static class RaceHudControls
         dashboard.speedText.Rect.Place(new Vector2(0f, 0f), new Vector2(180, 110), new Vector2(140, 10));
         var unit = RaceUiWidgets.Phrase(panel.Transform, "Unit", RacePhrases.Kmh, RaceUiStyle.SmallSize, RaceUiStyle.Muted);
         unit.Alignment = TextAlignment.MiddleLeft;
+        unit.GameObject.AddComponent<SpeedUnitLabel>();
         unit.Rect.Place(new Vector2(0f, 0f), new Vector2(110, 50), new Vector2(330, 58));
 
         dashboard.rpmText = RaceUiWidgets.Value(panel.Transform, "Rpm", "900", 26, RaceUiStyle.Muted);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
@@ -32,7 +33,7 @@ internal static class RaceInterfaceLayout
         gui.timeLabel = ModeLabel(hudCanvas.Transform, "TimeLabel", RacePhrases.Time, "00:00", 330);
         gui.placeLabel = ModeLabel(hudCanvas.Transform, "PlaceLabel", null, "Place 1/5", 400);
         gui._countdownLabel = Countdown(hudCanvas.Transform);
-        gui.pauseButton = RaceUiWidgets.IconButton(hudCanvas.Transform, "PauseButton", "pause", "Esc", new Vector2(1, 0), new Vector2(-RaceUiStyle.Margin, RaceUiStyle.Margin));
+        gui.pauseButton = RaceUiWidgets.IconButton(hudCanvas.Transform, "PauseButton", "pause", InputAction.Pause, new Vector2(1, 0), new Vector2(-RaceUiStyle.Margin, RaceUiStyle.Margin));
         gui.rescueButton = Rescue(hudCanvas.Transform);
         RaceHudControls.Toggles(hudCanvas.Transform, gui);
         var dashboard = RaceHudControls.Dashboard(hudCanvas.Transform);
@@ -42,6 +43,8 @@ internal static class RaceInterfaceLayout
         var popups = UiBuilder.Canvas(Runtime.Current, PopupsName, RaceUiStyle.PopupOrder);
         gui.pausePopup = RacePopupsLayout.Pause(popups.Transform);
         gui.pausePopup._settingsPopup = RacePopupsLayout.Steering(popups.Transform);
+        gui.pausePopup._optionsPopup = OptionsScreenLayout.Build(popups.Transform);
+        popups.AddComponent<Kelvara.Game.Options.OptionsApplier>();
         gui.winPopup = RaceEndScreensLayout.Win(popups.Transform);
         gui.losePopup = RaceEndScreensLayout.Lose(popups.Transform);
         // Last, so that a map-unlock notice opened over the win screen is drawn above it.
@@ -103,7 +106,7 @@ internal static class RaceInterfaceLayout
         var button = RaceUiWidgets.Button(parent, "RescueButton", RacePhrases.Rescue, RaceUiStyle.Panel, new Vector2(1, 0), offset, new Vector2(250, RaceUiStyle.HudButton));
         button.GetComponent<Image>()!.Sprite = Sprite.Rounded(RaceUiStyle.HudButton / 2);
         button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 40;
-        RaceUiWidgets.Hint(button.Transform, "R");
+        RaceUiWidgets.Hint(button.Transform, InputAction.Rescue);
         return button;
     }
 

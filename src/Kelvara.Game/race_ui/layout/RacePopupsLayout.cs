@@ -10,14 +10,15 @@ internal static class RacePopupsLayout
 {
     public static PausePopup Pause(Transform parent)
     {
-        var (root, card) = RacePopupFrame.Build(parent, "PausePopup", new Vector2(760, 800), RacePhrases.Paused, Color.White);
+        var (root, card) = RacePopupFrame.Build(parent, "PausePopup", new Vector2(760, 900), RacePhrases.Paused, Color.White);
         var popup = root.AddComponent<PausePopup>();
         var at = new Vector2(0.5f, 0f);
         var size = new Vector2(560, RaceUiStyle.ButtonHeight);
-        popup._resumeButton = RaceUiWidgets.Button(card.Transform, "ResumeButton", RacePhrases.Resume, RaceUiStyle.Go, at, RaceUiWidgets.Row(0, 190, 136), size);
-        popup._settings = RaceUiWidgets.Button(card.Transform, "SettingsButton", RacePhrases.Settings, RaceUiStyle.Neutral, at, RaceUiWidgets.Row(1, 190, 136), size);
-        popup._rateUsButton = RaceUiWidgets.Button(card.Transform, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, at, RaceUiWidgets.Row(2, 190, 136), size);
-        popup._menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Danger, at, RaceUiWidgets.Row(3, 190, 136), size);
+        popup._resumeButton = RaceUiWidgets.Button(card.Transform, "ResumeButton", RacePhrases.Resume, RaceUiStyle.Go, at, RaceUiWidgets.Row(0, 180, 132), size);
+        popup._settings = RaceUiWidgets.Button(card.Transform, "SettingsButton", RacePhrases.Settings, RaceUiStyle.Neutral, at, RaceUiWidgets.Row(1, 180, 132), size);
+        popup._optionsButton = RaceUiWidgets.Button(card.Transform, "OptionsButton", "OptionsTitle", RaceUiStyle.Neutral, at, RaceUiWidgets.Row(2, 180, 132), size);
+        popup._rateUsButton = RaceUiWidgets.Button(card.Transform, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, at, RaceUiWidgets.Row(3, 180, 132), size);
+        popup._menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Danger, at, RaceUiWidgets.Row(4, 180, 132), size);
         root.SetActive(false);
         return popup;
     }

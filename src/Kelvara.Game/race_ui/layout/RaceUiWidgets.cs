@@ -50,7 +50,7 @@ internal static class RaceUiWidgets
     }
 
     /// <summary>A round button with an icon and a key hint under it.</summary>
-    public static Button IconButton(Transform parent, string name, string icon, string hint, Vector2 anchor, Vector2 offset)
+    public static Button IconButton(Transform parent, string name, string icon, Kelvara.Engine.Input.Bindings.InputAction hint, Vector2 anchor, Vector2 offset)
     {
         var back = Panel(parent, name, anchor, new Vector2(RaceUiStyle.HudButton, RaceUiStyle.HudButton), offset, RaceUiStyle.Panel, RaceUiStyle.HudButton / 2);
         var button = back.GameObject.AddComponent<Button>();
@@ -60,6 +60,14 @@ internal static class RaceUiWidgets
         glyph.Rect.Stretch(34);
         Hint(back.Transform, hint);
         return button;
+    }
+
+    /// <summary>The control bound to <paramref name="action"/>, in a small tag under a HUD button; it follows a rebinding.</summary>
+    public static Text Hint(Transform button, Kelvara.Engine.Input.Bindings.InputAction action)
+    {
+        var tag = Hint(button, Kelvara.Engine.Input.Bindings.BindingNames.Of(Kelvara.Engine.Input.Bindings.DefaultBindings.For(action).Key));
+        tag.GameObject.AddComponent<BindingHint>().action = action;
+        return tag;
     }
 
     /// <summary>The desktop key that does the same, in a small tag under a HUD button.</summary>

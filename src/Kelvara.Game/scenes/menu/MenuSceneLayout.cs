@@ -4,6 +4,7 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Options;
 
 namespace Kelvara.Game.Scenes;
 
@@ -64,6 +65,7 @@ internal static class MenuSceneLayout
         manager._infoPopup = MenuOverlaysLayout.InfoPopup();
         Sounds(manager);
         ScreenKeys(manager);
+        Options(map.GameObject.Transform);
         if (!Runtime.Current.App.DataFolderWritable)
             CannotSaveNoticeLayout.Build(canvas.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
                 .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
@@ -83,6 +85,17 @@ internal static class MenuSceneLayout
                 return true;
             };
         }
+    }
+
+    /// <summary>The options, over every menu screen, opened from the start screen's button at the top left.</summary>
+    private static void Options(Transform startScreen)
+    {
+        var layer = UiBuilder.Canvas(Runtime.Current, "OptionsLayer", sortOrder: 8000);
+        layer.AddComponent<OptionsApplier>();
+        var options = OptionsScreenLayout.Build(layer.Transform);
+        var button = MenuWidgets.Button(startScreen, "OptionsButton", "OptionsTitle", MenuStyle.Secondary, MenuStyle.BackButtonSize, 40);
+        button.Place(new Vector2(0, 0), MenuStyle.BackButtonSize, new Vector2(40, MenuStyle.TopBarY - MenuStyle.BackButtonSize.Y / 2));
+        button.OnClick.AddListener(() => options.Open(true));
     }
 
     /// <summary>The daily reward with the map screen, the wheel's discount for the garage, and their buttons in the bottom corners.</summary>

@@ -62,7 +62,11 @@ public sealed class WinPopup : RewardPopup
         {
             var elapsed = race.TimeLimit - race.TimeLeft;
             var best = GetBestTime();
-            if (elapsed < best || best == 0) SetBestTime(elapsed);
+            if (elapsed < best || best == 0)
+            {
+                SetBestTime(elapsed);
+                Kelvara.Game.Race.Ghost.GhostRace.Instance?.KeepBest();
+            }
             SetShown(timeModeContainer, true);
             PlaceRewardRows(rivals: false);
             SetText(_currentTime, Format(elapsed));

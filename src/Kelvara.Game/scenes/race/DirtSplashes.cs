@@ -13,8 +13,13 @@ internal static class DirtSplashes
     {
         lock (s_made)
         {
-            if (!s_made.TryGetValue((seed, mud), out var image)) s_made[(seed, mud)] = image = Draw(seed, mud, 256);
-            return image;
+            if (s_made.TryGetValue((seed, mud), out var made)) return made;
+        }
+        // Drawn outside the lock, so a load's workers draw several at once; the first one finished is kept.
+        var image = Draw(seed, mud, 256);
+        lock (s_made)
+        {
+            return s_made.TryAdd((seed, mud), image) ? image : s_made[(seed, mud)];
         }
     }
 

@@ -42,7 +42,7 @@ internal static class RaceHudBench
             runtime.Frame(1 / 60.0);
             var kind = i % 3;
             sw.Restart();
-            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), runtime.FindObjectsOfType<Terrain>(), width, height));
+            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), width, height));
             else
             {
                 backend.UiEnabled = kind == 0;

@@ -14,19 +14,17 @@ namespace Kelvara.Engine.Raylib;
 /// </remarks>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    /// <summary>Renderers sharing a mesh and a material are drawn in one instanced call from this many on.</summary>
-    public const int InstanceThreshold = 4;
-
     private readonly GpuCache _gpu;
-    private readonly Dictionary<(Rendering.Mesh, Rendering.Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(Rendering.Mesh, Rendering.Material)> _batchOrder = new();
-    private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material, Matrix4x4 World)> _transparent = new();
-    private readonly List<(float Distance, TerrainChunk Chunk)> _visibleChunks = new();
+    private readonly DrawPlan _plan = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private LitShader? _lit;
     private LitShader? _litInstanced;
+    private LitShader? _matte;
+    private LitShader? _matteInstanced;
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _materialInstanced;
+    private Raylib_cs.Material _matteMaterial;
+    private Raylib_cs.Material _matteMaterialInstanced;
     private Texture2D _softDisc;
 
     public SceneRenderer(GpuCache gpu) => _gpu = gpu;
@@ -51,6 +49,21 @@ internal sealed partial class SceneRenderer : IDisposable
         if (_lit.IsValid) _material.Shader = _lit.Shader;
         _materialInstanced = Rl.LoadMaterialDefault();
         if (_litInstanced.IsValid) _materialInstanced.Shader = _litInstanced.Shader;
+        // Without the matte variants the glossy ones do the same work, only slower.
+        _matte = new LitShader(instanced: false, glossy: false);
+        _matteInstanced = new LitShader(instanced: true, glossy: false);
+        _matteMaterial = _material;
+        _matteMaterialInstanced = _materialInstanced;
+        if (_matte.IsValid)
+        {
+            _matteMaterial = Rl.LoadMaterialDefault();
+            _matteMaterial.Shader = _matte.Shader;
+        }
+        if (_matteInstanced.IsValid && InstancingAvailable)
+        {
+            _matteMaterialInstanced = Rl.LoadMaterialDefault();
+            _matteMaterialInstanced.Shader = _matteInstanced.Shader;
+        }
         _softDisc = _gpu.Texture(s_softDiscImage, repeat: false);
     }
 
@@ -80,10 +93,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (rect.Width < 1 || rect.Height < 1) return;
         var camToWorld = RenderPose.WithoutScale(RenderPose.WorldMatrix(camera.Transform));
         var eye = camToWorld.Translation;
-        var forward = new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
         var aspect = rect.Width / rect.Height;
         var view = camera.WorldToCamera(camToWorld);
-        var frustum = camera.FrustumFor(camToWorld, aspect);
 
         Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
         switch (camera.Clear)
@@ -108,10 +119,14 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         _lit?.SetFrame(look, eye);
         _litInstanced?.SetFrame(look, eye);
+        _matte?.SetFrame(look, eye);
+        _matteInstanced?.SetFrame(look, eye);
 
-        // Near things first, so the depth test throws away the hidden ground before it is shaded.
-        DrawRenderers(registry, frustum, ref stats);
-        DrawTerrains(registry, frustum, eye, ref stats);
+        _plan.Instancing = InstancingAvailable;
+        _plan.Build(registry, ViewVolume.For(camera, camToWorld, aspect, rect.Height, look.FogDensity));
+        stats.CulledRenderers += _plan.CulledRenderers;
+        stats.CulledChunks += _plan.CulledChunks;
+        DrawOpaque(ref stats);
         Rlgl.DrawRenderBatchActive();
         if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera, aspect);
         Rlgl.DisableBackfaceCulling();
@@ -128,83 +143,34 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
-    private void DrawTerrains(RenderRegistry registry, in Frustum frustum, Vector3 eye, ref FrameStats stats)
+    /// <summary>The plan's opaque draws, near to far, each with the shader variant its surface needs.</summary>
+    private void DrawOpaque(ref FrameStats stats)
     {
-        foreach (var terrain in registry.Terrains)
+        foreach (var draw in _plan.Opaque)
         {
-            if (terrain.Field is null) continue;
-            var origin = terrain.Transform.Position;
-            var material = terrain.Material ?? s_terrainMaterial;
-            var world = Matrix4x4.CreateTranslation(origin);
-            _visibleChunks.Clear();
-            foreach (var chunk in terrain.Chunks)
-            {
-                var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
-                if (!frustum.Intersects(box))
-                {
-                    stats.CulledChunks++;
-                    continue;
-                }
-                _visibleChunks.Add((Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye), chunk));
-            }
-            _visibleChunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-            foreach (var (distance, chunk) in _visibleChunks)
-            {
-                var mesh = chunk.Mesh(terrain.LodFor(distance));
-                DrawOne(mesh, material, world, ref stats);
-                stats.TerrainChunks++;
-                stats.TerrainTriangles += mesh.TriangleCount;
-            }
-        }
-    }
-
-    private static readonly Rendering.Material s_terrainMaterial = new() { Name = "terrain", UseVertexColors = true };
-
-    private void DrawRenderers(RenderRegistry registry, in Frustum frustum, ref FrameStats stats)
-    {
-        foreach (var list in _batches.Values) list.Clear();
-        _batchOrder.Clear();
-        _transparent.Clear();
-        foreach (var r in registry.Renderers)
-        {
-            if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
-            if (mesh.Bounds == default) mesh.RecalculateBounds();
-            var world = RenderPose.WorldMatrix(r.Transform);
-            if (!frustum.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                stats.CulledRenderers++;
-                continue;
-            }
-            if (material.Transparent)
-            {
-                _transparent.Add((mesh, material, world));
-                continue;
-            }
-            var key = (mesh, material);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new List<Matrix4x4>();
-            if (batch.Count == 0) _batchOrder.Add(key);
-            batch.Add(world);
-        }
-        foreach (var key in _batchOrder)
-        {
-            var batch = _batches[key];
-            if (batch.Count >= InstanceThreshold && InstancingAvailable) DrawInstanced(key.Item1, key.Item2, batch, ref stats);
-            else foreach (var world in batch) DrawOne(key.Item1, key.Item2, world, ref stats);
+            if (draw.Instances is { } worlds && InstancingAvailable) DrawInstanced(draw.Mesh, draw.Material, worlds, ref stats);
+            else if (draw.Instances is { } each) foreach (var world in each) DrawOne(draw.Mesh, draw.Material, world, ref stats);
+            else DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
+            if (!draw.IsTerrain) continue;
+            stats.TerrainChunks++;
+            stats.TerrainTriangles += draw.Mesh.TriangleCount;
         }
     }
 
     private void DrawTransparent(ref FrameStats stats)
     {
-        foreach (var (mesh, material, world) in _transparent) DrawOne(mesh, material, world, ref stats);
+        foreach (var draw in _plan.Transparent) DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
     }
 
     private unsafe void DrawOne(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4 world, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        _lit?.SetSurface(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
-        Rl.DrawMesh(gpu, _material, Convert.Matrix(world));
+        var matte = material.Glossiness <= 0f && _matte is { IsValid: true };
+        var shaded = matte ? _matteMaterial : _material;
+        (matte ? _matte : _lit)?.SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        Rl.DrawMesh(gpu, shaded, Convert.Matrix(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
     }
@@ -212,12 +178,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private unsafe void DrawInstanced(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        _litInstanced!.SetSurface(material);
-        _materialInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        _materialInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        var matte = material.Glossiness <= 0f && _matteInstanced is { IsValid: true };
+        var shaded = matte ? _matteMaterialInstanced : _materialInstanced;
+        (matte ? _matteInstanced! : _litInstanced!).SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
         if (_instanceBuffer.Length < worlds.Count) _instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, _instanceBuffer.Length * 2)];
         for (var i = 0; i < worlds.Count; i++) _instanceBuffer[i] = Convert.Matrix(worlds[i]);
-        Rl.DrawMeshInstanced(gpu, _materialInstanced, _instanceBuffer, worlds.Count);
+        Rl.DrawMeshInstanced(gpu, shaded, _instanceBuffer, worlds.Count);
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
         stats.Triangles += mesh.TriangleCount * worlds.Count;
@@ -227,5 +195,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        _matte?.Dispose();
+        _matteInstanced?.Dispose();
     }
 }

@@ -22,7 +22,7 @@ public static class RaceSceneLayout
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        var world = MapWorldLayout.Build(data);
+        var world = MapWorldLayout.Build(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity);
         foreach (var zone in world.DirtZones) zone.AddComponent<DirtTrigger>();
         Walls(world.Field);
 

@@ -83,10 +83,17 @@ internal static class PropMeshes
     private static Mesh FarDeadTree(Color wood)
     {
         var b = new MeshBuilder();
-        b.Append(MeshFactory.Cylinder(0.18f, 5.5f, 3, wood), Matrix4x4.CreateTranslation(0, 2.75f, 0));
-        b.Append(MeshFactory.Cylinder(0.09f, 2.4f, 3, wood), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(-0.8f, 4f, 0));
-        b.Append(MeshFactory.Cylinder(0.07f, 1.6f, 3, wood), Matrix4x4.CreateRotationZ(-0.9f) * Matrix4x4.CreateTranslation(0.6f, 4.8f, 0));
+        b.Append(Open(0.18f, 5.5f, wood), Matrix4x4.CreateTranslation(0, 2.75f, 0));
+        b.Append(Open(0.09f, 2.4f, wood), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(-0.8f, 4f, 0));
+        b.Append(Open(0.07f, 1.6f, wood), Matrix4x4.CreateRotationZ(-0.9f) * Matrix4x4.CreateTranslation(0.6f, 4.8f, 0));
         return b.ToMesh("far dead tree");
+
+        static Mesh Open(float radius, float length, Color colour)
+        {
+            var part = new MeshBuilder();
+            Spire(part, radius, radius, -length / 2, length / 2, 3, colour);
+            return part.ToMesh("branch");
+        }
     }
 
     /// <summary>Leaves take a little of the map's ground colour, so a swamp's trees are murkier than a forest's.</summary>

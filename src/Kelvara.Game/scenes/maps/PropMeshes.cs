@@ -38,7 +38,7 @@ internal static class PropMeshes
 
     /// <summary>The pine's three tiers as the near one stacks them, five-sided and open below, on a three-sided trunk.</summary>
     /// <remarks>A far tree is seen from above or level, never from under its tiers, so the bases are left out.</remarks>
-    private static Mesh FarPine(float height, Color leaves, Color trunk)
+    internal static Mesh FarPine(float height, Color leaves, Color trunk)
     {
         var b = new MeshBuilder();
         Spire(b, height * 0.05f, height * 0.05f, 0f, height * 0.3f, 3, trunk);

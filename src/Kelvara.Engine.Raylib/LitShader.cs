@@ -36,7 +36,9 @@ internal sealed class LitShader : IDisposable
         uniform float useVertexColors;
         uniform float glossiness;
         uniform float unlit;
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragScale;
         out vec3 fragOffset;
         void main() {
@@ -49,7 +51,9 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifdef TEXTURED
             fragUv = vertexTexCoord * texScale;
+        #endif
             vec4 tint = useVertexColors > 0.5 ? vertexColor : vec4(1.0);
             vec3 light;
             vec3 specular;
@@ -81,24 +85,33 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Most surfaces are painted by vertex colour alone: sparing them the filtered fetch of a white texel is most of a
+    // pixel's cost on a software rasteriser.
     private const string FragmentSource = """
         #version 330
-        in vec2 fragUv;
         in vec4 fragScale;
         in vec3 fragOffset;
+        #ifdef TEXTURED
+        in vec2 fragUv;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main() {
+        #ifdef TEXTURED
             finalColor = texture(texture0, fragUv) * colDiffuse * fragScale + vec4(fragOffset, 0.0);
+        #else
+            finalColor = colDiffuse * fragScale + vec4(fragOffset, 0.0);
+        #endif
         }
         """;
 
-    public LitShader(bool instanced, bool glossy = true)
+    public LitShader(bool instanced, bool glossy = true, bool textured = true)
     {
-        var defines = (instanced ? "#define INSTANCED\n" : "") + (glossy ? "#define GLOSSY\n" : "");
+        var defines = (instanced ? "#define INSTANCED\n" : "") + (glossy ? "#define GLOSSY\n" : "") + (textured ? "#define TEXTURED\n" : "");
         var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
-        Shader = Rl.LoadShaderFromMemory(vs, FragmentSource);
+        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        Shader = Rl.LoadShaderFromMemory(vs, fs);
         // A shader that fails to build comes back as raylib's default one, which is "valid" but has none of our inputs.
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault() && Rl.GetShaderLocation(Shader, "sunDir") >= 0;
         if (instanced)

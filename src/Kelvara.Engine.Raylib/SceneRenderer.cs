@@ -17,14 +17,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuCache _gpu;
     private readonly DrawPlan _plan = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
-    private LitShader? _lit;
-    private LitShader? _litInstanced;
-    private LitShader? _matte;
-    private LitShader? _matteInstanced;
-    private Raylib_cs.Material _material;
-    private Raylib_cs.Material _materialInstanced;
-    private Raylib_cs.Material _matteMaterial;
-    private Raylib_cs.Material _matteMaterialInstanced;
+    // Shader variants by what a draw needs: bit 0 per-instance matrices, bit 1 the highlight, bit 2 a texture.
+    private const int Instanced = 1, Glossy = 2, Textured = 4, Full = Glossy | Textured;
+    private readonly LitShader?[] _shaders = new LitShader?[8];
+    private readonly Raylib_cs.Material[] _materials = new Raylib_cs.Material[8];
     private Texture2D _softDisc;
 
     public SceneRenderer(GpuCache gpu) => _gpu = gpu;
@@ -32,7 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles and draw calls of the last frame, for the bench and diagnostics.</summary>
     public FrameStats Stats { get; private set; }
 
-    public bool InstancingAvailable => _litInstanced is { IsValid: true };
+    public bool InstancingAvailable => _shaders[Instanced | Full] is { IsValid: true };
 
     /// <summary>Parts that can be switched off to see what each costs (the bench does).</summary>
     internal bool SkyEnabled { get; set; } = true;
@@ -41,28 +37,17 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Init()
     {
-        _lit = new LitShader(instanced: false);
-        _litInstanced = new LitShader(instanced: true);
-        if (!_lit.IsValid) Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
-        if (!_litInstanced.IsValid) Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
-        _material = Rl.LoadMaterialDefault();
-        if (_lit.IsValid) _material.Shader = _lit.Shader;
-        _materialInstanced = Rl.LoadMaterialDefault();
-        if (_litInstanced.IsValid) _materialInstanced.Shader = _litInstanced.Shader;
-        // Without the matte variants the glossy ones do the same work, only slower.
-        _matte = new LitShader(instanced: false, glossy: false);
-        _matteInstanced = new LitShader(instanced: true, glossy: false);
-        _matteMaterial = _material;
-        _matteMaterialInstanced = _materialInstanced;
-        if (_matte.IsValid)
+        for (var v = 0; v < _shaders.Length; v++)
+            _shaders[v] = new LitShader((v & Instanced) != 0, (v & Glossy) != 0, (v & Textured) != 0);
+        if (_shaders[Full] is not { IsValid: true }) Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
+        if (!InstancingAvailable) Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
+        for (var v = 0; v < _shaders.Length; v++)
         {
-            _matteMaterial = Rl.LoadMaterialDefault();
-            _matteMaterial.Shader = _matte.Shader;
-        }
-        if (_matteInstanced.IsValid && InstancingAvailable)
-        {
-            _matteMaterialInstanced = Rl.LoadMaterialDefault();
-            _matteMaterialInstanced.Shader = _matteInstanced.Shader;
+            _materials[v] = Rl.LoadMaterialDefault();
+            // A lean variant that did not build falls back to the full one, which does the same work, only slower.
+            var shader = _shaders[v] is { IsValid: true } ? _shaders[v] : _shaders[(v & Instanced) | Full];
+            if (shader is { IsValid: true }) _materials[v].Shader = shader.Shader;
+            else _shaders[v] = null;
         }
         _softDisc = _gpu.Texture(s_softDiscImage, repeat: false);
     }
@@ -117,10 +102,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Convert.Matrix(view * Convert.MirrorZ));
         Rlgl.SetCullFace(0);
-        _lit?.SetFrame(look, eye);
-        _litInstanced?.SetFrame(look, eye);
-        _matte?.SetFrame(look, eye);
-        _matteInstanced?.SetFrame(look, eye);
+        foreach (var shader in _shaders)
+            if (shader is { IsValid: true }) shader.SetFrame(look, eye);
 
         _plan.Instancing = InstancingAvailable;
         _plan.Build(registry, ViewVolume.For(camera, camToWorld, aspect, rect.Height, look.FogDensity));
@@ -165,9 +148,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private unsafe void DrawOne(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4 world, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        var matte = material.Glossiness <= 0f && _matte is { IsValid: true };
-        var shaded = matte ? _matteMaterial : _material;
-        (matte ? _matte : _lit)?.SetSurface(material);
+        var variant = VariantOf(material, 0);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
         shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
         shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
         Rl.DrawMesh(gpu, shaded, Convert.Matrix(world));
@@ -178,9 +161,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private unsafe void DrawInstanced(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        var matte = material.Glossiness <= 0f && _matteInstanced is { IsValid: true };
-        var shaded = matte ? _matteMaterialInstanced : _materialInstanced;
-        (matte ? _matteInstanced! : _litInstanced!).SetSurface(material);
+        var variant = VariantOf(material, Instanced);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
         shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
         shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
         if (_instanceBuffer.Length < worlds.Count) _instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, _instanceBuffer.Length * 2)];
@@ -191,11 +174,15 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.Triangles += mesh.TriangleCount * worlds.Count;
     }
 
+    /// <summary>The leanest variant that draws <paramref name="material"/> as the full shader would.</summary>
+    private int VariantOf(Rendering.Material material, int instanced)
+    {
+        var v = instanced | (material.Glossiness > 0f ? Glossy : 0) | (material.Texture is not null ? Textured : 0);
+        return _shaders[v] is { IsValid: true } ? v : instanced | Full;
+    }
+
     public void Dispose()
     {
-        _lit?.Dispose();
-        _litInstanced?.Dispose();
-        _matte?.Dispose();
-        _matteInstanced?.Dispose();
+        foreach (var shader in _shaders.Distinct()) shader?.Dispose();
     }
 }

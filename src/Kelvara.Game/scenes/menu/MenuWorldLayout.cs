@@ -107,6 +107,10 @@ internal static class MenuWorldLayout
         go.Transform.Position = new Vector3(-half, 0, -half);
         var terrain = go.AddComponent<Terrain>();
         terrain.Field = field;
+        // The camera circles close to the stand on level ground: small chunks let the flat clearing and the fogged
+        // hills beyond it go coarse early, where full detail added nothing to see.
+        terrain.ChunkCells = 16;
+        terrain.LodDistances = [24f, 70f, 150f];
         terrain.Material = new Material
         {
             Name = "ground",

@@ -116,6 +116,6 @@ internal static class MenuBench
         }
         var mean = times.Average();
         var p95 = times.Order().ElementAt((int)(0.95 * times.Count));
-        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles, {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
+        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles ({backend.Stats.TerrainTriangles} terrain, {backend.Stats.DrawCalls} draws), {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
     }
 }

@@ -29,7 +29,7 @@ public static class RaceSceneLayout
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        var place = MapWorldLayout.Build(data);
+        var place = MapWorldLayout.Build(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity);
         foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();
         Walls(place.Field);
         world(place);

@@ -11,6 +11,7 @@ public sealed partial class SceneManager
     private readonly Runtime _runtime;
     private readonly Dictionary<string, Action<Scene>> _layouts = new(StringComparer.Ordinal);
     private readonly List<Func<string, Action<Scene>?>> _resolvers = new();
+    private readonly List<Func<string, AsyncSceneLayout?>> _asyncResolvers = new();
     private readonly Dictionary<string, AsyncSceneLayout> _asyncLayouts = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _loading = new();
     private Scene? _buildTarget;
@@ -44,6 +45,9 @@ public sealed partial class SceneManager
     /// <summary>Adds a source of scenes by path, asked in order after the registered names.</summary>
     public void AddPathResolver(Func<string, Action<Scene>?> resolver) => _resolvers.Add(resolver);
 
+    /// <summary>Adds a resolver of scene paths to layouts built over frames; <see cref="LoadSceneAsync"/> asks it first.</summary>
+    public void AddAsyncPathResolver(Func<string, AsyncSceneLayout?> resolver) => _asyncResolvers.Add(resolver);
+
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
@@ -63,7 +67,11 @@ public sealed partial class SceneManager
         var scene = new Scene(System.IO.Path.GetFileNameWithoutExtension(path), path) { IsBuilding = true };
         SceneLoadOperation? op = null;
         IEnumerable<LoadStep> steps;
-        if (_asyncLayouts.TryGetValue(path, out var asyncLayout)) steps = Deferred(() => asyncLayout(scene, op!));
+        if (_asyncLayouts.TryGetValue(path, out var asyncLayout) || (asyncLayout = ResolveAsync(path)) is not null)
+        {
+            var layout = asyncLayout;
+            steps = Deferred(() => layout(scene, op!));
+        }
         else
         {
             var layout = Resolve(path) ?? throw new ArgumentException($"Scene '{path}' cannot be found.", nameof(path));
@@ -160,6 +168,13 @@ public sealed partial class SceneManager
         foreach (var r in roots) Lifecycle.Deactivate(r);
         foreach (var r in roots) Lifecycle.DestroyNow(r);
         if (!scene.IsPersistent) scene.IsLoaded = false;
+    }
+
+    private AsyncSceneLayout? ResolveAsync(string path)
+    {
+        foreach (var r in _asyncResolvers)
+            if (r(path) is { } found) return found;
+        return null;
     }
 
     private Action<Scene>? Resolve(string nameOrPath)

@@ -39,15 +39,15 @@ public sealed class BundleRaceStartTests : IDisposable
     {
         File.WriteAllBytes(BundleFile, s_bundle.Value);
         ClickLevelOneOfMap3();
-        Assert.True(_game.Host.RunUntil(() => GameManager.Instance is { IsAlive: true }, 600));
+        Assert.True(RealTime.RunUntil(_game.Host, () => GameManager.Instance is { IsAlive: true }, 60));
         var first = MapSceneLayouts.Of(_game.Runtime).LastBuilt;
         Assert.NotNull(first);
         Assert.Equal(MapType.Map3, _game.Player.CurrentMap);
-        Assert.True(_game.Host.RunUntil(() => MissionManager.Instance?.currentMission is not null, 60));
+        Assert.True(RealTime.RunUntil(_game.Host, () => MissionManager.Instance?.currentMission is not null, 60));
 
         var firstManager = GameManager.Instance!;
         GameManager.Instance!.RestartMission();
-        Assert.True(_game.Host.RunUntil(() => GameManager.Instance is { IsAlive: true } g && g != firstManager, 600));
+        Assert.True(RealTime.RunUntil(_game.Host, () => GameManager.Instance is { IsAlive: true } g && g != firstManager, 60));
 
         Assert.NotSame(first, MapSceneLayouts.Of(_game.Runtime).LastBuilt);
     }
@@ -58,7 +58,7 @@ public sealed class BundleRaceStartTests : IDisposable
         // The seeded file is one junk byte: the load starts, then the bundle will not open.
         ClickLevelOneOfMap3();
         var overlay = _game.Menu.Loading.GetComponent<LoadingOverlay>()!;
-        Assert.True(_game.Host.RunUntil(() => overlay.Failed, 300));
+        Assert.True(RealTime.RunUntil(_game.Host, () => overlay.Failed, 60));
 
         Assert.False(File.Exists(BundleFile));
         Assert.Null(GameManager.Instance);
@@ -69,12 +69,12 @@ public sealed class BundleRaceStartTests : IDisposable
     {
         File.WriteAllBytes(BundleFile, s_bundle.Value);
         ClickLevelOneOfMap3();
-        Assert.True(_game.Host.RunUntil(() => MissionManager.Instance?.currentMission is not null, 600));
+        Assert.True(RealTime.RunUntil(_game.Host, () => MissionManager.Instance?.currentMission is not null, 60));
         File.WriteAllBytes(BundleFile, [1, 2, 3]);
 
         GameManager.Instance!.RestartMission();
 
-        Assert.True(_game.Host.RunUntil(() => MenuManager.Instance is { IsAlive: true }, 600));
+        Assert.True(RealTime.RunUntil(_game.Host, () => MenuManager.Instance is { IsAlive: true }, 60));
         Assert.Null(GameManager.Instance);
     }
 }

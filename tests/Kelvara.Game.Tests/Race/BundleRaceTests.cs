@@ -31,12 +31,74 @@ public sealed class BundleRaceTests
         var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
         Assert.True(host.RunUntil(() => request.isDone, 300));
         var load = host.Runtime.SceneManager.LoadSceneAsync(request.assetBundle!.GetAllScenePaths()[0]);
-        Assert.True(host.RunUntil(() => load.IsDone, 300));
+        Assert.True(RealTime.RunUntil(host, () => load.IsDone, 60));
         host.RunFrames(2);
 
         Assert.Same(MissionManager.Instance!.gameMissions[3], MissionManager.Instance.currentMission);
         Assert.Equal(4, RivalsModeManager.Instance!.rivals.Count);
         Assert.Equal(new System.Numerics.Vector3(2f), GameManager.Instance!.currentPlayerCar!.Transform.LocalScale);
         Assert.True(host.RunUntil(() => GameManager.Instance.Go, 60 * 10));
+    }
+    /// <summary>A bundle's race built over frames (as a level click loads it) and the same built at once give the same scene.</summary>
+    [Fact]
+    public void A_bundle_race_loaded_over_frames_reads_its_data_on_a_worker_and_builds_what_a_load_at_once_builds()
+    {
+        var atOnce = BundleRace(overFrames: false);
+        var overFrames = BundleRace(overFrames: true);
+
+        Assert.Equal(atOnce.Objects, overFrames.Objects);
+        Assert.True(overFrames.Frames >= 3, $"{overFrames.Frames} frames");
+        Assert.True(overFrames.Progress.Distinct().Count() >= 4, string.Join(" ", overFrames.Progress));
+        Assert.Equal(overFrames.Progress.Order(), overFrames.Progress);
+    }
+
+    private static (string[] Objects, int Frames, List<float> Progress) BundleRace(bool overFrames)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("map2bundle");
+        File.WriteAllBytes(file, MapBundles.Bake(GeneratedMaps.Get("Map2")));
+        var host = new HeadlessHost(new Kelvara.Engine.Core.Runtime(new Kelvara.Engine.Core.RuntimeOptions { DataFolder = folder.File("data") }));
+        SceneRegistry.RegisterAll(host.Runtime);
+        RaceScenes.UseForBundles(host.Runtime);
+        Zelt.Utils.PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
+        var player = CatalogueAssets.LoadPlayerData(host.Runtime.Resources);
+        player.CurrentMap = MapType.Map2;
+        player.CurrentMission = 3;
+        player.CurrentGameMode = GameMode.Time;
+        player.CurrentCarCategory = CarType.Offroad;
+        player.CurrentCar = player.carsData.cars[0].cars[0];
+        var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
+        Assert.True(host.RunUntil(() => request.isDone, 300));
+        var path = request.assetBundle!.GetAllScenePaths()[0];
+        var frames = 0;
+        var progress = new List<float>();
+        if (overFrames)
+        {
+            var load = host.Runtime.SceneManager.LoadSceneAsync(path);
+            // The map data is read on a worker: frames go on meanwhile, at about the pace a window draws them.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!load.IsDone && DateTime.UtcNow < deadline)
+            {
+                host.Frame();
+                frames++;
+                progress.Add(load.Progress);
+                Thread.Sleep(2);
+            }
+            Assert.True(load.IsDone, $"not done after {frames} frames at {load.Progress}; built {load.IsBuilt}");
+        }
+        else host.Runtime.SceneManager.LoadScene(path);
+        host.RunFrames(2);
+        var objects = host.Runtime.SceneManager.ActiveScene.RootObjects.SelectMany(r => Describe(r.Transform, "")).ToArray();
+        host.Runtime.Shutdown();
+        DataContainer.instance = null;
+        return (objects, frames, progress);
+    }
+
+    private static IEnumerable<string> Describe(Kelvara.Engine.Core.Transform t, string parent)
+    {
+        var path = parent + "/" + t.GameObject.Name;
+        yield return $"{path} {(t.GameObject.ActiveSelf ? "on" : "off")} [{string.Join(",", t.GameObject.GetComponents<Kelvara.Engine.Core.Component>().Select(c => c.GetType().Name))}]";
+        foreach (var child in t.Children)
+            foreach (var line in Describe(child, path)) yield return line;
     }
 }

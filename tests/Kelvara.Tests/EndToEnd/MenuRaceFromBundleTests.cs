@@ -38,7 +38,7 @@ public sealed class MenuRaceFromBundleTests : IDisposable
         host.Frame();
         host.Click("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level1");
 
-        Assert.True(host.RunUntil(() => MissionManager.Instance?.currentMission is not null, 60 * 30));
+        Assert.True(Kelvara.Testing.RealTime.RunUntil(host, () => MissionManager.Instance?.currentMission is not null, 60));
         Assert.Equal("Maps/Map1.scene", GameManager.Instance!.GameObject.Scene!.Path);
         Assert.True(File.Exists(Path.Combine(_data, "dlc", "map1bundle")));
         runtime.Shutdown();

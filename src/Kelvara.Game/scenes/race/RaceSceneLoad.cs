@@ -11,10 +11,14 @@ namespace Kelvara.Game.Scenes.Race;
 /// </remarks>
 internal static class RaceSceneLoad
 {
-    public static IEnumerable<LoadStep> Steps(Scene scene, SceneLoadOperation op, IMapSceneSource source, MapType map)
+    public static IEnumerable<LoadStep> Steps(Scene scene, SceneLoadOperation op, IMapSceneSource source, MapType map) =>
+        Steps(scene, op, () => source.Load(map), map.ToString());
+
+    /// <summary>The same load with the map's data from <paramref name="load"/>, run on a worker (a bundle's scene reads its entries).</summary>
+    public static IEnumerable<LoadStep> Steps(Scene scene, SceneLoadOperation op, Func<MapSceneData?> load, string map)
     {
         MapSceneData? data = null;
-        yield return LoadStep.OnWorker(Task.Run(() => data = source.Load(map)), 0.35f);
+        yield return LoadStep.OnWorker(Task.Run(() => data = load()), 0.35f);
         if (data is null)
         {
             Log.Error($"No data for map {map}; the scene stays empty.");

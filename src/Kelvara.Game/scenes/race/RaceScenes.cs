@@ -37,6 +37,8 @@ public static class RaceScenes
     public static void Prepare(Runtime runtime, MapType map)
     {
         if (!runtime.SceneManager.HoldForUploads || runtime.GetService<IMapSceneSource>() is not { } source) return;
+        // Races that come from bundles read their data from the bundle; making it here would be thrown away.
+        if (Kelvara.Game.Scenes.Maps.MapSceneLayouts.Of(runtime).AsyncLayout is not null) return;
         _ = Task.Run(() =>
         {
             try
@@ -51,8 +53,13 @@ public static class RaceScenes
     }
 
     /// <summary>Makes the map scenes that come from bundles race scenes, instead of the map's preview.</summary>
-    public static void UseForBundles(Runtime runtime) =>
-        Kelvara.Game.Scenes.Maps.MapSceneLayouts.Of(runtime).Layout = (scene, data) => RaceSceneLayout.Build(scene, data);
+    /// <remarks>Loaded over frames (a level click, a restart) the race is built as <see cref="RaceSceneLoad"/> builds it.</remarks>
+    public static void UseForBundles(Runtime runtime)
+    {
+        var layouts = Kelvara.Game.Scenes.Maps.MapSceneLayouts.Of(runtime);
+        layouts.Layout = (scene, data) => RaceSceneLayout.Build(scene, data);
+        layouts.AsyncLayout = (scene, op, load) => RaceSceneLoad.Steps(scene, op, load, scene.Name);
+    }
 
     /// <summary>Seconds the current race has run since "GO!": the time mode's time taken or the rivals' race timer; 0 before.</summary>
     public static double SecondsRacing()

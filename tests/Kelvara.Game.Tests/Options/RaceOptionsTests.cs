@@ -1,0 +1,84 @@
+using Kelvara.Engine.Input;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
+using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Options;
+using Kelvara.Game.Tests.Race;
+
+namespace Kelvara.Game.Tests.Options;
+
+/// <summary>What the options change in a race: the dashboard's unit, the cameras' framing and lens, and how much is drawn.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class RaceOptionsTests
+{
+    private static Camera Lens(RaceTestGame race, string name) => race.Runtime.FindObjectsOfType<Camera>(includeInactive: true).Single(c => c.GameObject.Name == name);
+
+    private static Text UnitLabel(RaceTestGame race) => race.Runtime.Find("RaceHud/Dashboard/Unit")!.GetComponent<Text>()!;
+
+    [Fact]
+    public void A_race_starts_with_the_stored_camera_and_unit_and_a_change_on_the_pause_shows_at_once()
+    {
+        using var race = new RaceTestGame();
+        var options = GameOptions.For(race.Runtime);
+        options.CameraDistance = 9f;
+        options.FieldOfView = 80f;
+        race.Start();
+
+        var follow = race.Runtime.FindObjectOfType<FollowCamera>(includeInactive: true)!;
+        // Map1 frames the car at 4.63 m behind and 4.07 m up; 9 m is one and a half times the default 6.
+        Assert.Equal((4.63f * 1.5f, 4.07f * 1.5f), (follow.distance, follow.height));
+        Assert.Equal((80f, 80f), (Lens(race, "MainCamera").FieldOfView, Lens(race, "OrbitCamera").FieldOfView));
+        Assert.Equal("km/h", UnitLabel(race).Value);
+
+        race.Host.Press(Key.Escape);
+        race.Host.Click("RacePopups/PausePopup/CardEdge/Card/OptionsButton");
+        var screen = race.Runtime.FindObjectOfType<OptionsScreen>()!;
+        // The pointer leaves the options, so the keys alone move the focus.
+        race.Host.MovePointer(new System.Numerics.Vector2(1, 1));
+        race.Host.Frame();
+        race.Runtime.Ui.Focus(screen.rows.Single(r => r.Name == "SpeedUnit").slider!);
+        race.Host.Press(Key.Right);
+        race.Runtime.Ui.Focus(screen.rows.Single(r => r.Name == "CameraDistance").slider!);
+        race.Host.Press(Key.Left);
+
+        Assert.Equal("mph", UnitLabel(race).Value);
+        var dashboard = race.Runtime.FindObjectOfType<DashboardDisplay>()!;
+        Assert.Equal(62, dashboard.SpeedReading(100f));
+        Assert.Equal(4.63f * 8f / 6f, follow.distance, 4);
+        // The race stays paused under the options and comes back when both are closed.
+        Assert.Equal(0f, race.Runtime.Time.TimeScale);
+        race.Host.Press(Key.Escape);
+        Assert.Equal(0f, race.Runtime.Time.TimeScale);
+        race.Host.Press(Key.Escape);
+        Assert.Equal(1f, race.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(QualityPreset.Low, 250f, 0.35f)]
+    [InlineData(QualityPreset.Medium, 450f, 0.7f)]
+    [InlineData(QualityPreset.High, 800f, 1f)]
+    public void The_quality_sets_the_far_plane_the_fog_that_hides_it_and_the_share_of_props_drawn(QualityPreset preset, float far, float share)
+    {
+        using var race = new RaceTestGame();
+        GameOptions.For(race.Runtime).Quality = preset;
+        race.Start();
+
+        Assert.Equal(far, Lens(race, "MainCamera").FarClipPlane);
+        var fog = race.Runtime.FindObjectOfType<RenderEnvironment>()!;
+        // Exponential-squared fog: what stands at the far plane is almost gone.
+        Assert.True(fog.Visibility(far) < 0.06f, $"fog lets {fog.Visibility(far):P0} through at the far plane");
+        var props = race.Runtime.Find("Decoration")!.Transform.Children;
+        var drawn = props.Count(p => p.GameObject.ActiveSelf) / (float)props.Count;
+        Assert.InRange(drawn, share - 0.05f, share + 0.05f);
+    }
+
+    [Fact]
+    public void Props_kept_at_a_lower_quality_are_kept_at_every_higher_one()
+    {
+        for (var i = 0; i < 500; i++)
+        {
+            if (OptionsApplier.KeepsProp(i, 0.35f)) Assert.True(OptionsApplier.KeepsProp(i, 0.7f), $"prop {i}");
+            Assert.True(OptionsApplier.KeepsProp(i, 1f));
+        }
+    }
+}

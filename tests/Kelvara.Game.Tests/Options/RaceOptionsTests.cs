@@ -81,4 +81,42 @@ public sealed class RaceOptionsTests
             Assert.True(OptionsApplier.KeepsProp(i, 1f));
         }
     }
+
+    [Fact]
+    public void The_frame_rate_reads_on_real_time_while_the_race_stands_still_under_the_options()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        race.Host.Press(Key.Escape);
+        race.Host.Click("RacePopups/PausePopup/CardEdge/Card/OptionsButton");
+        var screen = race.Runtime.FindObjectOfType<OptionsScreen>()!;
+
+        race.Host.FrameTime = 1 / 30.0;
+        race.Host.RunFrames(40);
+
+        Assert.Equal(0f, race.Runtime.Time.TimeScale);
+        Assert.Equal("30", screen.frameRate!.Value);
+    }
+
+    [Fact]
+    public void The_steering_row_shows_the_choice_the_race_popup_made_and_a_step_there_stores_it()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        race.Hud.OpenSettingsPopup();
+        race.Hud.pausePopup!.SettingsPopup!.GetComponent<ChooseSteering>()!._arrows!.Click();
+        race.Hud.pausePopup.SettingsPopup.Open(false);
+        race.Host.Press(Key.Escape);
+        race.Host.Click("RacePopups/PausePopup/CardEdge/Card/OptionsButton");
+        var row = race.Runtime.FindObjectOfType<OptionsScreen>()!.rows.Single(r => r.Name == "Steering");
+
+        Assert.Equal("Arrows", row.value!.Value);
+        Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+
+        row.slider!.Value = 0;
+
+        Assert.Equal("Steering wheel", row.value.Value);
+        Assert.True(VehicleSettings.For(race.Runtime).mobileSteering);
+        Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+    }
 }

@@ -119,4 +119,29 @@ public sealed class RaceOptionsTests
         Assert.True(VehicleSettings.For(race.Runtime).mobileSteering);
         Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
     }
+
+    [Fact]
+    public void The_player_engine_hums_on_the_engine_channel_higher_with_the_revs_and_stops_while_paused()
+    {
+        using var race = new RaceTestGame();
+        var options = GameOptions.For(race.Runtime);
+        options.MasterVolume = 0.5f;
+        options.EngineVolume = 0.4f;
+        race.Start();
+        race.RunToGo();
+        var engine = race.Player.GetComponent<EngineSound>()!.source!;
+        race.Host.RunFrames(5);
+        var idle = engine.Pitch;
+        Assert.True(engine.IsPlaying);
+        Assert.Equal(Kelvara.Engine.Audio.AudioChannel.Engine, engine.Channel);
+        Assert.Equal(engine.Volume * 0.5f * 0.4f, engine.AudibleVolume, 5);
+
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(120);
+        Assert.True(engine.Pitch > idle, $"pitch {engine.Pitch:0.00} after revving, {idle:0.00} at idle");
+        race.Host.Release(Key.Up);
+
+        race.Host.Press(Key.Escape);
+        Assert.False(engine.IsPlaying);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Physics;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Benchmarks;
@@ -16,6 +17,10 @@ internal static class RaceSpeedHarness
         var clock = Stopwatch.StartNew();
         // The first race pays for the map's generation and the JIT; it is left out.
         HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
+        // The physics (worlds, wheels, triggers) timed apart from the rest of each frame and the set-up.
+        var physics = PhysicsSystem.For(runtime);
+        var timed = new TimedSystem(physics);
+        runtime.FixedStepSystems[runtime.FixedStepSystems.IndexOf(physics)] = timed;
         double simulated = 0, wall = 0;
         for (var i = 0; i < races; i++)
         {
@@ -26,21 +31,35 @@ internal static class RaceSpeedHarness
         }
         Console.WriteLine($"Rivals races on Map1, five cars, whole race from scene load to the end screen and the rivals' finish:");
         Console.WriteLine($"  {simulated / wall:0}× real time ({simulated:0} s simulated in {wall:0.0} s)");
+        Console.WriteLine($"  physics steps {timed.Elapsed.TotalSeconds:0.00} s ({timed.Elapsed.TotalMilliseconds / timed.Steps:0.000} ms a step), the rest of the frames and the set-up {wall - timed.Elapsed.TotalSeconds:0.00} s");
         runtime.Shutdown();
     }
+
+    /// <summary>The soak's mix: every map, level, mode and car category comes round, all six maps within the first twenty.</summary>
+    internal static RaceChoice SoakChoice(int i) => new(
+        (MapType)(i % 6),
+        (i * 7 + i / 6) % 20,
+        (i / 2) % 2 == 0 ? GameMode.Time : GameMode.Rivals,
+        (CarType)((i / 6 + i) % 3));
 
     public static void Soak(int races)
     {
         var runtime = NewRuntime();
+        var errors = new ErrorCount();
+        Log.AddSink(errors);
         var clock = Stopwatch.StartNew();
         long afterTwenty = 0;
         var failures = 0;
+        double simulated = 0;
+        var outcomes = new Dictionary<string, int>();
         for (var i = 0; i < races; i++)
         {
-            var choice = new RaceChoice(MapType.Map1, i % 20, i % 2 == 0 ? GameMode.Time : GameMode.Rivals, CarType.Offroad);
+            var choice = SoakChoice(i);
             try
             {
-                HeadlessRace.Run(runtime, choice, () => clock.Elapsed.TotalSeconds);
+                var result = HeadlessRace.Run(runtime, choice, () => clock.Elapsed.TotalSeconds);
+                simulated += result.Simulated;
+                outcomes[result.Result] = outcomes.GetValueOrDefault(result.Result) + 1;
             }
             catch (Exception e)
             {
@@ -51,8 +70,42 @@ internal static class RaceSpeedHarness
             if ((i + 1) % 20 == 0) Console.WriteLine($"  {i + 1} races, {Settled() / 1048576.0:0.0} MB managed, {Environment.WorkingSet / 1048576.0:0} MB working set, {clock.Elapsed.TotalSeconds:0} s");
         }
         var end = Settled();
-        Console.WriteLine($"Soak of {races} races in one process: {failures} failed; managed memory {afterTwenty / 1048576.0:0.0} MB after 20, {end / 1048576.0:0.0} MB at the end ({(afterTwenty == 0 ? 0 : 100.0 * (end - afterTwenty) / afterTwenty):+0.0;-0.0}%)");
+        Log.RemoveSink(errors);
+        Console.WriteLine($"Soak of {races} races in one process (maps, levels, both modes, all three categories): {failures} threw, {errors.Count} errors logged");
+        Console.WriteLine($"  results: {string.Join(", ", outcomes.OrderBy(o => o.Key).Select(o => $"{o.Value} {o.Key}"))}; {simulated:0} s simulated in {clock.Elapsed.TotalSeconds:0} s ({simulated / clock.Elapsed.TotalSeconds:0}× real time)");
+        Console.WriteLine($"  managed memory {afterTwenty / 1048576.0:0.0} MB after 20, {end / 1048576.0:0.0} MB at the end ({(afterTwenty == 0 ? 0 : 100.0 * (end - afterTwenty) / afterTwenty):+0.0;-0.0}%); working set {Environment.WorkingSet / 1048576.0:0} MB");
+        foreach (var message in errors.First) Console.WriteLine($"  logged: {message}");
         runtime.Shutdown();
+    }
+
+    private sealed class ErrorCount : ILogSink
+    {
+        public int Count;
+        public readonly List<string> First = new();
+
+        public void Write(LogEntry entry)
+        {
+            if (entry.Level < LogLevel.Error) return;
+            Count++;
+            if (First.Count < 5) First.Add(entry.Message);
+        }
+    }
+
+    private sealed class TimedSystem(IFixedStepSystem inner) : IFixedStepSystem
+    {
+        private readonly Stopwatch _watch = new();
+
+        public TimeSpan Elapsed => _watch.Elapsed;
+
+        public long Steps { get; private set; }
+
+        public void Step(float deltaTime)
+        {
+            _watch.Start();
+            inner.Step(deltaTime);
+            _watch.Stop();
+            Steps++;
+        }
     }
 
     private static long Settled()

@@ -53,8 +53,9 @@ internal sealed class BareLoop : IDisposable
     }
 
     /// <summary>One frame's work, in engine terms.</summary>
-    public sealed record Frame(Vector3 Eye, Vector3 Target, float Fov, List<(Kelvara.Engine.Rendering.Mesh Mesh, Kelvara.Engine.Rendering.ImageData? Texture, Matrix4x4 World)> Singles,
-        List<(Kelvara.Engine.Rendering.Mesh Mesh, Matrix4x4[] Worlds)> Batches, List<UiDrawItem> Widgets);
+    /// <remarks>A draw with one world is a single draw; with more, an instanced one.</remarks>
+    public sealed record Frame(Vector3 Eye, Vector3 Target, float Fov,
+        List<(Kelvara.Engine.Rendering.Mesh Mesh, Kelvara.Engine.Rendering.ImageData? Texture, Matrix4x4[] Worlds)> Draws, List<UiDrawItem> Widgets);
 
     public unsafe void Draw(Frame frame)
     {
@@ -64,13 +65,14 @@ internal sealed class BareLoop : IDisposable
         var cam = new Camera3D(Mirror(frame.Eye), Mirror(frame.Target), Vector3.UnitY, frame.Fov, CameraProjection.Perspective);
         Rl.BeginMode3D(cam);
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, texture, world) in frame.Singles)
+        foreach (var (mesh, texture, worlds) in frame.Draws)
         {
-            _material.Maps[0].Texture = _gpu.Texture(texture);
-            Rl.DrawMesh(_gpu.Mesh(mesh), _material, Matrix4x4.Transpose(world * mirror));
-        }
-        foreach (var (mesh, worlds) in frame.Batches)
-        {
+            if (worlds.Length == 1)
+            {
+                _material.Maps[0].Texture = _gpu.Texture(texture);
+                Rl.DrawMesh(_gpu.Mesh(mesh), _material, Matrix4x4.Transpose(worlds[0] * mirror));
+                continue;
+            }
             var m = new Matrix4x4[worlds.Length];
             for (var i = 0; i < worlds.Length; i++) m[i] = Matrix4x4.Transpose(worlds[i] * mirror);
             Rl.DrawMeshInstanced(_gpu.Mesh(mesh), _instancedMaterial, m, m.Length);

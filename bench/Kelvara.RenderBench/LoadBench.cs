@@ -14,9 +14,12 @@ internal static class LoadBench
         runtime.SceneManager.RealTime = () => backend.Now;
         StressScene? scene = null;
         runtime.SceneManager.RegisterAsync("StressAsync", (_, op) => StressSceneLoad.Build(op, s => scene = s));
+        runtime.SceneManager.Register(LoadBenchBefore.SceneName, LoadBenchBefore.Build);
+        runtime.SceneManager.LoadSceneNow(LoadBenchBefore.SceneName);
+        runtime.Ui.PreloadGlyphs(LoadBenchBefore.Glyphs);
 
         // The window is up and drawing before a load starts, as it is when the player asks for a map.
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 30; i++)
         {
             runtime.Frame(1 / 60.0);
             backend.Present(runtime);
@@ -53,6 +56,10 @@ internal static class LoadBench
         var during = frames.Take(frames.Count - 90).ToList();
         Console.WriteLine($"  longest frame while loading: {during.Max():F1} ms (mean {during.Average():F1} ms); longest of the 90 after: {frames.Skip(during.Count).Max():F1} ms");
         Console.WriteLine($"  progress steps seen: {progress.Count} ({string.Join(" ", progress.Select(p => p.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))})");
+        var afterFrames = frames.Skip(during.Count).ToList();
+        var median = afterFrames.Order().ElementAt(afterFrames.Count / 2);
+        Console.WriteLine($"  first frame of the new scene: {afterFrames[0]:F1} ms; median frame of the scene once loaded: {median:F1} ms");
+        Console.WriteLine($"  uploaded ahead: {op.Uploads.Uploaded} meshes, chunks and pictures");
         var worst = frames.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(5).Select(f => $"#{f.i} {f.ms:F0} ms (update {updates[f.i]:F0})");
         Console.WriteLine($"  worst frames: {string.Join(", ", worst)}; loaded at frame {during.Count}");
         Console.WriteLine($"  widgets: {runtime.Ui.BuildDrawList(runtime.Input.ScreenSize).Count}; active scene: {runtime.SceneManager.ActiveScene.Name}");

@@ -75,7 +75,7 @@ internal static class MapBench
                 backend.Present(runtime);
                 sw.Stop();
                 var oursMs = sw.Elapsed.TotalMilliseconds;
-                var plan = BarePlan.For(runtime, lens, [terrain], width, height);
+                var plan = BarePlan.For(runtime, lens, width, height);
                 sw.Restart();
                 bare!.Draw(plan);
                 sw.Stop();

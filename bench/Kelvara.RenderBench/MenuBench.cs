@@ -10,7 +10,7 @@ namespace Kelvara.RenderBench;
 
 /// <summary>
 /// The menu through our backend: frame time on the map screen, the time-mode levels and the garage, then the real time from
-/// a level click to the race scene's first frame and to its countdown's "3".
+/// a level click to the race scene in place, to its first frame after the set-up, and to its countdown's "3".
 /// </summary>
 internal static class MenuBench
 {
@@ -30,6 +30,8 @@ internal static class MenuBench
             return 1;
         }
         runtime.Input.ScreenSize = new Vector2(width, height);
+        // As the window host does: a load spends a slice of real time per frame.
+        runtime.SceneManager.RealTime = () => backend.Now;
         backend.UiEnabled = !args.Contains("--no-ui");
         runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         Frames(host, backend, 5);
@@ -51,25 +53,32 @@ internal static class MenuBench
         runtime.Input.SetMouseButton(Kelvara.Engine.Input.MouseButton.Left, true);
         RealFrame(runtime, backend, clock);
         runtime.Input.SetMouseButton(Kelvara.Engine.Input.MouseButton.Left, false);
-        double? scene = null, countdown = null;
+        double? scene = null, running = null, countdown = null;
+        var loadingFrames = new List<double>();
         var last = clock.Elapsed.TotalSeconds;
         while (clock.Elapsed.TotalSeconds < 30 && countdown is null)
         {
-            var now = clock.Elapsed.TotalSeconds;
-            runtime.Frame(now - last);
-            last = now;
+            var frameStart = clock.Elapsed.TotalSeconds;
+            runtime.Frame(frameStart - last);
+            last = frameStart;
             backend.Present(runtime);
-            if (scene is null && GameManager.Instance is not null) scene = clock.Elapsed.TotalSeconds;
+            var now = clock.Elapsed.TotalSeconds;
+            if (GameManager.Instance is null) loadingFrames.Add((now - frameStart) * 1000);
+            scene ??= GameManager.Instance is not null ? now : null;
+            // Set up: the cars stand on the ground and the race's first frame has been drawn.
+            running ??= GameManager.Instance is { currentPlayerCar: not null } ? now : null;
             // The first race after the menu opens its settings popup; the player closes it at once.
             if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?.pausePopup?.SettingsPopup is { IsOpen: true } settings)
             {
                 settings.Open(false);
                 runtime.Time.TimeScale = 1f;
             }
-            if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?._countdownLabel is { } label && label.GameObject.ActiveInHierarchy && label.Value.Length > 0)
-                countdown = clock.Elapsed.TotalSeconds;
+            if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?._countdownLabel is { } label && label.GameObject.ActiveInHierarchy && label.Value == "3")
+                countdown = now;
         }
-        Console.WriteLine($"  level click -> race scene's first frame: {scene * 1000:F0} ms; -> countdown shows \"3\": {countdown * 1000:F0} ms (the countdown waits 2 s of play by design)");
+        Console.WriteLine($"  level click -> race scene in place: {scene * 1000:F0} ms; -> race set up and drawn: {running * 1000:F0} ms; -> countdown shows \"3\": {countdown * 1000:F0} ms (by design 2 s of play after the set-up, then 1 s to \"3\")");
+        if (loadingFrames.Count > 0)
+            Console.WriteLine($"  menu frames while the race loaded: {loadingFrames.Count}, longest {loadingFrames.Max():F0} ms, mean {loadingFrames.Average():F0} ms");
         runtime.Shutdown();
         return 0;
     }
@@ -107,6 +116,6 @@ internal static class MenuBench
         }
         var mean = times.Average();
         var p95 = times.Order().ElementAt((int)(0.95 * times.Count));
-        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles, {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
+        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles ({backend.Stats.TerrainTriangles} terrain, {backend.Stats.DrawCalls} draws), {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
     }
 }

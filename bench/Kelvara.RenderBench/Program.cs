@@ -80,7 +80,7 @@ for (var i = 0; i < warmup + frames; i++)
     }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-    var plan = BarePlan.For(runtime, camera, [terrain], width, height);
+    var plan = BarePlan.For(runtime, camera, width, height);
     sw.Restart();
     bare.Draw(plan);
     sw.Stop();

@@ -36,13 +36,14 @@ internal static class RaceHudBench
         var withoutHud = new List<double>();
         var bareTimes = new List<double>();
         var sw = new Stopwatch();
+        var stats = new List<FrameStats>();
         // Frames take turns, so that whatever else the machine does weighs on each alike.
         for (var i = 0; i < warmup + 3 * frames; i++)
         {
             runtime.Frame(1 / 60.0);
             var kind = i % 3;
             sw.Restart();
-            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), runtime.FindObjectsOfType<Terrain>(), width, height));
+            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), width, height));
             else
             {
                 backend.UiEnabled = kind == 0;
@@ -51,10 +52,12 @@ internal static class RaceHudBench
             sw.Stop();
             if (i < warmup) continue;
             (kind == 0 ? withHud : kind == 1 ? withoutHud : bareTimes).Add(sw.Elapsed.TotalMilliseconds);
+            if (kind == 0) stats.Add(backend.Stats);
         }
         backend.UiEnabled = true;
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars, race interface of {widgets} drawn widgets");
+        Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain), {stats.Average(s => s.DrawCalls):F0} draws, {stats.Average(s => s.Instances):F0} instances");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");
         Console.WriteLine($"  ours without the HUD: mean {withoutHud.Average():F2} ms  p95 {P(withoutHud, 0.95):F2} ms");
         Console.WriteLine($"  bare raylib (same meshes and widgets): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");

@@ -5,7 +5,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Kelvara.Engine.Raylib;
 
 /// <summary>The one lighting shader: a directional sun with hemispheric ambient, a soft highlight, and exp² fog.</summary>
-/// <remarks>Compiled twice from the same source, once for single draws and once reading per-instance matrices.</remarks>
+/// <remarks>
+/// Compiled from one source for single draws or per-instance matrices, and with or without the highlight: most of a map
+/// is matte, and every vertex spared the two powers counts when vertices are shaded on the CPU.
+/// </remarks>
 internal sealed class LitShader : IDisposable
 {
     // Lighting and fog are worked out per vertex: on a software rasteriser the fragment stage is what costs, and the
@@ -33,7 +36,9 @@ internal sealed class LitShader : IDisposable
         uniform float useVertexColors;
         uniform float glossiness;
         uniform float unlit;
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragScale;
         out vec3 fragOffset;
         void main() {
@@ -46,7 +51,9 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+        #ifdef TEXTURED
             fragUv = vertexTexCoord * texScale;
+        #endif
             vec4 tint = useVertexColors > 0.5 ? vertexColor : vec4(1.0);
             vec3 light;
             vec3 specular;
@@ -60,11 +67,15 @@ internal sealed class LitShader : IDisposable
                 vec3 toLight = -sunDir;
                 float diffuse = max(dot(n, toLight), 0.0);
                 float hemi = 0.72 + 0.28 * n.y;
+                light = ambient * hemi + sunColor * diffuse;
+        #ifdef GLOSSY
                 vec3 h = normalize(toLight + toEye);
                 float highlight = glossiness * pow(max(dot(n, h), 0.0), 24.0) * step(0.001, diffuse);
                 float rim = glossiness * 0.35 * pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
-                light = ambient * hemi + sunColor * diffuse;
                 specular = sunColor * highlight + fogColor * rim;
+        #else
+                specular = vec3(0.0);
+        #endif
             }
             float d = fogDensity * distance;
             float visibility = exp(-d * d);
@@ -74,23 +85,33 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Most surfaces are painted by vertex colour alone: sparing them the filtered fetch of a white texel is most of a
+    // pixel's cost on a software rasteriser.
     private const string FragmentSource = """
         #version 330
-        in vec2 fragUv;
         in vec4 fragScale;
         in vec3 fragOffset;
+        #ifdef TEXTURED
+        in vec2 fragUv;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main() {
+        #ifdef TEXTURED
             finalColor = texture(texture0, fragUv) * colDiffuse * fragScale + vec4(fragOffset, 0.0);
+        #else
+            finalColor = colDiffuse * fragScale + vec4(fragOffset, 0.0);
+        #endif
         }
         """;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool glossy = true, bool textured = true)
     {
-        var vs = instanced ? VertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : VertexSource;
-        Shader = Rl.LoadShaderFromMemory(vs, FragmentSource);
+        var defines = (instanced ? "#define INSTANCED\n" : "") + (glossy ? "#define GLOSSY\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        Shader = Rl.LoadShaderFromMemory(vs, fs);
         // A shader that fails to build comes back as raylib's default one, which is "valid" but has none of our inputs.
         IsValid = Rl.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault() && Rl.GetShaderLocation(Shader, "sunDir") >= 0;
         if (instanced)

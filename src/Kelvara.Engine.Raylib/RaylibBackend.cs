@@ -27,9 +27,11 @@ public sealed partial class RaylibBackend : IWindowBackend
     private bool _captureForCaller;
     private string? _captureError;
     private bool _open;
+    private readonly Action<object> _upload;
 
     public RaylibBackend()
     {
+        _upload = Upload;
         _scene = new SceneRenderer(_gpu);
         _text = new TextPainter(_fonts);
         _ui = new UiRenderer(_gpu, _text);
@@ -80,6 +82,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         }
         _open = true;
         _runtime = runtime;
+        runtime.SceneManager.HoldForUploads = true;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
         Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -113,6 +116,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             if (item.Graphic is Text t) _fonts.Require(t.Value);
         var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
+        QueueForLoad(runtime);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
         UploadForLoad(runtime);
@@ -192,18 +196,34 @@ public sealed partial class RaylibBackend : IWindowBackend
         return Path.Combine(folder, $"kelvara-{stamp}.png");
     }
 
-    /// <summary>Uploads what a running scene load asked for, a few milliseconds a frame, so its first frame need not.</summary>
+    /// <summary>Uploads what a running scene load asked for, a budget a frame, so the new scene's first frame need not.</summary>
+    /// <remarks>
+    /// Once the load is built, everything its scene draws is queued as well and its glyphs asked for; the scene manager
+    /// holds the load until the queue is empty, so the atlases are rebuilt and the meshes sent while the old scene still shows.
+    /// </remarks>
+    private void QueueForLoad(Runtime runtime)
+    {
+        if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
+        DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
+        load.SealUploads();
+    }
+
     private void UploadForLoad(Runtime runtime)
     {
-        if (runtime.SceneManager.CurrentLoad is not { } load) return;
-        var until = Now + UploadBudgetSeconds;
-        while (Now < until && load.TryTakeUpload(out var item))
+        if (runtime.SceneManager.CurrentLoad is not { IsDone: false } load) return;
+        load.Uploads.Drain(() => Now, UploadBudgetSeconds, _upload);
+    }
+
+    private void Upload(object item)
+    {
+        switch (item)
         {
-            switch (item)
-            {
-                case Rendering.Mesh mesh: _gpu.Mesh(mesh); break;
-                case Rendering.ImageData picture: _gpu.Texture(picture, repeat: true); break;
-            }
+            case Rendering.Mesh mesh: _gpu.Mesh(mesh); break;
+            case Rendering.ImageData picture: _gpu.Texture(picture, repeat: true); break;
+            case UiPicture picture: _gpu.Texture(picture.Picture, repeat: false); break;
+            case TerrainChunk chunk:
+                for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
+                break;
         }
     }
 
@@ -223,6 +243,8 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         if (!_open) return;
         _open = false;
+        // Nothing drains the uploads any more; a load must not wait for them.
+        if (_runtime is not null) _runtime.SceneManager.HoldForUploads = false;
         _audio.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

@@ -14,19 +14,13 @@ namespace Kelvara.Engine.Raylib;
 /// </remarks>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    /// <summary>Renderers sharing a mesh and a material are drawn in one instanced call from this many on.</summary>
-    public const int InstanceThreshold = 4;
-
     private readonly GpuCache _gpu;
-    private readonly Dictionary<(Rendering.Mesh, Rendering.Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(Rendering.Mesh, Rendering.Material)> _batchOrder = new();
-    private readonly List<(Rendering.Mesh Mesh, Rendering.Material Material, Matrix4x4 World)> _transparent = new();
-    private readonly List<(float Distance, TerrainChunk Chunk)> _visibleChunks = new();
+    private readonly DrawPlan _plan = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
-    private LitShader? _lit;
-    private LitShader? _litInstanced;
-    private Raylib_cs.Material _material;
-    private Raylib_cs.Material _materialInstanced;
+    // Shader variants by what a draw needs: bit 0 per-instance matrices, bit 1 the highlight, bit 2 a texture.
+    private const int Instanced = 1, Glossy = 2, Textured = 4, Full = Glossy | Textured;
+    private readonly LitShader?[] _shaders = new LitShader?[8];
+    private readonly Raylib_cs.Material[] _materials = new Raylib_cs.Material[8];
     private Texture2D _softDisc;
 
     public SceneRenderer(GpuCache gpu) => _gpu = gpu;
@@ -34,7 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles and draw calls of the last frame, for the bench and diagnostics.</summary>
     public FrameStats Stats { get; private set; }
 
-    public bool InstancingAvailable => _litInstanced is { IsValid: true };
+    public bool InstancingAvailable => _shaders[Instanced | Full] is { IsValid: true };
 
     /// <summary>Parts that can be switched off to see what each costs (the bench does).</summary>
     internal bool SkyEnabled { get; set; } = true;
@@ -43,14 +37,18 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Init()
     {
-        _lit = new LitShader(instanced: false);
-        _litInstanced = new LitShader(instanced: true);
-        if (!_lit.IsValid) Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
-        if (!_litInstanced.IsValid) Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
-        _material = Rl.LoadMaterialDefault();
-        if (_lit.IsValid) _material.Shader = _lit.Shader;
-        _materialInstanced = Rl.LoadMaterialDefault();
-        if (_litInstanced.IsValid) _materialInstanced.Shader = _litInstanced.Shader;
+        for (var v = 0; v < _shaders.Length; v++)
+            _shaders[v] = new LitShader((v & Instanced) != 0, (v & Glossy) != 0, (v & Textured) != 0);
+        if (_shaders[Full] is not { IsValid: true }) Log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
+        if (!InstancingAvailable) Log.Warning("The instancing shader did not compile; repeated props are drawn one by one.");
+        for (var v = 0; v < _shaders.Length; v++)
+        {
+            _materials[v] = Rl.LoadMaterialDefault();
+            // A lean variant that did not build falls back to the full one, which does the same work, only slower.
+            var shader = _shaders[v] is { IsValid: true } ? _shaders[v] : _shaders[(v & Instanced) | Full];
+            if (shader is { IsValid: true }) _materials[v].Shader = shader.Shader;
+            else _shaders[v] = null;
+        }
         _softDisc = _gpu.Texture(s_softDiscImage, repeat: false);
     }
 
@@ -80,10 +78,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (rect.Width < 1 || rect.Height < 1) return;
         var camToWorld = RenderPose.WithoutScale(RenderPose.WorldMatrix(camera.Transform));
         var eye = camToWorld.Translation;
-        var forward = new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
         var aspect = rect.Width / rect.Height;
         var view = camera.WorldToCamera(camToWorld);
-        var frustum = camera.FrustumFor(camToWorld, aspect);
 
         Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
         switch (camera.Clear)
@@ -106,12 +102,14 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Convert.Matrix(view * Convert.MirrorZ));
         Rlgl.SetCullFace(0);
-        _lit?.SetFrame(look, eye);
-        _litInstanced?.SetFrame(look, eye);
+        foreach (var shader in _shaders)
+            if (shader is { IsValid: true }) shader.SetFrame(look, eye);
 
-        // Near things first, so the depth test throws away the hidden ground before it is shaded.
-        DrawRenderers(registry, frustum, ref stats);
-        DrawTerrains(registry, frustum, eye, ref stats);
+        _plan.Instancing = InstancingAvailable;
+        _plan.Build(registry, ViewVolume.For(camera, camToWorld, aspect, rect.Height, look.FogDensity));
+        stats.CulledRenderers += _plan.CulledRenderers;
+        stats.CulledChunks += _plan.CulledChunks;
+        DrawOpaque(ref stats);
         Rlgl.DrawRenderBatchActive();
         if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera, aspect);
         Rlgl.DisableBackfaceCulling();
@@ -128,83 +126,34 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
     }
 
-    private void DrawTerrains(RenderRegistry registry, in Frustum frustum, Vector3 eye, ref FrameStats stats)
+    /// <summary>The plan's opaque draws, near to far, each with the shader variant its surface needs.</summary>
+    private void DrawOpaque(ref FrameStats stats)
     {
-        foreach (var terrain in registry.Terrains)
+        foreach (var draw in _plan.Opaque)
         {
-            if (terrain.Field is null) continue;
-            var origin = terrain.Transform.Position;
-            var material = terrain.Material ?? s_terrainMaterial;
-            var world = Matrix4x4.CreateTranslation(origin);
-            _visibleChunks.Clear();
-            foreach (var chunk in terrain.Chunks)
-            {
-                var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
-                if (!frustum.Intersects(box))
-                {
-                    stats.CulledChunks++;
-                    continue;
-                }
-                _visibleChunks.Add((Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye), chunk));
-            }
-            _visibleChunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-            foreach (var (distance, chunk) in _visibleChunks)
-            {
-                var mesh = chunk.Mesh(terrain.LodFor(distance));
-                DrawOne(mesh, material, world, ref stats);
-                stats.TerrainChunks++;
-                stats.TerrainTriangles += mesh.TriangleCount;
-            }
-        }
-    }
-
-    private static readonly Rendering.Material s_terrainMaterial = new() { Name = "terrain", UseVertexColors = true };
-
-    private void DrawRenderers(RenderRegistry registry, in Frustum frustum, ref FrameStats stats)
-    {
-        foreach (var list in _batches.Values) list.Clear();
-        _batchOrder.Clear();
-        _transparent.Clear();
-        foreach (var r in registry.Renderers)
-        {
-            if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
-            if (mesh.Bounds == default) mesh.RecalculateBounds();
-            var world = RenderPose.WorldMatrix(r.Transform);
-            if (!frustum.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                stats.CulledRenderers++;
-                continue;
-            }
-            if (material.Transparent)
-            {
-                _transparent.Add((mesh, material, world));
-                continue;
-            }
-            var key = (mesh, material);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new List<Matrix4x4>();
-            if (batch.Count == 0) _batchOrder.Add(key);
-            batch.Add(world);
-        }
-        foreach (var key in _batchOrder)
-        {
-            var batch = _batches[key];
-            if (batch.Count >= InstanceThreshold && InstancingAvailable) DrawInstanced(key.Item1, key.Item2, batch, ref stats);
-            else foreach (var world in batch) DrawOne(key.Item1, key.Item2, world, ref stats);
+            if (draw.Instances is { } worlds && InstancingAvailable) DrawInstanced(draw.Mesh, draw.Material, worlds, ref stats);
+            else if (draw.Instances is { } each) foreach (var world in each) DrawOne(draw.Mesh, draw.Material, world, ref stats);
+            else DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
+            if (!draw.IsTerrain) continue;
+            stats.TerrainChunks++;
+            stats.TerrainTriangles += draw.Mesh.TriangleCount;
         }
     }
 
     private void DrawTransparent(ref FrameStats stats)
     {
-        foreach (var (mesh, material, world) in _transparent) DrawOne(mesh, material, world, ref stats);
+        foreach (var draw in _plan.Transparent) DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
     }
 
     private unsafe void DrawOne(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4 world, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        _lit?.SetSurface(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
-        Rl.DrawMesh(gpu, _material, Convert.Matrix(world));
+        var variant = VariantOf(material, 0);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        Rl.DrawMesh(gpu, shaded, Convert.Matrix(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
     }
@@ -212,20 +161,28 @@ internal sealed partial class SceneRenderer : IDisposable
     private unsafe void DrawInstanced(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        _litInstanced!.SetSurface(material);
-        _materialInstanced.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        _materialInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        var variant = VariantOf(material, Instanced);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
         if (_instanceBuffer.Length < worlds.Count) _instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, _instanceBuffer.Length * 2)];
         for (var i = 0; i < worlds.Count; i++) _instanceBuffer[i] = Convert.Matrix(worlds[i]);
-        Rl.DrawMeshInstanced(gpu, _materialInstanced, _instanceBuffer, worlds.Count);
+        Rl.DrawMeshInstanced(gpu, shaded, _instanceBuffer, worlds.Count);
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
         stats.Triangles += mesh.TriangleCount * worlds.Count;
     }
 
+    /// <summary>The leanest variant that draws <paramref name="material"/> as the full shader would.</summary>
+    private int VariantOf(Rendering.Material material, int instanced)
+    {
+        var v = instanced | (material.Glossiness > 0f ? Glossy : 0) | (material.Texture is not null ? Textured : 0);
+        return _shaders[v] is { IsValid: true } ? v : instanced | Full;
+    }
+
     public void Dispose()
     {
-        _lit?.Dispose();
-        _litInstanced?.Dispose();
+        foreach (var shader in _shaders.Distinct()) shader?.Dispose();
     }
 }

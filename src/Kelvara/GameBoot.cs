@@ -26,6 +26,7 @@ internal static class GameBoot
         });
         runtime.App.DataFolderWritable = writable;
         SceneRegistry.RegisterAll(runtime);
+        DLCSystem.BundleMapScenes.Use(runtime);
         Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
     }

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Kelvara.Engine.Core;
 
 /// <summary>A scene loading over several frames; routines can wait on it.</summary>
@@ -33,18 +31,34 @@ public sealed class SceneLoadOperation
     /// <summary>Raised on the frame the new scene is in place (or the load failed).</summary>
     public event Action<SceneLoadOperation>? Completed;
 
-    private readonly ConcurrentQueue<object> _uploads = new();
+    /// <summary>What the presentation is to upload before the new scene is in place.</summary>
+    public UploadQueue Uploads { get; } = new();
 
     /// <summary>Asks the presentation to put a mesh or picture on the graphics card while the load runs (any thread).</summary>
-    /// <remarks>What is not uploaded by the time the scene is in place is uploaded when first drawn, as always.</remarks>
+    /// <remarks>
+    /// With a window that holds loads for their uploads (<see cref="SceneManager.HoldForUploads"/>) the scene is put in place
+    /// only once all of it is up; without one it is drawn, and uploaded, when first seen.
+    /// </remarks>
     public void Preload(object meshOrPicture)
     {
         ArgumentNullException.ThrowIfNull(meshOrPicture);
-        if (!IsDone) _uploads.Enqueue(meshOrPicture);
+        Uploads.Add(meshOrPicture);
     }
 
-    /// <summary>The next mesh or picture to upload; the window backend takes them within its frame budget.</summary>
-    public bool TryTakeUpload(out object meshOrPicture) => _uploads.TryDequeue(out meshOrPicture!);
+    /// <summary>True once every step of the layout has run; the scene may still wait for its uploads.</summary>
+    public bool IsBuilt => Built;
+
+    /// <summary>True once the presentation has queued everything the built scene draws (it calls <see cref="SealUploads"/>).</summary>
+    public bool UploadsSealed { get; private set; }
+
+    /// <summary>The presentation has looked through the built scene and queued what it draws; once drained, the scene may go in.</summary>
+    public void SealUploads()
+    {
+        if (!Built) throw new InvalidOperationException("The scene is still being built.");
+        UploadsSealed = true;
+    }
+
+    internal bool UploadsDone => UploadsSealed && Uploads.Pending == 0;
 
     internal IEnumerator<LoadStep> Steps { get; }
 
@@ -72,7 +86,7 @@ public sealed class SceneLoadOperation
         if (!failed) Volatile.Write(ref _progress, 1f);
         IsFailed = failed;
         IsDone = true;
-        _uploads.Clear();
+        Uploads.Close();
         Completed?.Invoke(this);
     }
 }

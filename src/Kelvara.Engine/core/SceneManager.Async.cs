@@ -14,6 +14,14 @@ public sealed partial class SceneManager
     /// <summary>Seconds on the real clock, given by a host that has one; without it only <see cref="LoadStepsPerFrame"/> paces loads.</summary>
     public Func<double>? RealTime { get; set; }
 
+    /// <summary>Set by a window that uploads ahead: a built scene then waits until what it draws is on the graphics card.</summary>
+    /// <remarks>
+    /// The window seals the load's uploads once it has queued the built scene's meshes, pictures and glyphs
+    /// (<see cref="SceneLoadOperation.SealUploads"/>) and drains them a budget per frame; the first frame of the new scene then
+    /// uploads nothing. Off for the headless host, which draws nothing.
+    /// </remarks>
+    public bool HoldForUploads { get; set; }
+
     /// <summary>True while a load is building or waiting to be put in place.</summary>
     public bool IsLoading => _loading.Count > 0 || _pendingOperation is not null;
 
@@ -31,7 +39,7 @@ public sealed partial class SceneManager
             _loading.RemoveAt(0);
             return;
         }
-        if (op.Built && op.Frames >= AsyncLoadFrames)
+        if (op.Built && op.Frames >= AsyncLoadFrames && (!HoldForUploads || op.UploadsDone))
         {
             _loading.RemoveAt(0);
             _pendingOperation = op;

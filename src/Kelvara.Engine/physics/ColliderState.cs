@@ -11,4 +11,9 @@ internal sealed class ColliderState
     public List<RigidBodyShape> Shapes = new();
     public bool OwnsBody;
     public bool Attached;
+
+    /// <summary>A terrain's place in the broad phase, instead of shapes.</summary>
+    public HeightFieldProxy? Terrain;
+
+    public bool HasGeometry => Shapes.Count > 0 || Terrain is not null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -135,6 +136,13 @@ public sealed partial class PhysicsWorld
         }
         state.Body = body;
         body.Friction = c.Friction;
+        if (c is TerrainCollider { HeightField: { } field } terrain)
+        {
+            var (firstId, _) = World.RequestId(HeightFieldProxy.TriangleCount(field));
+            state.Terrain = new HeightFieldProxy(terrain, field, body, firstId);
+            if (c.IsLive) AddShapes(c, state);
+            return;
+        }
         var scale = c.Transform.LossyScale;
         var centre = offset + Vector3.Transform(c.Center * scale, rotation);
         var identity = centre.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f;
@@ -150,6 +158,13 @@ public sealed partial class PhysicsWorld
     private void AddShapes(Collider c, ColliderState state)
     {
         if (state.Body is not { } body || state.Attached) return;
+        if (state.Terrain is { } proxy)
+        {
+            _world.DynamicTree.AddProxy(proxy, false);
+            state.Attached = true;
+            _terrains.Add((TerrainCollider)c);
+            return;
+        }
         body.AddShapes(state.Shapes, state.OwnsBody ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
         state.Attached = true;
         if (c is TerrainCollider terrain) _terrains.Add(terrain);
@@ -160,11 +175,30 @@ public sealed partial class PhysicsWorld
     private void RemoveShapes(Collider c, ColliderState state)
     {
         if (state.Body is not { } body || !state.Attached) return;
+        if (state.Terrain is { } proxy)
+        {
+            _world.DynamicTree.RemoveProxy(proxy);
+            state.Attached = false;
+            _terrains.Remove((TerrainCollider)c);
+            ForgetContacts(body);
+            return;
+        }
         body.RemoveShapes(state.Shapes, state.OwnsBody ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
         state.Attached = false;
         if (c is TerrainCollider terrain) _terrains.Remove(terrain);
         else _rayShapes.RemoveAll(state.Shapes.Contains);
         if (state.Rigidbody is { } rb) UpdateMass(rb);
+    }
+
+    /// <summary>Drops the contacts moving bodies hold with <paramref name="ground"/>, which stays in the world.</summary>
+    private void ForgetContacts(RigidBody ground)
+    {
+        foreach (var rb in _bodies)
+        {
+            if (rb._body is not { } body) continue;
+            foreach (var arbiter in body.Contacts.ToArray())
+                if (arbiter.Body1 == ground || arbiter.Body2 == ground) _world.Remove(arbiter);
+        }
     }
 
     private void Detach(Collider c, bool forget)
@@ -185,7 +219,7 @@ public sealed partial class PhysicsWorld
         {
             if (c._state is not { } state || c.IsTrigger) continue;
             var live = c.IsLive && (state.Rigidbody is null || state.Rigidbody.GameObject.ActiveInHierarchy);
-            if (live && !state.Attached && state.Shapes.Count > 0) AddShapes(c, state);
+            if (live && !state.Attached && state.HasGeometry) AddShapes(c, state);
             else if (!live && state.Attached) RemoveShapes(c, state);
         }
         foreach (var rb in _bodies)

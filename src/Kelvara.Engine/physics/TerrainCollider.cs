@@ -12,6 +12,30 @@ public sealed class TerrainCollider : MeshCollider
     internal override (Vector3[] Vertices, int[] Indices) MeshData() =>
         HeightField is null ? (Array.Empty<Vector3>(), Array.Empty<int>()) : Triangulate(HeightField);
 
+    // The world collides with the grid itself (see HeightFieldProxy), not with a mesh of it.
+    internal override IEnumerable<Jitter2.Collision.Shapes.RigidBodyShape> CreateShapes(Vector3 scale) => [];
+
+    internal override (Vector3 Min, Vector3 Max) WorldBounds()
+    {
+        if (HeightField is not { } field) return (Transform.Position, Transform.Position);
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var h in field.Heights)
+        {
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? 0 : field.SizeX, (i & 2) == 0 ? low : high, (i & 4) == 0 ? 0 : field.SizeZ);
+            var w = Transform.TransformPoint(corner + Center);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
     /// <summary>The ground height under a world (x, z), from the same triangles the wheels roll on.</summary>
     public float SampleHeight(Vector3 world)
     {

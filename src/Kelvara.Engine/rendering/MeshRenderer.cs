@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? Material { get; set; }
 
+    /// <summary>A coarser stand-in drawn once the object shows smaller than <see cref="FarMeshBelowPixels"/> across; null for none.</summary>
+    /// <remarks>Meant for props whose stand-in keeps their outline, so the swap is lost in the fog and the distance.</remarks>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarMeshBelowPixels { get; set; } = 28f;
+
     protected internal override void OnEnable() => RenderRegistry.Of(Runtime).Renderers.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Runtime).Renderers.Remove(this);

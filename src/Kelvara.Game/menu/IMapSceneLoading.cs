@@ -3,4 +3,7 @@
 public interface IMapSceneLoading
 {
     bool LoadSceneFromDLC(string name, Action<float>? progress);
+
+    /// <summary>Raised with the content's name when a load that had started ends without a scene.</summary>
+    event Action<string>? LoadFailed { add { } remove { } }
 }

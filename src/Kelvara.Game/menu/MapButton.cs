@@ -48,6 +48,7 @@ public sealed class MapButton : Behaviour
     {
         if (!_unlock) return;
         MenuData.Player.CurrentMap = _mapType;
+        Kelvara.Game.Scenes.Race.RaceScenes.Prepare(Runtime, _mapType);
         if (MenuManager.Instance is { } menu) menu.OpenScreen(menu.chooseCarCategoryScreen);
     }
 

@@ -29,6 +29,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
     internal Text[] goldLabels = [];
 
     private static MenuManager? _instance;
+    private IMapSceneLoading? _watchedLoader;
 
     /// <summary>The registered manager, else the first one in the loaded scenes, else none.</summary>
     public static MenuManager? Instance
@@ -89,7 +90,24 @@ public sealed class MenuManager : Behaviour, IGoldLabels
         _loading.SetActive(true);
         var name = ContentName(MenuData.Player.CurrentMap);
         var loader = Runtime.GetService<IMapSceneLoading>() ?? new RegisteredMapScenes(Runtime);
-        if (!loader.LoadSceneFromDLC(name, null)) _loading.GetComponent<LoadingOverlay>()?.ShowFailure();
+        if (_watchedLoader is null)
+        {
+            _watchedLoader = loader;
+            loader.LoadFailed += OnMapLoadFailed;
+        }
+        if (!loader.LoadSceneFromDLC(name, null)) OnMapLoadFailed(name);
+    }
+
+    // A load can also fail after it started (a bundle file gone or damaged), so the overlay listens for that too.
+    private void OnMapLoadFailed(string name)
+    {
+        if (_loading is { IsAlive: true } loading && loading.ActiveSelf) loading.GetComponent<LoadingOverlay>()?.ShowFailure();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watchedLoader is not null) _watchedLoader.LoadFailed -= OnMapLoadFailed;
+        _watchedLoader = null;
     }
 
     /// <summary>The content a map's scene comes from; the race uses the same names for a restart or the next mission.</summary>

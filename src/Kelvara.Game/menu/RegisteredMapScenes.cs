@@ -11,7 +11,9 @@ internal sealed class RegisteredMapScenes(Runtime runtime) : IMapSceneLoading
             Log.Error($"Map content '{name}' is not available.");
             return false;
         }
-        runtime.SceneManager.LoadScene(name);
+        // In a window the race loads over frames, so the menu and its loading overlay keep moving; headless it goes in at once.
+        if (runtime.SceneManager.HoldForUploads) runtime.SceneManager.LoadSceneAsync(name);
+        else runtime.SceneManager.LoadScene(name);
         return true;
     }
 }

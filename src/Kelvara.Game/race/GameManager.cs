@@ -51,7 +51,17 @@ public sealed partial class GameManager : Behaviour
     public GameObject[] DirtSplashes => _dirtSplashes;
 
     /// <summary>The race's heads-up display, or null in a scene without one.</summary>
-    internal IRaceHud? Hud => Runtime.FindObjectOfType<IRaceHud>(includeInactive: true);
+    internal IRaceHud? Hud
+    {
+        get
+        {
+            // Asked every frame by the timers: a search of the whole scene each time costs more than the race's own logic.
+            if (_hud is Component { IsAlive: true } known) return _hud;
+            return _hud = Runtime.FindObjectOfType<IRaceHud>(includeInactive: true);
+        }
+    }
+
+    [NonSerialized] private IRaceHud? _hud;
 
     protected override void Awake()
     {

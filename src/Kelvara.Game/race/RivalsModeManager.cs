@@ -11,6 +11,7 @@ public sealed class RivalsModeManager : Behaviour
     [NonSerialized] private int _rivalCheckpointsAmount;
     [NonSerialized] private float _timer;
     [NonSerialized] internal int ourPlace = 1;
+    [NonSerialized] private RaceStandings? _standings;
 
     private static RivalsModeManager? _instance;
 
@@ -32,6 +33,9 @@ public sealed class RivalsModeManager : Behaviour
     public int PlayerCheckpointsAmount => _playerCheckpointsAmount;
 
     public int RivalCheckpointsAmount => _rivalCheckpointsAmount;
+
+    /// <summary>The finishing order for the results table; null until the race is set up.</summary>
+    public RaceStandings? Standings => _standings;
 
     public float Timer
     {
@@ -56,8 +60,22 @@ public sealed class RivalsModeManager : Behaviour
             rival.OnEnterCheckpoint += OnEnterCheckPoint;
         }
         playerCar.OnEnterCheckpoint += OnEnterCheckPoint;
+        _standings = WatchStandings(playerCar, mission, player);
         GameManager.Instance?.Hud?.ActivatePlaceLabel();
         CheckPlace();
+    }
+
+    /// <summary>Rival i of level L takes the (L + i)-th name of the rivals' list, so the first is the one the level card shows.</summary>
+    private RaceStandings WatchStandings(GameCar playerCar, GameMission mission, PlayerData player)
+    {
+        var route = mission.waypoints.Select(w => w.Transform.Position).ToList();
+        if (mission.finishPoint is { IsAlive: true } finish) route.Add(finish.Transform.Position);
+        var standings = new RaceStandings(route);
+        standings.Watch(playerCar, string.Empty);
+        var names = player.rivalsData.rivals;
+        for (var i = 0; i < rivals.Count; i++)
+            standings.Watch(rivals[i], names.Length == 0 ? string.Empty : names[(player.CurrentMission + i) % names.Length].RivalName);
+        return standings;
     }
 
     /// <summary>A random car of the player's category; a rival may share the player's model or another rival's.</summary>
@@ -98,7 +116,9 @@ public sealed class RivalsModeManager : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.Instance is { Go: true }) _timer += Time.DeltaTime;
+        var racing = GameManager.Instance is { Go: true };
+        if (racing) _timer += Time.DeltaTime;
+        _standings?.Tick(racing, Time.DeltaTime);
     }
 
     public static string GetFormatPlace(int place) => place switch

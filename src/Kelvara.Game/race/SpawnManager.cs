@@ -2,6 +2,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Options;
 
 /// <summary>Creates the race's cars from the templates, adjusts them for the map and the upgrades, and wires their role.</summary>
 public sealed partial class SpawnManager : Behaviour
@@ -103,7 +104,15 @@ public sealed partial class SpawnManager : Behaviour
         Hold(car);
         SetScale(car);
         RaceDriving.Tune(car, driver, MissionManager.Instance?.currentMission);
+        ApplyDifficulty(driver, (RivalsModeManager.Instance?.rivals.Count ?? 1) - 1);
         driver.Enabled = false;
+    }
+
+    /// <summary>The chosen difficulty scales the driver's tuned pace and moves its line; the car itself stays as built.</summary>
+    private void ApplyDifficulty(CarAIController driver, int lane)
+    {
+        var driving = RivalDriving.For(GameOptions.For(Runtime).RivalDifficulty);
+        driving.ApplyTo(driver, DriverPace.Of(driver), driver.waypoints.ToArray(), Math.Max(0, lane));
     }
 
     /// <summary>Doubles the car on the maps built at twice the scale.</summary>

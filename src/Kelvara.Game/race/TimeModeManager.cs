@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Race.Ghost;
 
 /// <summary>The time mode: the player alone against the mission's time limit.</summary>
 public sealed class TimeModeManager : Behaviour
@@ -43,7 +44,10 @@ public sealed class TimeModeManager : Behaviour
         var player = DataContainer.instance!.playerData;
         var mission = MissionManager.Instance!.currentMission!;
         SpawnManager.Instance!.CarSpawn(player.CurrentCar!.CarKey, mission.spawnPoints[0], isAi: false);
-        if (GameManager.Instance?.currentPlayerCar is { } car) car.OnFinished += OnPlayerFinished;
+        if (GameManager.Instance?.currentPlayerCar is not { } car) return;
+        car.OnFinished += OnPlayerFinished;
+        var ghost = GetComponent<GhostRace>() ?? GameObject.AddComponent<GhostRace>();
+        ghost.Init(car, player.CurrentMap, player.CurrentMission, player.CurrentCarCategory);
     }
 
     public void ActivateTimer()

@@ -32,6 +32,8 @@ internal sealed class GameRaceLink : IRaceLink
 
     public int OurPlace => RivalsModeManager.Instance?.ourPlace ?? 0;
 
+    public IReadOnlyList<RaceStanding> Standings => RivalsModeManager.Instance?.Standings?.Table() ?? [];
+
     public string FormatTime(double seconds) => TimeModeManager.FormatTime(seconds);
 
     public string FormatPlace(int place) => RivalsModeManager.GetFormatPlace(place);

@@ -33,6 +33,9 @@ public interface IRaceLink
     /// <summary>The player's live place in the rivals mode, 1 for first.</summary>
     int OurPlace { get; }
 
+    /// <summary>Every car of a rivals race in finishing order, the unfinished ones after; empty outside that mode.</summary>
+    IReadOnlyList<RaceStanding> Standings => [];
+
     string FormatTime(double seconds);
 
     string FormatPlace(int place);

@@ -17,6 +17,7 @@ public sealed class LosePopup : RewardPopup
     internal Text? curTimeRivals;
     internal Text? place;
     internal Button? doubleRewardButton;
+    internal ResultsTable? results;
 
     protected override Text? RewardText => rewardLabel;
 
@@ -39,6 +40,8 @@ public sealed class LosePopup : RewardPopup
         if (StaticData.currentGameMode == GameMode.Rivals)
         {
             SetShown(rivalModeContainer, true);
+            PlaceRewardRows(rivals: true);
+            ShowResults(results);
             SetText(curTimeRivals, Format(race.RivalsTime));
             SetText(place, race.OurPlace.ToString(CultureInfo.InvariantCulture));
             amount = StaticData.GetRivalModeReward(mission, ConsolationPlace);
@@ -46,6 +49,7 @@ public sealed class LosePopup : RewardPopup
         else
         {
             SetShown(timeModeContainer, true);
+            PlaceRewardRows(rivals: false);
             SetText(curTimeTime, Format(race.TimeLimit - race.TimeLeft));
             amount = StaticData.GetTimeModeReward(mission, false);
         }

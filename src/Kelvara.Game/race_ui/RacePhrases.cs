@@ -29,10 +29,13 @@ public static class RacePhrases
     public const string Gas = "RaceGas";
     public const string Brake = "RaceBrake";
     public const string Kmh = "RaceKmh";
+    public const string You = "RaceYou";
+    public const string MetresBehind = "RaceMetresBehind";
 
     public static readonly IReadOnlyList<string> All =
     [
         Paused, Resume, Settings, RateUs, Menu, Steering, SteeringWheel, Arrows, Ok, Notice, Win, Lose, Next, Restart,
         Time, BestTime, Place, Reward, Double, Rescue, LowGear, DiffLock, On, Off, Loading, Gas, Brake, Kmh,
+        You, MetresBehind,
     ];
 }

@@ -40,6 +40,20 @@ public abstract class RewardPopup : PopupPanel
     /// <summary>Esc on an end screen neither closes it nor pauses the race behind it.</summary>
     public override bool OnBack() => true;
 
+    /// <summary>Moves the reward row and the doubling offer under the results table in the rivals mode, back up in the time mode.</summary>
+    protected void PlaceRewardRows(bool rivals)
+    {
+        var (reward, doubling) = Kelvara.Game.Scenes.RaceEndScreensLayout.RowsFor(rivals);
+        if (RewardText?.Transform.Parent?.GameObject.GetComponent<UiRect>() is { } row) row.Offset = new System.Numerics.Vector2(row.Offset.X, reward);
+        if (DoubleButton?.GameObject.GetComponent<UiRect>() is { } button) button.Offset = new System.Numerics.Vector2(button.Offset.X, doubling);
+    }
+
+    /// <summary>Shows every car's line of a rivals race on <paramref name="table"/>.</summary>
+    protected void ShowResults(ResultsTable? table)
+    {
+        if (table is { IsAlive: true }) table.Show(Race.Standings, Race.FormatTime);
+    }
+
     /// <summary>Pays <paramref name="amount"/> and shows it: the amount shown, paid and paid again by doubling are one.</summary>
     protected void Pay(float amount)
     {

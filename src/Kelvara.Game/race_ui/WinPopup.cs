@@ -15,6 +15,7 @@ public sealed class WinPopup : RewardPopup
     internal Text? _yourTime;
     internal Text? _yourPlace;
     internal Button? doubleRewardButton;
+    internal ResultsTable? results;
 
     public Text? RewardLabel => _rewardLabel;
 
@@ -25,6 +26,8 @@ public sealed class WinPopup : RewardPopup
     public Text? YourTime => _yourTime;
 
     public Text? YourPlace => _yourPlace;
+
+    public ResultsTable? Results => results;
 
     protected override Text? RewardText => _rewardLabel;
 
@@ -47,6 +50,8 @@ public sealed class WinPopup : RewardPopup
         if (StaticData.currentGameMode == GameMode.Rivals)
         {
             SetShown(rivalModeContainer, true);
+            PlaceRewardRows(rivals: true);
+            ShowResults(results);
             var place = race.OurPlace;
             var amount = StaticData.GetRivalModeReward(mission, place);
             Pay(amount);
@@ -57,8 +62,13 @@ public sealed class WinPopup : RewardPopup
         {
             var elapsed = race.TimeLimit - race.TimeLeft;
             var best = GetBestTime();
-            if (elapsed < best || best == 0) SetBestTime(elapsed);
+            if (elapsed < best || best == 0)
+            {
+                SetBestTime(elapsed);
+                Kelvara.Game.Race.Ghost.GhostRace.Instance?.KeepBest();
+            }
             SetShown(timeModeContainer, true);
+            PlaceRewardRows(rivals: false);
             SetText(_currentTime, Format(elapsed));
             SetText(_bestTime, Format(GetBestTime()));
             Pay(StaticData.GetTimeModeReward(mission, true));

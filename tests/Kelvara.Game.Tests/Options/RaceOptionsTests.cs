@@ -67,19 +67,8 @@ public sealed class RaceOptionsTests
         var fog = race.Runtime.FindObjectOfType<RenderEnvironment>()!;
         // Exponential-squared fog: what stands at the far plane is almost gone.
         Assert.True(fog.Visibility(far) < 0.06f, $"fog lets {fog.Visibility(far):P0} through at the far plane");
-        var props = race.Runtime.Find("Decoration")!.Transform.Children;
-        var drawn = props.Count(p => p.GameObject.ActiveSelf) / (float)props.Count;
-        Assert.InRange(drawn, share - 0.05f, share + 0.05f);
-    }
-
-    [Fact]
-    public void Props_kept_at_a_lower_quality_are_kept_at_every_higher_one()
-    {
-        for (var i = 0; i < 500; i++)
-        {
-            if (OptionsApplier.KeepsProp(i, 0.35f)) Assert.True(OptionsApplier.KeepsProp(i, 0.7f), $"prop {i}");
-            Assert.True(OptionsApplier.KeepsProp(i, 1f));
-        }
+        var built = race.Runtime.Find("Decoration")!.Transform.Children.Count(p => p.GameObject.ActiveSelf);
+        Assert.InRange(built / (float)RaceTestGame.StandInMap.Decorations.Count, share - 0.05f, share + 0.05f);
     }
 
     [Fact]

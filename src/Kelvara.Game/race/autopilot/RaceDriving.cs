@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvara.Engine.Vehicles;
 
 /// <summary>Puts computer drivers on race cars: the rivals' tuning, and the autopilot on the player's car.</summary>
@@ -14,10 +15,35 @@ internal static class RaceDriving
         driver.Enabled = false;
     }
 
+    /// <summary>Metres past the finish gate the route runs on, in the gate's forward direction.</summary>
+    public static readonly float[] RunOut = [20f, 40f];
+
     /// <summary>Eyes for the traffic and route-aware recovery, so a computer-driven car passes cleanly and a stuck one rejoins.</summary>
+    /// <remarks>
+    /// The route also runs on through the finish: a driver counts a waypoint passed some metres before reaching it, and
+    /// turning for the first waypoint there can take a car round the gate instead of through it.
+    /// </remarks>
     public static void Tune(GameCar car, CarAIController driver, GameMission? mission)
     {
+        if (mission?.finishPoint is { } finish && driver.waypoints.Count > 0)
+            driver.waypoints.AddRange(PastTheFinish(driver.waypoints, finish.Transform.Position));
         if (car.GameObject.GetComponent<TrafficSense>() is null) car.GameObject.AddComponent<TrafficSense>();
         if (car.GameObject.GetComponent<CarRecovery>() is null) car.GameObject.AddComponent<CarRecovery>();
+    }
+
+    /// <summary>The points a route goes on through after its finish gate, straight on in the direction it arrives.</summary>
+    public static List<Vector3> PastTheFinish(IReadOnlyList<Vector3> route, Vector3 gate)
+    {
+        var onward = new List<Vector3>();
+        // The arrival direction over the last ten metres or more: the gate's own yaw may face either way.
+        for (var i = route.Count - 1; i >= 0; i--)
+        {
+            var back = new Vector3(gate.X - route[i].X, 0, gate.Z - route[i].Z);
+            if (back.Length() < 10f) continue;
+            var ahead = Vector3.Normalize(back);
+            foreach (var metres in RunOut) onward.Add(gate + ahead * metres);
+            break;
+        }
+        return onward;
     }
 }

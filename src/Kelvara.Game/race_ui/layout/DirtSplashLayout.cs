@@ -16,6 +16,14 @@ internal static class DirtSplashLayout
         (new Vector2(0.66f, 0.62f), 600),
     ];
 
+    /// <summary>Draws the pictures <see cref="Build"/> will use, so a load can have a worker do it; touches no object.</summary>
+    public static void Prepare(Color mud)
+    {
+        Parallel.For(0, s_places.Length, i => DirtSplashes.Picture(Seed(i), mud));
+    }
+
+    private static int Seed(int place) => 11 + place;
+
     public static GameObject[] Build(Transform parent, Color mud)
     {
         var layer = UiBuilder.Child(parent, "DirtSplashes");
@@ -26,7 +34,7 @@ internal static class DirtSplashLayout
             var (anchor, size) = s_places[i];
             // A raw picture: it is drawn as the picture it is, transparent where the mud is not.
             var splash = UiBuilder.Child(layer.Transform, "DirtSplash" + (i + 1)).AddComponent<RawImage>();
-            splash.Texture = DirtSplashes.Picture(11 + i, mud);
+            splash.Texture = DirtSplashes.Picture(Seed(i), mud);
             splash.Color = new Color(1, 1, 1, 0);
             splash.RaycastTarget = false;
             splash.Rect.Place(anchor, new Vector2(size, size), Vector2.Zero);

@@ -8,8 +8,13 @@ namespace Kelvara.Game.Scenes;
 /// <summary>The win and lose screens: the result of the mode, the reward with its money count, the doubling offer and the ways out.</summary>
 internal static class RaceEndScreensLayout
 {
-    private static readonly Vector2 CardSize = new(1120, 900);
+    private static readonly Vector2 CardSize = new(1120, 960);
     private const float RowWidth = 820;
+    private const float ResultsTop = 262;
+    private const float ResultsStep = 46;
+
+    /// <summary>Where the reward row and the doubling offer sit: lower in the rivals mode, under the results table.</summary>
+    public static (float Reward, float Double) RowsFor(bool rivals) => rivals ? (506f, 664f) : (400f, 590f);
 
     public static WinPopup Win(Transform parent)
     {
@@ -20,8 +25,9 @@ internal static class RaceEndScreensLayout
         popup._bestTime = RacePopupFrame.Row(time.Transform, "BestTime", RacePhrases.BestTime, 96, RowWidth);
         popup.timeModeContainer = time;
         var rivals = Container(card.Transform, "RivalModeContainer");
-        popup._yourPlace = RacePopupFrame.Row(rivals.Transform, "YourPlace", RacePhrases.Place, 0, RowWidth);
-        popup._yourTime = RacePopupFrame.Row(rivals.Transform, "YourTime", RacePhrases.Time, 96, RowWidth);
+        popup._yourPlace = HalfRow(rivals.Transform, "YourPlace", RacePhrases.Place, -1);
+        popup._yourTime = HalfRow(rivals.Transform, "YourTime", RacePhrases.Time, 1);
+        popup.results = Results(rivals.Transform);
         popup.rivalModeContainer = rivals;
         popup._rewardLabel = RewardRow(card.Transform);
         popup.doubleRewardButton = DoubleButton(card.Transform);
@@ -42,8 +48,9 @@ internal static class RaceEndScreensLayout
         popup.curTimeTime = RacePopupFrame.Row(time.Transform, "CurTimeTime", RacePhrases.Time, 48, RowWidth);
         popup.timeModeContainer = time;
         var rivals = Container(card.Transform, "RivalModeContainer");
-        popup.place = RacePopupFrame.Row(rivals.Transform, "Place", RacePhrases.Place, 0, RowWidth);
-        popup.curTimeRivals = RacePopupFrame.Row(rivals.Transform, "CurTimeRivals", RacePhrases.Time, 96, RowWidth);
+        popup.place = HalfRow(rivals.Transform, "Place", RacePhrases.Place, -1);
+        popup.curTimeRivals = HalfRow(rivals.Transform, "CurTimeRivals", RacePhrases.Time, 1);
+        popup.results = Results(rivals.Transform);
         popup.rivalModeContainer = rivals;
         popup.rewardLabel = RewardRow(card.Transform);
         popup.doubleRewardButton = DoubleButton(card.Transform);
@@ -60,13 +67,46 @@ internal static class RaceEndScreensLayout
     {
         var go = UiBuilder.Child(card, name);
         go.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(RowWidth, 180), new Vector2(0, 170));
+        // Its children may reach below it (the results table); the rectangle only anchors them.
         go.SetActive(false);
         return go;
     }
 
+    /// <summary>Half a row, left (<paramref name="side"/> −1) or right (+1), so the place and the time share one line above the table.</summary>
+    private static Text HalfRow(Transform container, string name, string captionKey, int side)
+    {
+        var value = RacePopupFrame.Row(container, name, captionKey, 0, RowWidth / 2 - 20);
+        var rect = value.Transform.Parent!.GameObject.GetComponent<UiRect>()!;
+        rect.Offset = new Vector2(side * (RowWidth / 4 + 10), 0);
+        return value;
+    }
+
+    /// <summary>Five lines under the place and time: place, name, and the time or the route left, the player's line banded.</summary>
+    private static ResultsTable Results(Transform container)
+    {
+        var root = UiBuilder.Child(container, "Results");
+        root.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(RowWidth, ResultsStep * 5), new Vector2(0, ResultsTop - 170));
+        var table = root.AddComponent<ResultsTable>();
+        for (var i = 0; i < RivalsModeManager.RivalCount + 1; i++)
+        {
+            var band = RaceUiWidgets.Panel(root.Transform, "Row" + (i + 1), new Vector2(0.5f, 0f), new Vector2(RowWidth, ResultsStep - 6), new Vector2(0, i * ResultsStep), new Color(0, 0, 0, 0.22f), 12);
+            var place = RaceUiWidgets.Value(band.Transform, "Place", "1", 32, RaceUiStyle.Gold);
+            place.Rect.Place(new Vector2(0f, 0.5f), new Vector2(70, ResultsStep - 8), new Vector2(8, 0));
+            var name = RaceUiWidgets.Value(band.Transform, "Name", string.Empty, 32);
+            name.Bold = false;
+            name.Alignment = TextAlignment.MiddleLeft;
+            name.Rect.Place(new Vector2(0f, 0.5f), new Vector2(430, ResultsStep - 8), new Vector2(90, 0));
+            var value = RaceUiWidgets.Value(band.Transform, "Value", string.Empty, 32);
+            value.Alignment = TextAlignment.MiddleRight;
+            value.Rect.Place(new Vector2(1f, 0.5f), new Vector2(280, ResultsStep - 8), new Vector2(-16, 0));
+            table.rows.Add(new ResultsRow(band.GameObject, band, place, name, value));
+        }
+        return table;
+    }
+
     private static Text RewardRow(Transform card)
     {
-        var row = RaceUiWidgets.Panel(card, "RewardRow", new Vector2(0.5f, 0f), new Vector2(RowWidth, 140), new Vector2(0, 380), new Color(0, 0, 0, 0.28f), 24);
+        var row = RaceUiWidgets.Panel(card, "RewardRow", new Vector2(0.5f, 0f), new Vector2(RowWidth, 140), new Vector2(0, RowsFor(false).Reward), new Color(0, 0, 0, 0.28f), 24);
         var caption = RaceUiWidgets.Phrase(row.Transform, "Caption", RacePhrases.Reward, RaceUiStyle.BodySize, RaceUiStyle.Muted);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Rect.AnchorMin = new Vector2(0, 0);
@@ -83,7 +123,7 @@ internal static class RaceEndScreensLayout
 
     private static Button DoubleButton(Transform card)
     {
-        var button = RaceUiWidgets.Button(card, "DoubleRewardButton", RacePhrases.Double, RaceUiStyle.Accent, new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(RowWidth, 116));
+        var button = RaceUiWidgets.Button(card, "DoubleRewardButton", RacePhrases.Double, RaceUiStyle.Accent, new Vector2(0.5f, 0f), new Vector2(0, RowsFor(false).Double), new Vector2(RowWidth, 116));
         var icon = UiBuilder.Image(button.Transform, "Play", Color.White, Sprite.FromIcon("play"));
         icon.RaycastTarget = false;
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(30, 0));

@@ -12,7 +12,7 @@ public static class MapPreviewLayout
     public static MapWorld Build(Scene scene, MapSceneData data, int level)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(level);
-        var world = MapWorldLayout.Build(data);
+        var world = MapWorldLayout.Build(data, Options.GameOptions.For(Runtime.Current).QualitySettings.DecorationDensity);
         if (data.Missions.Count > 0)
         {
             level = Math.Min(level, data.Missions.Count - 1);

@@ -17,7 +17,8 @@ public static class MapWorldLayout
 
     private static readonly Material s_painted = new() { Name = "map props", UseVertexColors = true };
 
-    public static MapWorld Build(MapSceneData data)
+    /// <param name="decorationDensity">Share of the trees, rocks and reeds put up, 0..1 (the quality preset's); fences and bridges always stand.</param>
+    public static MapWorld Build(MapSceneData data, float decorationDensity = 1f)
     {
         var look = data.Look;
         var terrain = data.Terrain;
@@ -45,7 +46,7 @@ public static class MapWorldLayout
         drawn.VertexColors = GroundPaint.Colours(data, field);
 
         if (terrain.WaterLevel is { } water) Water(field, water, look.Water);
-        Props(data);
+        Props(data, decorationDensity);
         var zones = data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
         return new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones };
     }
@@ -59,22 +60,35 @@ public static class MapWorldLayout
         r.Material = new Material { Name = "water", Color = colour, UseVertexColors = true, Transparent = colour.A < 1f, Glossiness = 0.6f };
     }
 
-    private static void Props(MapSceneData data)
+    private static void Props(MapSceneData data, float density)
     {
         var root = new GameObject("Decoration");
-        var meshes = new Dictionary<DecorationKind, Mesh>();
-        foreach (var prop in data.Decorations)
+        var meshes = new Dictionary<DecorationKind, (Mesh Near, Mesh? Far)>();
+        for (var i = 0; i < data.Decorations.Count; i++)
         {
-            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = PropMeshes.For(prop.Kind, data.Look);
+            var prop = data.Decorations[i];
+            if (!Kept(prop, i, density)) continue;
+            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look));
             var go = new GameObject(prop.Kind.ToString());
             go.Transform.SetParent(root.Transform, worldPositionStays: false);
             go.Transform.LocalPosition = prop.Position;
             go.Transform.LocalRotation = Rotations.Euler(new Vector3(0, prop.YawDegrees, 0));
             go.Transform.LocalScale = new Vector3(prop.Scale);
             var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
+            r.Mesh = mesh.Near;
+            r.FarMesh = mesh.Far;
             r.Material = s_painted;
         }
+    }
+
+    /// <summary>Whether prop <paramref name="index"/> stands at <paramref name="density"/>: the same ones on every load, spread evenly over the map.</summary>
+    /// <remarks>Fences and bridges are kept whole: a gap in a fence line or a missing plank over water reads as a fault.</remarks>
+    internal static bool Kept(DecorationData prop, int index, float density)
+    {
+        if (density >= 1f || prop.Kind is DecorationKind.Fence or DecorationKind.Bridge) return true;
+        // Knuth's multiplicative hash spreads neighbouring indices apart, so thinning never clears one patch.
+        var h = (uint)index * 2654435761u;
+        return (h >> 8) / (float)(1 << 24) < density;
     }
 
     private static GameObject DirtZone(DirtZoneData zone, int index)

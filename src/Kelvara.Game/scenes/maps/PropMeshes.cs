@@ -22,6 +22,80 @@ internal static class PropMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No mesh for that prop."),
     };
 
+    /// <summary>
+    /// A stand-in with the same outline and colours at a fraction of the triangles, for when the prop shows only a few
+    /// dozen pixels tall; null where the prop is cheap already or too big to swap unseen.
+    /// </summary>
+    public static Mesh? FarFor(DecorationKind kind, MapLook look) => kind switch
+    {
+        DecorationKind.Pine => FarPine(9f, Shade(new Color(0.13f, 0.3f, 0.16f), look), new Color(0.33f, 0.23f, 0.15f)),
+        DecorationKind.LeafTree => FarLeafTree(Shade(new Color(0.3f, 0.5f, 0.18f), look)),
+        DecorationKind.DeadTree => FarDeadTree(Color.Lerp(new Color(0.3f, 0.26f, 0.22f), look.GroundSteep * new Color(0.6f, 0.6f, 0.6f), 0.5f)),
+        DecorationKind.Rock => MeshFactory.Sphere(1f, 0, look.GroundSteep * new Color(0.85f, 0.85f, 0.85f), roughness: 0.35f, seed: 3),
+        DecorationKind.Boulder => MeshFactory.Sphere(2.2f, 0, look.GroundSteep * new Color(0.75f, 0.75f, 0.75f), roughness: 0.3f, seed: 7),
+        _ => null,
+    };
+
+    /// <summary>The pine's three tiers as the near one stacks them, five-sided and open below, on a three-sided trunk.</summary>
+    /// <remarks>A far tree is seen from above or level, never from under its tiers, so the bases are left out.</remarks>
+    internal static Mesh FarPine(float height, Color leaves, Color trunk)
+    {
+        var b = new MeshBuilder();
+        Spire(b, height * 0.05f, height * 0.05f, 0f, height * 0.3f, 3, trunk);
+        for (var i = 0; i < 3; i++)
+        {
+            var shade = 1f - i * 0.08f;
+            var y = height * (0.21f + i * 0.19f);
+            Spire(b, height * (0.3f - i * 0.07f), 0f, y, y + height * 0.42f, 5, leaves * new Color(shade, shade, shade));
+        }
+        return b.ToMesh("far tree");
+    }
+
+    /// <summary>The open side of an upright cone or cylinder from <paramref name="y0"/> to <paramref name="y1"/>, one face per side.</summary>
+    private static void Spire(MeshBuilder b, float bottom, float top, float y0, float y1, int sides, Color colour)
+    {
+        var slope = (bottom - top) / (y1 - y0);
+        Vector3 N(float a) => Vector3.Normalize(new Vector3(MathF.Sin(a), slope, MathF.Cos(a)));
+        Vector3 P(float a, float r, float y) => new(MathF.Sin(a) * r, y, MathF.Cos(a) * r);
+        for (var i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var b0 = b.AddVertex(P(a0, bottom, y0), N(a0), Vector2.Zero, colour);
+            var b1 = b.AddVertex(P(a1, bottom, y0), N(a1), Vector2.Zero, colour);
+            var t1 = b.AddVertex(P(a1, top, y1), N(a1), Vector2.Zero, colour);
+            // Angle grows from +Z toward +X; outward faces wind b0, b1, t1 (and b0, t1, t0 where the top is wide).
+            b.AddTriangle(b0, b1, t1);
+            if (top <= 0f) continue;
+            var t0 = b.AddVertex(P(a0, top, y1), N(a0), Vector2.Zero, colour);
+            b.AddTriangle(b0, t1, t0);
+        }
+    }
+
+    private static Mesh FarLeafTree(Color leaves)
+    {
+        var b = new MeshBuilder();
+        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, 3, new Color(0.36f, 0.26f, 0.17f)), Matrix4x4.CreateTranslation(0, 1.6f, 0));
+        b.Append(MeshFactory.Sphere(2.3f, 0, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0, 4.3f, 0));
+        b.Append(MeshFactory.Sphere(1.6f, 0, leaves * new Color(0.9f, 0.95f, 0.9f), roughness: 0.25f, seed: 2), Matrix4x4.CreateTranslation(1.1f, 3.6f, 0.6f));
+        return b.ToMesh("far leaf tree");
+    }
+
+    private static Mesh FarDeadTree(Color wood)
+    {
+        var b = new MeshBuilder();
+        b.Append(Open(0.18f, 5.5f, wood), Matrix4x4.CreateTranslation(0, 2.75f, 0));
+        b.Append(Open(0.09f, 2.4f, wood), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(-0.8f, 4f, 0));
+        b.Append(Open(0.07f, 1.6f, wood), Matrix4x4.CreateRotationZ(-0.9f) * Matrix4x4.CreateTranslation(0.6f, 4.8f, 0));
+        return b.ToMesh("far dead tree");
+
+        static Mesh Open(float radius, float length, Color colour)
+        {
+            var part = new MeshBuilder();
+            Spire(part, radius, radius, -length / 2, length / 2, 3, colour);
+            return part.ToMesh("branch");
+        }
+    }
+
     /// <summary>Leaves take a little of the map's ground colour, so a swamp's trees are murkier than a forest's.</summary>
     private static Color Shade(Color leaves, MapLook look) => Color.Lerp(leaves, look.GroundLow, 0.25f);
 

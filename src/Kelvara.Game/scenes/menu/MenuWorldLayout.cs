@@ -107,6 +107,10 @@ internal static class MenuWorldLayout
         go.Transform.Position = new Vector3(-half, 0, -half);
         var terrain = go.AddComponent<Terrain>();
         terrain.Field = field;
+        // The camera circles close to the stand on level ground: small chunks let the flat clearing and the fogged
+        // hills beyond it go coarse early, where full detail added nothing to see.
+        terrain.ChunkCells = 16;
+        terrain.LodDistances = [24f, 70f, 150f];
         terrain.Material = new Material
         {
             Name = "ground",
@@ -123,8 +127,11 @@ internal static class MenuWorldLayout
     {
         var random = new Random(7);
         var tree = MeshFactory.Tree(7f);
+        var farTree = Maps.PropMeshes.FarPine(7f, new Color(0.16f, 0.36f, 0.18f), new Color(0.36f, 0.25f, 0.16f));
         var treeMaterial = new Material { Name = "pine", UseVertexColors = true };
-        var rock = MeshFactory.Sphere(1f, 2, new Color(0.5f, 0.47f, 0.43f), roughness: 0.35f, seed: 1);
+        // The rocks stand 20 m and more from the camera: one subdivision looks the same there at a quarter of the triangles.
+        var rock = MeshFactory.Sphere(1f, 1, new Color(0.5f, 0.47f, 0.43f), roughness: 0.35f, seed: 1);
+        var farRock = MeshFactory.Sphere(1f, 0, new Color(0.5f, 0.47f, 0.43f), roughness: 0.35f, seed: 1);
         var rockMaterial = new Material { Name = "rock", UseVertexColors = true, Glossiness = 0.05f };
         var props = new GameObject("Props");
         for (var i = 0; i < 160; i++)
@@ -142,6 +149,7 @@ internal static class MenuWorldLayout
             prop.Transform.LocalScale = new Vector3(size, size * (isRock ? 0.7f : 1f), size);
             var r = prop.AddComponent<MeshRenderer>();
             r.Mesh = isRock ? rock : tree;
+            r.FarMesh = isRock ? farRock : farTree;
             r.Material = isRock ? rockMaterial : treeMaterial;
         }
     }

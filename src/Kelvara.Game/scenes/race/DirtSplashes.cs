@@ -13,8 +13,13 @@ internal static class DirtSplashes
     {
         lock (s_made)
         {
-            if (!s_made.TryGetValue((seed, mud), out var image)) s_made[(seed, mud)] = image = Draw(seed, mud, 256);
-            return image;
+            if (s_made.TryGetValue((seed, mud), out var made)) return made;
+        }
+        // Drawn outside the lock, so a load's workers draw several at once; the first one finished is kept.
+        var image = Draw(seed, mud, 256);
+        lock (s_made)
+        {
+            return s_made.TryAdd((seed, mud), image) ? image : s_made[(seed, mud)];
         }
     }
 
@@ -36,6 +41,9 @@ internal static class DirtSplashes
                 var inside = 0f;
                 foreach (var (bx, by, r) in blobs)
                 {
+                    // The wobble stays within ±18%: from 1.18 radii out a blob adds nothing, so skip its trigonometry there.
+                    var far = (u - bx) * (u - bx) + (v - by) * (v - by);
+                    if (inside >= 1f || far >= r * r * (1.18f * 1.18f)) continue;
                     var wobble = 1f + 0.18f * MathF.Sin(MathF.Atan2(v - by, u - bx) * 7f + bx * 40f);
                     var d = MathF.Sqrt((u - bx) * (u - bx) + (v - by) * (v - by)) / (r * wobble);
                     inside = MathF.Max(inside, Math.Clamp((1f - d) * 8f, 0f, 1f));

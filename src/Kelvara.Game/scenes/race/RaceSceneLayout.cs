@@ -19,21 +19,33 @@ public static class RaceSceneLayout
 
     public static void Build(Scene scene, MapSceneData data)
     {
+        foreach (var _ in Steps(scene, data, _ => { })) { }
+    }
+
+    /// <summary>The same build in pieces, each handing back the share of it done, for a load spread over frames.</summary>
+    /// <remarks>The pieces run in the order of <see cref="Build"/>; <paramref name="world"/> gets the place once it stands.</remarks>
+    internal static IEnumerable<float> Steps(Scene scene, MapSceneData data, Action<MapWorld> world)
+    {
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        var world = MapWorldLayout.Build(data);
-        foreach (var zone in world.DirtZones) zone.AddComponent<DirtTrigger>();
-        Walls(world.Field);
+        var place = MapWorldLayout.Build(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity);
+        foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();
+        Walls(place.Field);
+        world(place);
+        yield return 0.35f;
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
-        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, world.HeightAt));
+        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, place.HeightAt));
+        yield return 0.5f;
         var templates = CarTemplates.Build(runtime, container.playerData);
         foreach (var template in templates) OffroadTemplate.Add(template.Controller!, data.Look.Mud);
+        yield return 0.7f;
 
         Cameras();
         var (_, splashes) = RaceInterfaceLayout.Build(data.Look.Mud);
+        yield return 0.9f;
 
         var arrow = new GameObject(ArrowName);
         // Tipped nose-up a little, so from the chase camera its head reads as pointing ahead, not as a flat bar.
@@ -56,6 +68,7 @@ public static class RaceSceneLayout
         game.arrow = arrow;
         game._dirtSplashes = splashes;
         VehicleSettings.For(runtime).mobileSteering = false;
+        yield return 1f;
     }
 
     /// <summary>Invisible walls along the map's edges, so no car drives off the ground.</summary>

@@ -25,7 +25,29 @@ public static class RaceScenes
                 }
                 RaceSceneLayout.Build(scene, data);
             });
+            runtime.SceneManager.RegisterAsync(name, (scene, op) => RaceSceneLoad.Steps(scene, op, source, type));
         }
+    }
+
+    /// <summary>Starts making a map's race data and mud pictures on a worker, so that a level click soon after finds them made.</summary>
+    /// <remarks>
+    /// Only in a window (where loads wait for uploads): headless runs load at once and gain nothing. The source and the
+    /// pictures keep what they made for the run; a failure here is left for the load itself to meet and report.
+    /// </remarks>
+    public static void Prepare(Runtime runtime, MapType map)
+    {
+        if (!runtime.SceneManager.HoldForUploads || runtime.GetService<IMapSceneSource>() is not { } source) return;
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                if (source.Load(map) is { } data) DirtSplashLayout.Prepare(data.Look.Mud);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The load that follows makes the same call on the main thread's behalf and says what went wrong.
+            }
+        });
     }
 
     /// <summary>Makes the map scenes that come from bundles race scenes, instead of the map's preview.</summary>

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Kelvara.Engine.Rendering;
+
+/// <summary>What a camera draws this frame and in which order: visible terrain chunks and meshes, near to far, then the transparent ones.</summary>
+/// <remarks>
+/// Opaque draws go front to back so that the depth test throws away hidden pixels before they are shaded; meshes that
+/// repeat are grouped into instanced draws per distance band, so a near group is not held back by its far members.
+/// Whatever lies past the fog's end, or shows smaller than a pixel or two, is left out. The lists are reused frame to
+/// frame, so planning allocates nothing once warm.
+/// </remarks>
+public sealed class DrawPlan
+{
+    /// <summary>Renderers sharing a mesh and a material in one band are drawn in one instanced call from this many on.</summary>
+    public const int InstanceThreshold = 4;
+
+    /// <summary>Outer edges (metres) of the bands instanced groups are split into; beyond the last, one more band.</summary>
+    public static readonly float[] Bands = [60f, 150f, 300f];
+
+    private readonly Dictionary<(Mesh, Material, int), int> _groupOf = new();
+    private readonly List<Group> _groups = new();
+    private readonly List<List<Matrix4x4>> _pool = new();
+
+    public List<PlannedDraw> Opaque { get; } = new();
+
+    /// <summary>Drawn after everything else, in the order their renderers were enabled.</summary>
+    public List<PlannedDraw> Transparent { get; } = new();
+
+    public int CulledRenderers { get; private set; }
+
+    public int CulledChunks { get; private set; }
+
+    /// <summary>When false, every repeated mesh is drawn one by one (no instancing on this machine).</summary>
+    public bool Instancing { get; set; } = true;
+
+    public void Build(RenderRegistry registry, in ViewVolume view)
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        CulledRenderers = 0;
+        CulledChunks = 0;
+        AddRenderers(registry, view);
+        AddTerrains(registry, view);
+        Opaque.Sort(s_nearFirst);
+    }
+
+    private static readonly Comparison<PlannedDraw> s_nearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>The mesh a renderer shows at <paramref name="pixels"/> across: its far mesh once it is that small.</summary>
+    public static Mesh MeshAt(MeshRenderer renderer, Mesh mesh, float pixels) =>
+        renderer.FarMesh is { } far && pixels < renderer.FarMeshBelowPixels ? far : mesh;
+
+    /// <summary>The band of <paramref name="distance"/> in <see cref="Bands"/>.</summary>
+    public static int BandOf(float distance)
+    {
+        var i = 0;
+        while (i < Bands.Length && distance >= Bands[i]) i++;
+        return i;
+    }
+
+    private void AddRenderers(RenderRegistry registry, in ViewVolume view)
+    {
+        _groupOf.Clear();
+        _groups.Clear();
+        var pooled = 0;
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
+            if (mesh.Bounds == default) mesh.RecalculateBounds();
+            var world = RenderPose.WorldMatrix(r.Transform);
+            var box = mesh.Bounds.Transformed(world);
+            if (!view.Shows(box, out var distance))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            var drawn = MeshAt(r, mesh, view.PixelsAcross(box));
+            if (material.Transparent)
+            {
+                Transparent.Add(new PlannedDraw(drawn, material, world, null, distance, false));
+                continue;
+            }
+            var key = (drawn, material, BandOf(distance));
+            if (!_groupOf.TryGetValue(key, out var g))
+            {
+                if (pooled == _pool.Count) _pool.Add(new List<Matrix4x4>());
+                var list = _pool[pooled++];
+                list.Clear();
+                g = _groups.Count;
+                _groups.Add(new Group(drawn, material, list, distance));
+                _groupOf[key] = g;
+            }
+            var group = _groups[g];
+            group.Worlds.Add(world);
+            if (distance < group.Distance) _groups[g] = group with { Distance = distance };
+        }
+        foreach (var group in _groups)
+        {
+            if (Instancing && group.Worlds.Count >= InstanceThreshold)
+            {
+                Opaque.Add(new PlannedDraw(group.Mesh, group.Material, Matrix4x4.Identity, group.Worlds, group.Distance, false));
+                continue;
+            }
+            foreach (var world in group.Worlds)
+            {
+                var box = group.Mesh.Bounds.Transformed(world);
+                Opaque.Add(new PlannedDraw(group.Mesh, group.Material, world, null, view.DistanceTo(box), false));
+            }
+        }
+    }
+
+    private void AddTerrains(RenderRegistry registry, in ViewVolume view)
+    {
+        foreach (var terrain in registry.Terrains)
+        {
+            if (terrain.Field is null) continue;
+            var origin = terrain.Transform.Position;
+            var material = terrain.Material ?? s_terrainMaterial;
+            var world = Matrix4x4.CreateTranslation(origin);
+            foreach (var chunk in terrain.Chunks)
+            {
+                var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
+                var distance = view.DistanceTo(box);
+                if (distance > view.DrawDistance || !view.Frustum.Intersects(box))
+                {
+                    CulledChunks++;
+                    continue;
+                }
+                Opaque.Add(new PlannedDraw(chunk.Mesh(terrain.LodFor(distance)), material, world, null, distance, true));
+            }
+        }
+    }
+
+    private static readonly Material s_terrainMaterial = new() { Name = "terrain", UseVertexColors = true };
+
+    private readonly record struct Group(Mesh Mesh, Material Material, List<Matrix4x4> Worlds, float Distance);
+}

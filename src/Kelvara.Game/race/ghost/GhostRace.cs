@@ -1,0 +1,105 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
+using Kelvara.Game.Options;
+
+namespace Kelvara.Game.Race.Ghost;
+
+/// <summary>The ghost of a time-mode race: records the player's run from the start signal, shows the best one beside it, keeps a new best.</summary>
+/// <remarks>
+/// The ghost is a copy of the player's car made of its meshes alone, so there is nothing in it to collide with. Both the
+/// recording and the ghost's clock start when the race does; the recording ends with the result.
+/// </remarks>
+public sealed class GhostRace : Behaviour
+{
+    [NonSerialized] private GhostRecorder? _recorder;
+    [NonSerialized] private GhostStore? _store;
+    [NonSerialized] private GhostKey? _key;
+    [NonSerialized] private GhostPlayback? _best;
+    [NonSerialized] private bool _started;
+    [NonSerialized] private double _clock;
+
+    /// <summary>The ghost on the track this race; null when there is no best run, it was refused, or the option is off.</summary>
+    public GhostCar? Ghost { get; private set; }
+
+    public GhostRecorder? Recorder => _recorder;
+
+    public static GhostRace? Instance => Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GhostRace>() : null;
+
+    /// <summary>Readies the recorder on <paramref name="player"/> and, if the options allow, the best run of this level.</summary>
+    public void Init(GameCar player, MapType map, int level, CarType category)
+    {
+        if (level is < 0 or >= GhostKey.LevelCount || !Enum.IsDefined(map) || !Enum.IsDefined(category))
+        {
+            Log.Warning($"No ghost for level {level + 1} of {map}: it has no place in the ghost files.");
+            return;
+        }
+        _key = new GhostKey(map, level, category);
+        _store = new GhostStore(Runtime.App.DataFolder);
+        _recorder = player.GameObject.GetComponent<GhostRecorder>() ?? player.GameObject.AddComponent<GhostRecorder>();
+        if (!GameOptions.For(Runtime).ShowGhost) return;
+        if (_store.Load(_key.Value) is { } run)
+        {
+            _best = new GhostPlayback(run);
+            Ghost = Build(player.GameObject);
+        }
+    }
+
+    /// <summary>Keeps this race's run as the level's ghost; the win screen calls it when the time is a new best.</summary>
+    public bool KeepBest()
+    {
+        _recorder?.Stop();
+        if (_recorder is null || _store is null || _key is not { } key) return false;
+        if (_recorder.ToRun(key) is not { } run)
+        {
+            Log.Info($"The run of {key.FileName} was not recorded whole; the ghost stays as it was.");
+            return false;
+        }
+        return _store.Save(run);
+    }
+
+    protected override void Update()
+    {
+        var go = GameManager.Instance is { Go: true };
+        if (go && !_started)
+        {
+            _started = true;
+            _recorder?.Begin();
+            if (Ghost is { IsAlive: true } ghost && _best is not null) ghost.Show(_best, () => _clock);
+        }
+        else if (!go && _started) _recorder?.Stop();
+        if (_started) _clock += Time.DeltaTime;
+    }
+
+    /// <summary>A see-through copy of <paramref name="car"/>'s meshes, waiting at the start until the race begins.</summary>
+    private GhostCar Build(GameObject car)
+    {
+        var root = new GameObject("Ghost");
+        root.SetActive(false);
+        root.Transform.SetPositionAndRotation(car.Transform.Position, car.Transform.Rotation);
+        root.Transform.LocalScale = car.Transform.LocalScale;
+        CopyMeshes(car.Transform, root.Transform);
+        var ghost = root.AddComponent<GhostCar>();
+        root.SetActive(true);
+        return ghost;
+    }
+
+    private static void CopyMeshes(Transform from, Transform to)
+    {
+        if (from.GameObject.GetComponent<MeshRenderer>() is { Mesh: not null } renderer && from.GameObject.ActiveSelf)
+        {
+            var copy = to.GameObject.AddComponent<MeshRenderer>();
+            copy.Mesh = renderer.Mesh;
+            copy.Material = renderer.Material;
+        }
+        foreach (var child in from.Children)
+        {
+            if (!child.GameObject.ActiveSelf) continue;
+            var part = new GameObject(child.GameObject.Name);
+            part.Transform.SetParent(to, worldPositionStays: false);
+            part.Transform.LocalPosition = child.LocalPosition;
+            part.Transform.LocalRotation = child.LocalRotation;
+            part.Transform.LocalScale = child.LocalScale;
+            CopyMeshes(child, part.Transform);
+        }
+    }
+}

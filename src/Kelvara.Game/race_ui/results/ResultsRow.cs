@@ -1,0 +1,5 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Ui;
+
+/// <summary>The widgets of one results line.</summary>
+public sealed record ResultsRow(GameObject Root, Image Band, Text Place, Text Name, Text Value);

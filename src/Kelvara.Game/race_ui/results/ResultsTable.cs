@@ -1,0 +1,37 @@
+using System.Globalization;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Ui;
+using Zelt.Localization;
+
+/// <summary>The rivals results on an end screen: one row per car with its place, its name and its time or the route it had left.</summary>
+public sealed class ResultsTable : Behaviour
+{
+    internal readonly List<ResultsRow> rows = new();
+    internal Color playerBand = new(0.93f, 0.55f, 0.13f, 0.35f);
+    internal Color band = new(0, 0, 0, 0.22f);
+
+    /// <summary>The lines shown, in order; for tests and the screenshots.</summary>
+    public IReadOnlyList<string> Lines => rows.Where(r => r.Root.ActiveSelf).Select(r => $"{r.Place.Value} {r.Name.Value} {r.Value.Value}").ToList();
+
+    public void Show(IReadOnlyList<RaceStanding> standings, Func<double, string> formatTime)
+    {
+        ArgumentNullException.ThrowIfNull(standings);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            row.Root.SetActive(i < standings.Count);
+            if (i >= standings.Count) continue;
+            var s = standings[i];
+            row.Place.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+            row.Name.Value = s.IsPlayer ? Phrase(RacePhrases.You) : s.Name;
+            row.Value.Value = s.Seconds is { } seconds
+                ? formatTime(seconds)
+                // Replace, not Format: a stray brace in a phrase table must not break the end screen.
+                : Phrase(RacePhrases.MetresBehind).Replace("{0}", MathF.Round(s.MetresBehind).ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            row.Band.Color = s.IsPlayer ? playerBand : band;
+        }
+    }
+
+    private static string Phrase(string key) => LocalizationService.Instance.GetTextByKey(key);
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Rendering;
+
+namespace Kelvara.Engine.Tests.Rendering;
+
+/// <summary>What a camera draws: nothing outside its view, past the fog's end or below a pixel or two; near things first.</summary>
+public sealed class DrawPlanTests
+{
+    private readonly HeadlessHost _host = new();
+
+    // At the origin looking along +Z, 60° high, 16:9, 720 pixels high; fog ends at 2.354 / 0.005 ≈ 471 m.
+    private const float Fog = 0.005f;
+
+    private static ViewVolume View(float far = 1000f)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = far;
+        return ViewVolume.For(camera, Matrix4x4.Identity, 16f / 9f, 720f, Fog);
+    }
+
+    private static Bounds Box(float x, float y, float z, float half) => new(new Vector3(x, y, z) - new Vector3(half), new Vector3(x, y, z) + new Vector3(half));
+
+    [Theory]
+    [InlineData(0, 0, 20, 1, true)]        // ahead
+    [InlineData(0, 0, -20, 1, false)]      // behind
+    [InlineData(60, 0, 20, 1, false)]      // off to the side
+    [InlineData(0, 0, 400, 5, true)]       // in thick fog but not yet hidden
+    [InlineData(0, 0, 480, 20, true)]      // its near face is still inside the fog's end
+    [InlineData(0, 0, 520, 20, false)]     // wholly past the fog's end
+    [InlineData(0, 0, 300, 0.1, false)]    // a pebble far off: under a pixel
+    [InlineData(0, 0, 30, 0.1, true)]      // the same pebble near by: a few pixels
+    [InlineData(0, 0, 0, 3, true)]         // around the eye
+    public void A_thing_is_drawn_only_inside_the_view_before_the_fog_ends_and_bigger_than_a_pixel_or_two(float x, float y, float z, float half, bool drawn)
+    {
+        Assert.Equal(drawn, View().Shows(Box(x, y, z, half), out _));
+    }
+
+    [Fact]
+    public void The_far_plane_cuts_nearer_than_the_fog_when_it_is_nearer()
+    {
+        Assert.False(View(far: 200f).Shows(Box(0, 0, 300, 20), out _));
+        Assert.True(View(far: 1000f).Shows(Box(0, 0, 300, 20), out _));
+    }
+
+    [Theory]
+    [InlineData(0.0035f)]
+    [InlineData(0.0075f)]
+    public void Where_the_fog_ends_nothing_shows_through_it_in_eight_bit_colour(float density)
+    {
+        var environment = new GameObject("Look").AddComponent<RenderEnvironment>();
+        environment.FogDensity = density;
+        var end = ViewVolume.FullFogDistance(density);
+
+        Assert.InRange(environment.Visibility(end) * 255f, 0.9f, 1.01f);
+        Assert.True(environment.Visibility(end * 0.9f) * 255f > 1.5f, "the cut is well before the fog has hidden things");
+    }
+
+    [Fact]
+    public void Without_fog_the_draw_distance_is_the_far_plane()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 1000f;
+
+        Assert.Equal(float.PositiveInfinity, ViewVolume.FullFogDistance(0f));
+        Assert.Equal(1000f, ViewVolume.For(camera, Matrix4x4.Identity, 1f, 720f, 0f).DrawDistance);
+    }
+
+    [Theory]
+    [InlineData(10, 0)]
+    [InlineData(60, 0)]
+    [InlineData(100, 1)]
+    [InlineData(200, 2)]
+    [InlineData(400, 3)]
+    public void Each_terrain_chunk_gets_the_detail_of_its_distance(float ahead, int lod)
+    {
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
+        terrain.ChunkCells = 8;
+        terrain.LodDistances = [70f, 150f, 300f];
+        // The camera stands on the field's first row, looking along it; the chunk in question starts `ahead` metres on.
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4);
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+
+        var chunk = terrain.Chunks.Single(c => c.X0 == (int)ahead / 8 * 8 && c.Z0 == 0);
+        var levels = Enumerable.Range(0, Terrain.LodCount).Select(chunk.Mesh).ToList();
+        var drawn = plan.Opaque.Single(d => d.IsTerrain && levels.Contains(d.Mesh));
+        Assert.Equal(lod, levels.IndexOf(drawn.Mesh));
+    }
+
+    [Fact]
+    public void Chunks_behind_the_camera_and_past_the_fog_are_left_out()
+    {
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.Field = new HeightField(1025, 9, 1f, new float[1025 * 9]);
+        terrain.ChunkCells = 64;
+        terrain.Transform.Position = new Vector3(-512, 0, -4);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 0);
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, Fog));
+
+        // Looking along +X from the middle: chunks from x = 0 to the fog's end (≈ 471 m) remain, eight of the sixteen at most.
+        var drawn = plan.Opaque.Where(d => d.IsTerrain).ToList();
+        Assert.InRange(drawn.Count, 7, 9);
+        Assert.Equal(16 - drawn.Count, plan.CulledChunks);
+        Assert.All(drawn, d => Assert.InRange(d.Distance, 0f, ViewVolume.FullFogDistance(Fog)));
+    }
+
+    [Fact]
+    public void Opaque_draws_go_near_to_far_and_repeated_meshes_are_grouped_per_distance_band()
+    {
+        var rock = MeshFactory.Box(Vector3.One * 2f);
+        var material = new Material { Name = "rock" };
+        // Five rocks near, five in the next band, and one alone far off.
+        foreach (var z in new[] { 10f, 12f, 14f, 16f, 18f, 80f, 85f, 90f, 95f, 100f, 200f }) Prop(rock, material, new Vector3(0, 0, z));
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), View());
+
+        Assert.Equal([5, 5, 1], plan.Opaque.Select(d => d.Count));
+        Assert.Equal([true, true, false], plan.Opaque.Select(d => d.Instances is not null));
+        Assert.Equal(plan.Opaque.Select(d => d.Distance).Order(), plan.Opaque.Select(d => d.Distance));
+    }
+
+    [Fact]
+    public void Without_instancing_each_repeat_is_its_own_draw_in_distance_order()
+    {
+        var rock = MeshFactory.Box(Vector3.One * 2f);
+        var material = new Material { Name = "rock" };
+        foreach (var z in new[] { 40f, 10f, 30f, 20f, 50f }) Prop(rock, material, new Vector3(0, 0, z));
+        var plan = new DrawPlan { Instancing = false };
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), View());
+
+        Assert.Equal([9f, 19f, 29f, 39f, 49f], plan.Opaque.Select(d => MathF.Round(d.Distance)));
+        Assert.All(plan.Opaque, d => Assert.Null(d.Instances));
+    }
+
+    [Theory]
+    [InlineData(20f, false)]     // about 75 pixels across: the full mesh
+    [InlineData(150f, true)]     // about 10 pixels: the stand-in
+    public void A_prop_swaps_to_its_stand_in_once_it_shows_small(float distance, bool far)
+    {
+        var near = MeshFactory.Box(new Vector3(1f, 2f, 1f));
+        var standIn = MeshFactory.Box(new Vector3(1f, 2f, 1f));
+        var r = Prop(near, new Material { Name = "tree" }, new Vector3(0, 0, distance));
+        r.FarMesh = standIn;
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), View());
+
+        Assert.Same(far ? standIn : near, plan.Opaque.Single().Mesh);
+    }
+
+    [Fact]
+    public void Transparent_meshes_are_kept_apart_and_culled_like_the_rest()
+    {
+        var water = new Material { Name = "water", Transparent = true };
+        Prop(MeshFactory.Plane(50, 50), water, new Vector3(0, -1, 30));
+        Prop(MeshFactory.Plane(50, 50), water, new Vector3(0, -1, -60));
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), View());
+
+        Assert.Empty(plan.Opaque);
+        Assert.Single(plan.Transparent);
+        Assert.Equal(1, plan.CulledRenderers);
+    }
+
+    private static MeshRenderer Prop(Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject(mesh.Name);
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+}

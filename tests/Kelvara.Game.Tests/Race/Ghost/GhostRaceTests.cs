@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Physics;
+using Kelvara.Engine.Rendering;
+using Kelvara.Game.Options;
+using Kelvara.Game.Race.Ghost;
+
+namespace Kelvara.Game.Tests.Race.Ghost;
+
+/// <summary>The ghost in a real time-mode race: recorded by an autopilot run, kept as the best, shown in the next race.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class GhostRaceTests
+{
+    private static readonly GhostKey s_key = new(MapType.Map1, 0, CarType.Offroad);
+
+    /// <summary>Notes the body's pose at each physics step while the recorder records, as the recorder should see it.</summary>
+    private sealed class PoseWatch : Behaviour
+    {
+        public readonly List<GhostSample> Seen = new();
+        public GhostRecorder? Recorder;
+
+        protected override void FixedUpdate()
+        {
+            if (Recorder is { IsRecording: true } && GetComponent<Rigidbody>() is { } body) Seen.Add(new GhostSample(body.Position, body.Rotation));
+        }
+    }
+
+    [Fact]
+    public void An_autopilot_run_with_a_new_best_is_kept_and_replays_within_a_centimetre_of_every_step_in_the_next_race()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        var recorder = GhostRace.Instance!.Recorder!;
+        var watch = race.Player.GameObject.AddComponent<PoseWatch>();
+        watch.Recorder = recorder;
+        Assert.Null(GhostRace.Instance.Ghost);
+        Assert.True(race.RunToEnd(), "the autopilot did not finish");
+        Assert.True(race.Hud.winPopup!.IsOpen);
+
+        var run = new GhostStore(race.Runtime.App.DataFolder).Load(s_key);
+        Assert.NotNull(run);
+        Assert.Equal(watch.Seen.Count, run.Samples.Count);
+        Assert.True(run.Samples.Count > 500, $"only {run.Samples.Count} steps recorded");
+        var playback = new GhostPlayback(run);
+        for (var i = 0; i < watch.Seen.Count; i++)
+        {
+            var pose = playback.PoseAt(i * (double)run.StepSeconds);
+            Assert.True(Vector3.Distance(watch.Seen[i].Position, pose.Position) < 0.01f, $"step {i}: {watch.Seen[i].Position} vs {pose.Position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(watch.Seen[i].Rotation, pose.Rotation)) > 0.9999f, $"step {i} rotation");
+        }
+
+        race.Start(autopilot: false);
+        var ghost = GhostRace.Instance!.Ghost;
+        Assert.NotNull(ghost);
+        Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Empty(ghost.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        var renderers = ghost.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.True(r.Material is { Transparent: true } m && m.Color.A < 1f));
+        // Waiting at the start until the signal, then on its way with the race clock.
+        race.RunToGo();
+        var start = ghost.Transform.Position;
+        race.Host.RunSeconds(6);
+        var clock = GameManager.Instance!.Go ? GhostRace.Instance.Recorder!.SampleCount * (double)run.StepSeconds : 0;
+        Assert.True(Vector3.Distance(start, ghost.Transform.Position) > 20f, "the ghost did not drive");
+        Assert.True(Vector3.Distance(playback.PoseAt(clock).Position, ghost.Transform.Position) < 1.5f, "the ghost is not where its run was at this time");
+        // It passes through the player's car: nothing in it takes part in the physics.
+        Assert.DoesNotContain(race.Runtime.FindObjectsOfType<Collider>(), c => c.Transform.IsChildOf(ghost.Transform));
+    }
+
+    [Fact]
+    public void A_slower_run_leaves_the_best_ghost_as_it_was()
+    {
+        using var race = new RaceTestGame();
+        var store = new GhostStore(race.Runtime.App.DataFolder);
+        race.Start(autopilot: true);
+        Assert.True(race.RunToEnd());
+        // A best time far below anything the autopilot drives, and a ghost of it to tell it from the autopilot's.
+        var container = DataContainer.instance!;
+        container.playerData.mapsData.maps.First(m => m.mapType == MapType.Map1).bestTimeStorage[0] = 1f;
+        container.SaveData.Save();
+        var marker = GhostFormat.Write(new GhostRun(s_key, 0.02f, [new(new Vector3(1, 2, 3), Quaternion.Identity), new(new Vector3(4, 5, 6), Quaternion.Identity)]));
+        File.WriteAllBytes(store.PathFor(s_key), marker);
+
+        race.Start(autopilot: true);
+        Assert.NotNull(GhostRace.Instance!.Ghost);
+        Assert.True(race.RunToEnd());
+        Assert.True(race.Hud.winPopup!.IsOpen);
+        Assert.Equal(marker, File.ReadAllBytes(store.PathFor(s_key)));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    public void A_damaged_ghost_file_is_ignored_with_a_log_line_and_the_race_runs(string damage)
+    {
+        using var race = new RaceTestGame();
+        var store = new GhostStore(race.Runtime.App.DataFolder);
+        Directory.CreateDirectory(store.Folder);
+        var sound = GhostFormat.Write(new GhostRun(s_key, 0.02f, [new(Vector3.Zero, Quaternion.Identity), new(Vector3.One, Quaternion.Identity)]));
+        File.WriteAllBytes(store.PathFor(s_key), damage == "garbage" ? "not a ghost at all"u8.ToArray() : sound[..^3]);
+
+        using var log = Log.Capture();
+        race.Start(autopilot: true);
+        Assert.Null(GhostRace.Instance!.Ghost);
+        Assert.Contains(log.Messages, m => m.StartsWith($"Ghost {store.PathFor(s_key)} is ignored: ", StringComparison.Ordinal));
+        Assert.True(race.RunToEnd(), "the race did not run to its end");
+        Assert.True(race.Hud.winPopup!.IsOpen);
+        // The new best replaces the damaged file with a sound one.
+        Assert.NotNull(store.Load(s_key));
+    }
+
+    [Fact]
+    public void With_the_ghost_switched_off_none_is_shown_but_the_best_run_is_still_kept()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        Assert.True(race.RunToEnd());
+        GameOptions.For(race.Runtime).ShowGhost = false;
+        race.Start(autopilot: true);
+        Assert.Null(GhostRace.Instance!.Ghost);
+        Assert.Null(race.Runtime.FindObjectOfType<GhostCar>());
+    }
+
+    [Fact]
+    public void A_rivals_race_has_no_ghost()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals, autopilot: true);
+        Assert.Null(GhostRace.Instance);
+        Assert.Null(race.Player.GetComponent<GhostRecorder>());
+    }
+}

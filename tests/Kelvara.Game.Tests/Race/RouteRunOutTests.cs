@@ -1,0 +1,56 @@
+using System.Numerics;
+using Kelvara.Game.Scenes.Maps;
+
+namespace Kelvara.Game.Tests.Race;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class RouteRunOutTests
+{
+    private static readonly Vector3 Gate = new(100, 5, 200);
+
+    public static TheoryData<Vector3[], Vector3> Arrivals => new()
+    {
+        // Straight in along +X, the last waypoint on the gate itself.
+        { [new(60, 5, 200), new(80, 5, 200), new(100, 5, 200)], Vector3.UnitX },
+        // Along -Z, with waypoints packed closer than ten metres before the gate: the direction comes from further back.
+        { [new(100, 5, 260), new(100, 5, 215), new(100, 6, 206), new(100, 5, 203)], -Vector3.UnitZ },
+        // Diagonally, climbing: only the flat direction counts.
+        { [new(70, -10, 170), new(100, 5, 200)], Vector3.Normalize(new Vector3(1, 0, 1)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void The_route_runs_on_straight_through_the_finish_in_the_direction_it_arrives(Vector3[] route, Vector3 ahead)
+    {
+        var onward = RaceDriving.PastTheFinish(route, Gate);
+
+        Assert.Equal(RaceDriving.RunOut.Length, onward.Count);
+        for (var i = 0; i < onward.Count; i++)
+        {
+            var expected = Gate + ahead * RaceDriving.RunOut[i];
+            Assert.True(Vector3.Distance(expected, onward[i]) < 1e-3f, $"point {i}: {onward[i]}, expected {expected}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_route_that_never_leaves_the_gate_gets_no_run_out(int waypoints)
+    {
+        var route = Enumerable.Range(0, waypoints).Select(i => Gate + new Vector3(i, 0, 0)).ToList();
+
+        Assert.Empty(RaceDriving.PastTheFinish(route, Gate));
+    }
+
+    [Theory]
+    [InlineData(MapType.Map1, 8)]
+    [InlineData(MapType.Map4, 10)]
+    public void The_autopilot_drives_through_a_finish_gate_that_stands_on_the_last_waypoint(MapType map, int mission)
+    {
+        // On these levels the driver used to count the last waypoint passed short of the gate and turn away for another lap.
+        using var race = new RaceTestGame(m => MapSources.Load(m.ToString()));
+        var result = HeadlessRace.Run(race.Runtime, new RaceChoice(map, mission, GameMode.Time, CarType.Offroad));
+
+        Assert.Equal("won", result.Result);
+    }
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Engine.Ui;
@@ -54,7 +55,7 @@ public sealed partial class UiSystem
         _scopeChanged = true;
     }
 
-    /// <summary>Keys of the focus model: Tab and the arrows (d-pad) move, Enter (south) submits, Esc (east) goes back.</summary>
+    /// <summary>Keys of the focus model, as the player bound the menu actions: Tab and the arrows (d-pad) move, Enter (south) submits, Esc (east) goes back.</summary>
     /// <remarks>Arrows and the d-pad move the focus only while a screen is open: without one they belong to the driving.</remarks>
     private void ProcessFocusKeys(InputState input)
     {
@@ -70,30 +71,38 @@ public sealed partial class UiSystem
             SetFocus(null, byPointer: false);
         }
 
-        var pad = input.Gamepad;
         if (input.GetKeyDown(Key.Tab))
         {
             var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             MoveInOrder(back ? -1 : 1);
         }
+        var keys = ControlBindings.For(_runtime);
         if (top is not null)
         {
             var direction = Vector2.Zero;
-            if (input.GetKeyDown(Key.Up) || pad.GetButtonDown(GamepadButton.DpadUp)) direction = new Vector2(0, -1);
-            else if (input.GetKeyDown(Key.Down) || pad.GetButtonDown(GamepadButton.DpadDown)) direction = new Vector2(0, 1);
-            else if (input.GetKeyDown(Key.Left) || pad.GetButtonDown(GamepadButton.DpadLeft)) direction = new Vector2(-1, 0);
-            else if (input.GetKeyDown(Key.Right) || pad.GetButtonDown(GamepadButton.DpadRight)) direction = new Vector2(1, 0);
+            if (MenuPressed(keys, input, InputAction.MenuUp)) direction = new Vector2(0, -1);
+            else if (MenuPressed(keys, input, InputAction.MenuDown)) direction = new Vector2(0, 1);
+            else if (MenuPressed(keys, input, InputAction.MenuLeft)) direction = new Vector2(-1, 0);
+            else if (MenuPressed(keys, input, InputAction.MenuRight)) direction = new Vector2(1, 0);
             if (direction != Vector2.Zero && !(direction.Y == 0 && _focused is not null && _focused.Adjust((int)direction.X)))
                 MoveToward(direction);
         }
 
-        if (input.GetKeyDown(Key.Escape) || (top is not null && pad.GetButtonDown(GamepadButton.East)))
+        // The pad's back and confirm act only on a screen: without one its buttons belong to the driving.
+        if (keys.WasKeyPressed(input, InputAction.MenuBack) || (top is not null && PadPressed(keys, input, InputAction.MenuBack)))
         {
             if (top is null || !top.HandleBack()) Route(_backHandlers);
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || (top is not null && pad.GetButtonDown(GamepadButton.South)))
+        if (keys.WasKeyPressed(input, InputAction.MenuConfirm) || (top is not null && PadPressed(keys, input, InputAction.MenuConfirm)))
             Submit(top);
     }
+
+    private static bool MenuPressed(ControlBindings keys, InputState input, InputAction action) =>
+        keys.WasKeyPressed(input, action) || PadPressed(keys, input, action);
+
+    // A pad's buttons read as up while it is away, so the menu need not ask whether one is connected.
+    private static bool PadPressed(ControlBindings keys, InputState input, InputAction action) =>
+        keys[action].Gamepad is var control && control < GamepadControl.LeftStickLeft && input.Gamepad.GetButtonDown((GamepadButton)control);
 
     private void Submit(UiScreen? top)
     {

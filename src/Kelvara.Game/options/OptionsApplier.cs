@@ -99,7 +99,8 @@ public sealed class OptionsApplier : Behaviour
     private void ApplyView(GameOptions options) =>
         CameraManager.Instance?.ApplyView(options.CameraDistance / DefaultCameraDistance, options.FieldOfView);
 
-    /// <summary>Fog thick enough to hide the far plane, a share of the decoration, coarser terrain further in.</summary>
+    /// <summary>Fog thick enough to hide the far plane and coarser terrain further in.</summary>
+    /// <remarks>The share of decoration is chosen when a map is built, so a change shows from the next race on.</remarks>
     private void ApplyQuality(GameOptions options)
     {
         var quality = options.QualitySettings;
@@ -117,19 +118,5 @@ public sealed class OptionsApplier : Behaviour
             var scale = MathF.Pow(0.5f, quality.LevelOfDetailBias);
             terrain.LodDistances = _mapLods.Select(d => d * scale).ToArray();
         }
-        if (Runtime.Find("Decoration") is { } decoration) Thin(decoration, quality.DecorationDensity);
     }
-
-    /// <summary>Keeps a fixed, evenly spread share of the props: the same ones at every start, more at a higher share.</summary>
-    internal static void Thin(GameObject decoration, float share)
-    {
-        var children = decoration.Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.SetActive(KeepsProp(i, share));
-    }
-
-    /// <summary>Whether the <paramref name="index"/>th prop is drawn at <paramref name="share"/>; a prop kept at a share is kept at every higher one.</summary>
-    internal static bool KeepsProp(int index, float share) => share >= 1f || Rank(index) < share;
-
-    // A low-discrepancy rank, so any share keeps props spread over the whole map.
-    private static float Rank(int index) => (float)(index * 0.6180339887498949 % 1.0);
 }

@@ -87,6 +87,7 @@ public sealed partial class SpawnManager : Behaviour
         SetScale(car);
         // The player's bound controls drive the car; a computer driver, when one takes over, switches them off.
         car.GameObject.AddComponent<BoundDrivingInput>();
+        car.GameObject.AddComponent<EngineSound>();
         if (RaceOptions.For(Runtime).autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius);
     }
 

@@ -7,6 +7,8 @@ public sealed class BindingHint : Behaviour
 {
     public InputAction action;
 
+    private (ActionBinding Binding, bool Pad)? _shown;
+
     protected override void LateUpdate() => Refresh();
 
     protected override void Start() => Refresh();
@@ -14,8 +16,11 @@ public sealed class BindingHint : Behaviour
     public void Refresh()
     {
         if (GetComponent<Text>() is not { } text) return;
-        var name = BindingNames.For(ControlBindings.For(Runtime), action, Input.Gamepad.Connected);
-        // Written only when it changes: the text's layout is measured again on every write.
-        if (text.Value != name) text.Value = name;
+        var bindings = ControlBindings.For(Runtime);
+        var now = (bindings[action], Input.Gamepad.Connected);
+        // Named again only when the binding or the pad changed: a name is a new string, and a write lays the text out again.
+        if (_shown == now) return;
+        _shown = now;
+        text.Value = BindingNames.For(bindings, action, now.Connected);
     }
 }

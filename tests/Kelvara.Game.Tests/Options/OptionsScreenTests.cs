@@ -122,14 +122,14 @@ public sealed class OptionsScreenTests : IDisposable
             Step(game, "Language", 1);
 
             Assert.Equal("Russian", LocalizationService.Instance.Localization);
-            Assert.Equal(("Настройки", "Среднее"), (title.Value, Shown(game, "Quality")));
+            Assert.Equal(("Параметры", "Среднее"), (title.Value, Shown(game, "Quality")));
             Assert.Equal(LocalizationService.Instance.GetTextByKey("MenuChooseMap"), mapTitle.Value);
             Assert.Equal("Русский", Shown(game, "Language"));
         }
 
         using var again = Started();
         Assert.Equal("Russian", LocalizationService.Instance.Localization);
-        Assert.Equal("Настройки", again.Runtime.Find(Card + "/Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Параметры", again.Runtime.Find(Card + "/Title")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public sealed class OptionsScreenshotTests : IDisposable
         var lang = language.ToLowerInvariant();
         var spilled = new List<string>();
 
+        var start = Path.Combine(ShotFolder, $"{lang}-start-screen.png");
+        w.Shot(start);
+        spilled.AddRange(w.Spilled());
         w.Click("Canvas/ChooseMapScreen/OptionsButton");
         w.Frames(40);
         var options = Path.Combine(ShotFolder, $"{lang}-options.png");
@@ -50,7 +53,7 @@ public sealed class OptionsScreenshotTests : IDisposable
 
         Assert.Equal(Key.W, ControlBindings.For(w.Runtime)[InputAction.Camera].Key);
         Assert.Empty(spilled);
-        foreach (var path in new[] { options, controls, waiting })
+        foreach (var path in new[] { start, options, controls, waiting })
         {
             var picture = new PngPicture(path);
             Assert.True(picture.Variance(0, 0, 1, 1) > 150, $"{Path.GetFileName(path)} is nearly flat");

@@ -64,6 +64,8 @@ public sealed class ControlsScreen : PopupPanel
     /// <summary>Starts waiting for the control that <paramref name="cell"/> is to take.</summary>
     public void Listen(ControlCell cell)
     {
+        // Confirming the waiting cell again is the player choosing the confirm key itself.
+        if (_waiting == cell) return;
         _waiting = cell;
         _waitingSince = Time.FrameCount;
         Refresh();
@@ -74,6 +76,12 @@ public sealed class ControlsScreen : PopupPanel
         // The press that chose the cell is not the control to bind.
         if (_waiting is not { } cell || Time.FrameCount == _waitingSince) return;
         var bindings = ControlBindings.For(Runtime);
+        // Esc cancels even when the menu's back has been bound elsewhere.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Cancel();
+            return;
+        }
         if (Input.GetKeyDown(Key.Delete))
         {
             if (cell.Slot == BindingSlot.Gamepad) bindings.Bind(cell.Action, GamepadControl.None);

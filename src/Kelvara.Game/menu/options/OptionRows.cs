@@ -1,4 +1,6 @@
 using System.Globalization;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
 using Zelt.Localization;
 
@@ -14,7 +16,7 @@ public static class OptionRows
     public const int VolumeSteps = 10;
     public const float FieldOfViewStep = 5f;
 
-    public static OptionRow[] Build() =>
+    public static OptionRow[] Build(Runtime runtime) =>
     [
         Volume("MasterVolume", "OptionsMasterVolume", o => o.MasterVolume, (o, v) => o.MasterVolume = v),
         Volume("EngineVolume", "OptionsEngineVolume", o => o.EngineVolume, (o, v) => o.EngineVolume = v),
@@ -39,7 +41,8 @@ public static class OptionRows
             Describe = i => $"{WindowSizes[i].Width} × {WindowSizes[i].Height}",
         },
         Choice("Quality", "OptionsQuality", ["OptionsLow", "OptionsMedium", "OptionsHigh"], o => (int)o.Quality, (o, i) => o.Quality = (QualityPreset)i),
-        Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], o => (int)o.Steering, (o, i) => o.Steering = (SteeringKind)i),
+        // The race's own steering choice may have changed the wheel since; the row shows what is in use.
+        Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], _ => VehicleSettings.For(runtime).mobileSteering ? 0 : 1, (o, i) => o.Steering = (SteeringKind)i),
         new OptionRow
         {
             Name = "CameraDistance", CaptionKey = "OptionsCameraDistance",

@@ -38,6 +38,8 @@ public sealed class OptionsScreen : PopupPanel
         LocalizationService.Instance.OnChangeLocalization += Refresh;
         Refresh();
         (_measured, _frames) = (0f, 0);
+        // Nothing is measured yet; a zero would read as a stalled game.
+        if (frameRate is { IsAlive: true } label) label.Value = "-";
     }
 
     protected override void OnDisable()

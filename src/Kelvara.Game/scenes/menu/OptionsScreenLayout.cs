@@ -24,7 +24,7 @@ internal static class OptionsScreenLayout
     {
         var (root, card) = RacePopupFrame.Build(parent, OptionsName, new Vector2(1800, 1000), "OptionsTitle", Color.White);
         var screen = root.AddComponent<OptionsScreen>();
-        var rows = OptionRows.Build();
+        var rows = OptionRows.Build(Runtime.Current);
         for (var i = 0; i < rows.Length; i++)
         {
             var (column, line) = i < LeftRows ? (-1, i) : (1, i - LeftRows);

@@ -1,0 +1,44 @@
+using Kelvara.Game.Options;
+using Kelvara.Game.Tests.Menu;
+using Kelvara.Testing;
+
+namespace Kelvara.Game.Tests.Options;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class OptionRowsTests
+{
+    [Fact]
+    public void Every_step_of_every_row_is_stored_as_a_valid_option_and_reads_back_as_the_same_step()
+    {
+        using var folder = new TempFolder();
+        using var game = new MenuTestGame(dataFolder: folder.Path).Start();
+        game.Click("Canvas/ChooseMapScreen/OptionsButton");
+        var screen = game.Runtime.FindObjectOfType<OptionsScreen>()!;
+        var options = GameOptions.For(game.Runtime);
+
+        foreach (var row in screen.rows)
+            for (var step = row.Count - 1; step >= 0; step--)
+            {
+                row.slider!.Value = step;
+                Assert.True(row.Read(options) == step, $"{row.Name} step {step} reads back as {row.Read(options)}");
+                Assert.Equal(row.Describe(step), row.value!.Value);
+            }
+
+        // The last step written is each row's first: the lowest of every range, the first of every list.
+        var again = new GameOptions(new Kelvara.Engine.Services.SettingsStore(folder.Path), Kelvara.Engine.Services.SystemLanguage.English);
+        Assert.Equal((0f, WindowMode.Windowed, 1280, QualityPreset.Low, GameOptions.MinCameraDistance, GameOptions.MinFieldOfView, RivalDifficulty.Easy, false, "English"),
+            (again.MasterVolume, again.WindowMode, again.WindowWidth, again.Quality, again.CameraDistance, again.FieldOfView, again.RivalDifficulty, again.ShowGhost, again.Language));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1366, 768, 1)]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(640, 480, 0)]
+    [InlineData(7680, 4320, 4)]
+    [InlineData(1700, 950, 2)]
+    public void A_stored_size_that_is_not_offered_reads_as_the_nearest_offered_one(int width, int height, int step)
+    {
+        Assert.Equal(step, OptionRows.NearestSize(width, height));
+    }
+}

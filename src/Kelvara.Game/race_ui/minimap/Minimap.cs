@@ -29,8 +29,9 @@ public sealed class Minimap : Behaviour
     [NonSerialized] private GameMission? _mission;
     [NonSerialized] private readonly List<Image> _checkpoints = new();
     [NonSerialized] private readonly List<(GameCar Car, Image Dot)> _rivals = new();
-    [NonSerialized] private Image? _finish;
-    [NonSerialized] private Image? _arrow;
+    [NonSerialized] private RawImage? _finish;
+    [NonSerialized] private Image? _finishRing;
+    [NonSerialized] private RawImage? _arrow;
     [NonSerialized] private GameCar? _player;
 
     public bool IsSetUp => _mission is not null;
@@ -40,11 +41,14 @@ public sealed class Minimap : Behaviour
     /// <summary>The checkpoint marked as next, 0-based; the checkpoint count once only the finish is left.</summary>
     public int NextIndex { get; private set; }
 
-    public Image? PlayerArrow => _arrow;
+    public RawImage? PlayerArrow => _arrow;
 
     public IReadOnlyList<Image> CheckpointMarkers => _checkpoints;
 
-    public Image? FinishMarker => _finish;
+    public RawImage? FinishMarker => _finish;
+
+    /// <summary>The gold ring round the finish, shown once the finish is the next place to reach.</summary>
+    public Image? FinishRing => _finishRing;
 
     public IReadOnlyList<Image> RivalDots => _rivals.Select(r => r.Dot).ToList();
 
@@ -56,7 +60,7 @@ public sealed class Minimap : Behaviour
         if (_player is { IsAlive: true } player && _arrow is not null)
         {
             Put(_arrow, player.Transform.Position);
-            _arrow.Sprite = MinimapArrows.For(player.Transform.Forward);
+            _arrow.Texture = MinimapArrows.For(player.Transform.Forward);
         }
         foreach (var (car, dot) in _rivals)
             if (car.IsAlive) Put(dot, car.Transform.Position);
@@ -79,10 +83,13 @@ public sealed class Minimap : Behaviour
         foreach (var checkpoint in mission.checkPoints)
             _checkpoints.Add(Dot("Checkpoint", checkpoint.Transform.Position, CheckpointColour, MarkerSize, Sprite.Circle()));
         if (mission.finishPoint is { IsAlive: true } finish)
-            _finish = Dot("Finish", finish.Transform.Position, Color.White, FinishSize, Sprite.Rounded(5));
+        {
+            _finishRing = Dot("FinishRing", finish.Transform.Position, NextColour, FinishSize + 16, Sprite.Circle());
+            _finish = Picture("Finish", finish.Transform.Position, FinishSize, MinimapArrows.Finish);
+        }
         foreach (var rival in RivalsModeManager.Instance?.rivals ?? [])
             _rivals.Add((rival, Dot("Rival", rival.Transform.Position, RivalColour, CarSize, Sprite.Circle())));
-        _arrow = Dot("Player", player.Transform.Position, Color.White, ArrowSize, MinimapArrows.For(player.Transform.Forward));
+        _arrow = Picture("Player", player.Transform.Position, ArrowSize, MinimapArrows.For(player.Transform.Forward));
         Mark(MissionManager.Instance?.currentCheckpoint ?? 0);
         return true;
     }
@@ -107,10 +114,11 @@ public sealed class Minimap : Behaviour
             var size = i == NextIndex ? NextSize : MarkerSize;
             marker.Rect.Size = new Vector2(size, size);
         }
-        if (_finish is not null)
+        if (_finish is not null && _finishRing is not null)
         {
-            _finish.Color = NextIndex >= _checkpoints.Count ? NextColour : Color.White;
+            _finishRing.GameObject.SetActive(NextIndex >= _checkpoints.Count);
             // Drawn above the checkpoint markers: the finish often sits on the last of them.
+            _finishRing.Transform.SetAsLastSibling();
             _finish.Transform.SetAsLastSibling();
         }
         _arrow?.Transform.SetAsLastSibling();
@@ -119,15 +127,27 @@ public sealed class Minimap : Behaviour
     private Image Dot(string name, Vector3 world, Color colour, float size, Sprite sprite)
     {
         var dot = UiBuilder.Image(markers!, name, colour, sprite);
-        dot.RaycastTarget = false;
-        dot.Rect.AnchorMin = dot.Rect.AnchorMax = Vector2.Zero;
-        dot.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        dot.Rect.Size = new Vector2(size, size);
-        Put(dot, world);
+        Place(dot, world, size);
         return dot;
     }
 
-    private void Put(Image dot, Vector3 world)
+    private RawImage Picture(string name, Vector3 world, float size, ImageData picture)
+    {
+        var raw = UiBuilder.Child(markers!, name).AddComponent<RawImage>();
+        raw.Texture = picture;
+        Place(raw, world, size);
+        return raw;
+    }
+
+    private void Place(Graphic marker, Vector3 world, float size)
+    {
+        marker.RaycastTarget = false;
+        marker.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        marker.Rect.Size = new Vector2(size, size);
+        Put(marker, world);
+    }
+
+    private void Put(Graphic dot, Vector3 world)
     {
         var at = _area.ToMap(world);
         dot.Rect.AnchorMin = dot.Rect.AnchorMax = at;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvara.Engine.Rendering;
-using Kelvara.Engine.Ui;
 
 /// <summary>The player's arrow, drawn once for each of <see cref="Headings"/> directions, since the interface draws no turned pictures.</summary>
 public static class MinimapArrows
@@ -8,10 +7,14 @@ public static class MinimapArrows
     public const int Headings = 32;
     public const int Pixels = 48;
 
-    private static readonly Lazy<Sprite[]> s_sprites = new(() => Enumerable.Range(0, Headings).Select(i => Sprite.FromPicture(Draw(i), "minimap arrow")).ToArray());
+    private static readonly Lazy<ImageData[]> s_pictures = new(() => Enumerable.Range(0, Headings).Select(Draw).ToArray());
+    private static readonly Lazy<ImageData> s_finish = new(DrawFinish);
 
     /// <summary>The arrow nearest <paramref name="forward"/>, a world direction seen from above.</summary>
-    public static Sprite For(Vector3 forward) => s_sprites.Value[IndexOf(forward)];
+    public static ImageData For(Vector3 forward) => s_pictures.Value[IndexOf(forward)];
+
+    /// <summary>A chequered flag square for the finish.</summary>
+    public static ImageData Finish => s_finish.Value;
 
     public static int IndexOf(Vector3 forward)
     {
@@ -30,7 +33,7 @@ public static class MinimapArrows
         var c = new Vector2(Pixels / 2f);
         Vector2[] Shape(float grow) =>
         [
-            c + dir * (19 + grow), c - dir * (13 + grow * 0.6f) + side * (14 + grow), c - dir * (5 - grow * 0.4f), c - dir * (13 + grow * 0.6f) - side * (14 + grow),
+            c + dir * (20 + grow), c - dir * (14 + grow * 0.6f) + side * (11 + grow), c - dir * (6 - grow * 0.4f), c - dir * (14 + grow * 0.6f) - side * (11 + grow),
         ];
         var outer = Shape(3.5f);
         var inner = Shape(0f);
@@ -56,6 +59,22 @@ public static class MinimapArrows
                 image.Pixels[i + 1] = v;
                 image.Pixels[i + 2] = v;
                 image.Pixels[i + 3] = (byte)(255 * cover);
+            }
+        return image;
+    }
+
+    private static ImageData DrawFinish()
+    {
+        const int size = 32, cell = 8, rim = 2;
+        var image = new ImageData(size, size);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var edge = x < rim || y < rim || x >= size - rim || y >= size - rim;
+                var v = edge ? (byte)25 : ((x / cell + y / cell) % 2 == 0 ? (byte)250 : (byte)25);
+                var i = (y * size + x) * 4;
+                image.Pixels[i] = image.Pixels[i + 1] = image.Pixels[i + 2] = v;
+                image.Pixels[i + 3] = 255;
             }
         return image;
     }

@@ -50,6 +50,12 @@ public sealed class ResultsTableTests
         var you = lines.Single(l => l.Contains(" You ", StringComparison.Ordinal));
         var timeRow = wins ? race.Hud.winPopup.YourTime!.Value : race.Hud.losePopup!.curTimeRivals!.Value;
         Assert.EndsWith(" " + timeRow, you);
+
+        // A change of language while the screen is open rewrites the table's own words.
+        Zelt.Localization.LocalizationService.Instance.Localization = "Russian";
+        Assert.Contains(table.Lines, l => l.Contains(" Вы ", StringComparison.Ordinal));
+        if (finished < 5) Assert.EndsWith(" м", table.Lines[^1]);
+        Zelt.Localization.LocalizationService.Instance.Localization = "English";
     }
 
     [Fact]

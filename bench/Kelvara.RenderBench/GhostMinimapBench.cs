@@ -55,24 +55,25 @@ internal static class GhostMinimapBench
         for (var i = 0; i < pictures; i++) MinimapPicture.Draw(field.Field!, field.VertexColors, minimap.Area, route);
         var pictureMs = sw.Elapsed.TotalMilliseconds / pictures;
 
-        var with = new List<double>();
-        var without = new List<double>();
-        for (var i = 0; i < warmup + 2 * frames; i++)
+        // Both, neither, the ghost alone, the minimap alone: in turn.
+        var times = new[] { new List<double>(), new List<double>(), new List<double>(), new List<double>() };
+        for (var i = 0; i < warmup + 4 * frames; i++)
         {
-            var shown = i % 2 == 0;
-            ghost.GameObject.SetActive(shown);
-            minimap.GameObject.SetActive(shown);
+            var kind = i % 4;
+            ghost.GameObject.SetActive(kind is 0 or 2);
+            minimap.GameObject.SetActive(kind is 0 or 3);
             runtime.Frame(1 / 60.0);
             sw.Restart();
             backend.Present(runtime);
             sw.Stop();
-            if (i < warmup) continue;
-            (shown ? with : without).Add(sw.Elapsed.TotalMilliseconds);
+            if (i >= warmup) times[kind].Add(sw.Elapsed.TotalMilliseconds);
         }
         Console.WriteLine($"Time-mode race on Map1 at {width}x{height}, autopilot, HUD on");
-        Console.WriteLine($"  with ghost and minimap   : mean {with.Average():F2} ms  p95 {P(with, 0.95):F2} ms");
-        Console.WriteLine($"  without ghost and minimap: mean {without.Average():F2} ms  p95 {P(without, 0.95):F2} ms");
-        Console.WriteLine($"  ratio with / without: {with.Average() / without.Average():F3}");
+        Console.WriteLine($"  with ghost and minimap   : mean {times[0].Average():F2} ms  p95 {P(times[0], 0.95):F2} ms");
+        Console.WriteLine($"  without ghost and minimap: mean {times[1].Average():F2} ms  p95 {P(times[1], 0.95):F2} ms");
+        Console.WriteLine($"  ghost alone              : mean {times[2].Average():F2} ms");
+        Console.WriteLine($"  minimap alone            : mean {times[3].Average():F2} ms");
+        Console.WriteLine($"  ratio with / without: {times[0].Average() / times[1].Average():F3}");
         Console.WriteLine($"  minimap picture, drawn once per race: {pictureMs:F1} ms");
         return 0;
     }

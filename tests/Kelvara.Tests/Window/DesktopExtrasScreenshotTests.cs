@@ -55,7 +55,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
             var (x0, y0) = (canvas.Rect.X * canvas.Scale / width, canvas.Rect.Y * canvas.Scale / height);
             var (x1, y1) = (x0 + canvas.Rect.Width * canvas.Scale / width, y0 + canvas.Rect.Height * canvas.Scale / height);
             Assert.True(picture.DistinctColours(x0, y0, x1, y1) > 40, $"{file}: the minimap shows no ground");
-            Assert.True(picture.Share(x0, y0, x1, y1, p => p.R > 240 && p.G > 240 && p.B > 240) > 0.002, $"{file}: no arrow or finish on the minimap");
+            Assert.True(picture.Share(x0, y0, x1, y1, p => p.R > 240 && p.G > 240 && p.B > 240) > 0.0006, $"{file}: no arrow or finish on the minimap");
         }
 
         StartRace(runtime, GameMode.Rivals, autopilot: true, afterGo: 0);

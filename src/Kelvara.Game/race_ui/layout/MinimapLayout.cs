@@ -1,11 +1,11 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
 namespace Kelvara.Game.Scenes;
 
 /// <summary>The minimap's place on the HUD: at the left, under the time or place label and its caption, clear of the steering arrows.</summary>
+/// <remarks>Its frame is drawn into the picture, so the minimap costs one textured rectangle and its few markers.</remarks>
 internal static class MinimapLayout
 {
     public const float Size = 300f;
@@ -15,14 +15,13 @@ internal static class MinimapLayout
 
     public static Minimap Build(Transform hud)
     {
-        var frame = RaceUiWidgets.Panel(hud, "Minimap", Vector2.Zero, new Vector2(Size + 12, Size + 12), new Vector2(RaceUiStyle.Margin, Top), RaceUiStyle.Panel, 14);
-        frame.RaycastTarget = false;
-        var picture = UiBuilder.Child(frame.Transform, "Ground").AddComponent<RawImage>();
+        var root = UiBuilder.Child(hud, "Minimap");
+        root.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(Size, Size), new Vector2(RaceUiStyle.Margin, Top));
+        var picture = root.AddComponent<RawImage>();
         picture.RaycastTarget = false;
-        picture.Rect.Stretch(6);
-        var markers = UiBuilder.Child(picture.Transform, "Markers");
+        var markers = UiBuilder.Child(root.Transform, "Markers");
         markers.GetComponent<UiRect>()!.Stretch();
-        var minimap = frame.GameObject.AddComponent<Minimap>();
+        var minimap = root.AddComponent<Minimap>();
         minimap.picture = picture;
         minimap.markers = markers.Transform;
         return minimap;

@@ -4,33 +4,27 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 
-/// <summary>The HUD's map: the ground round the route, the checkpoints with the next one marked, the finish, the rivals and the player.</summary>
+/// <summary>The HUD's map: the ground round the route, the checkpoints with the next one ringed, the finish, the rivals and the player.</summary>
 /// <remarks>
-/// Set up on the first frame that has a mission and a player's car; from then on each frame only moves the dots and
-/// swaps the arrow's picture, so the cost is one texture and a handful of shapes.
+/// Set up on the first frame that has a mission and a player's car. What stays put (ground, route, checkpoints, finish,
+/// frame) is one picture drawn then; each frame moves only the ring, the rivals' dots and the player's arrow.
 /// </remarks>
 public sealed class Minimap : Behaviour
 {
-    public const float MarkerSize = 22f;
-    public const float NextSize = 36f;
-    public const float FinishSize = 30f;
+    public const float NextSize = 34f;
     public const float CarSize = 20f;
-    public const float ArrowSize = 40f;
+    public const float ArrowSize = 42f;
 
-    public static readonly Color CheckpointColour = new(0.35f, 0.8f, 1f);
     public static readonly Color NextColour = new(1f, 0.8f, 0.22f);
     public static readonly Color RivalColour = new(0.95f, 0.25f, 0.22f);
-    public static readonly Color PassedColour = new(0.35f, 0.8f, 1f, 0.35f);
 
     internal RawImage? picture;
     internal Transform? markers;
 
     [NonSerialized] private MinimapArea _area;
     [NonSerialized] private GameMission? _mission;
-    [NonSerialized] private readonly List<Image> _checkpoints = new();
     [NonSerialized] private readonly List<(GameCar Car, Image Dot)> _rivals = new();
-    [NonSerialized] private RawImage? _finish;
-    [NonSerialized] private Image? _finishRing;
+    [NonSerialized] private Image? _next;
     [NonSerialized] private RawImage? _arrow;
     [NonSerialized] private GameCar? _player;
 
@@ -38,17 +32,13 @@ public sealed class Minimap : Behaviour
 
     public MinimapArea Area => _area;
 
-    /// <summary>The checkpoint marked as next, 0-based; the checkpoint count once only the finish is left.</summary>
-    public int NextIndex { get; private set; }
+    /// <summary>The checkpoint ringed as next, 0-based; the checkpoint count once only the finish is left.</summary>
+    public int NextIndex { get; private set; } = -1;
+
+    /// <summary>The gold ring over the next checkpoint, or over the finish once no checkpoint is left.</summary>
+    public Image? NextMarker => _next;
 
     public RawImage? PlayerArrow => _arrow;
-
-    public IReadOnlyList<Image> CheckpointMarkers => _checkpoints;
-
-    public RawImage? FinishMarker => _finish;
-
-    /// <summary>The gold ring round the finish, shown once the finish is the next place to reach.</summary>
-    public Image? FinishRing => _finishRing;
 
     public IReadOnlyList<Image> RivalDots => _rivals.Select(r => r.Dot).ToList();
 
@@ -73,28 +63,27 @@ public sealed class Minimap : Behaviour
         _mission = mission;
         _player = player;
         var route = Route(mission);
+        var checkpoints = mission.checkPoints.Select(c => c.Transform.Position).ToList();
         var terrain = Runtime.FindObjectOfType<Terrain>();
         var field = terrain?.Field;
-        var extra = mission.spawnPoints.Select(s => s.Transform.Position).Concat(mission.checkPoints.Select(c => c.Transform.Position));
+        var extra = mission.spawnPoints.Select(s => s.Transform.Position).Concat(checkpoints);
         _area = MinimapArea.Around(route.Concat(extra), field?.SizeX ?? 0f, field?.SizeZ ?? 0f);
+        Vector3? finish = mission.finishPoint is { IsAlive: true } f ? f.Transform.Position : null;
         picture.Texture = field is null
             ? new ImageData(1, 1, [60, 70, 50, 255])
-            : MinimapPicture.Draw(field, terrain!.VertexColors, _area, route);
-        foreach (var checkpoint in mission.checkPoints)
-            _checkpoints.Add(Dot("Checkpoint", checkpoint.Transform.Position, CheckpointColour, MarkerSize, Sprite.Circle()));
-        if (mission.finishPoint is { IsAlive: true } finish)
-        {
-            _finishRing = Dot("FinishRing", finish.Transform.Position, NextColour, FinishSize + 16, Sprite.Circle());
-            _finish = Picture("Finish", finish.Transform.Position, FinishSize, MinimapArrows.Finish);
-        }
+            : MinimapPicture.Draw(field, terrain!.VertexColors, _area, route, checkpoints, finish);
+        _next = Dot("Next", player.Transform.Position, NextColour, NextSize, Sprite.Circle());
         foreach (var rival in RivalsModeManager.Instance?.rivals ?? [])
             _rivals.Add((rival, Dot("Rival", rival.Transform.Position, RivalColour, CarSize, Sprite.Circle())));
-        _arrow = Picture("Player", player.Transform.Position, ArrowSize, MinimapArrows.For(player.Transform.Forward));
+        var arrow = UiBuilder.Child(markers, "Player").AddComponent<RawImage>();
+        arrow.Texture = MinimapArrows.For(player.Transform.Forward);
+        Place(arrow, player.Transform.Position, ArrowSize);
+        _arrow = arrow;
         Mark(MissionManager.Instance?.currentCheckpoint ?? 0);
         return true;
     }
 
-    /// <summary>The route in driving order to the finish: the waypoints, then the finish itself.</summary>
+    /// <summary>The route in driving order to the finish: the start, the waypoints, then the finish itself.</summary>
     private static List<Vector3> Route(GameMission mission)
     {
         var route = mission.waypoints.Select(w => w.Transform.Position).ToList();
@@ -103,25 +92,15 @@ public sealed class Minimap : Behaviour
         return route;
     }
 
-    /// <summary>The passed checkpoints fade, the next one grows and turns gold; with none left the finish is the next.</summary>
+    /// <summary>Rings checkpoint <paramref name="next"/>, or the finish once every checkpoint is passed.</summary>
     private void Mark(int next)
     {
-        NextIndex = Math.Clamp(next, 0, _checkpoints.Count);
-        for (var i = 0; i < _checkpoints.Count; i++)
-        {
-            var marker = _checkpoints[i];
-            marker.Color = i < NextIndex ? PassedColour : i == NextIndex ? NextColour : CheckpointColour;
-            var size = i == NextIndex ? NextSize : MarkerSize;
-            marker.Rect.Size = new Vector2(size, size);
-        }
-        if (_finish is not null && _finishRing is not null)
-        {
-            _finishRing.GameObject.SetActive(NextIndex >= _checkpoints.Count);
-            // Drawn above the checkpoint markers: the finish often sits on the last of them.
-            _finishRing.Transform.SetAsLastSibling();
-            _finish.Transform.SetAsLastSibling();
-        }
-        _arrow?.Transform.SetAsLastSibling();
+        if (_mission is null || _next is null) return;
+        var checkpoints = _mission.checkPoints;
+        NextIndex = Math.Clamp(next, 0, checkpoints.Count);
+        var target = NextIndex < checkpoints.Count ? checkpoints[NextIndex].Transform : _mission.finishPoint?.Transform;
+        _next.GameObject.SetActive(target is not null);
+        if (target is not null) Put(_next, target.Position);
     }
 
     private Image Dot(string name, Vector3 world, Color colour, float size, Sprite sprite)
@@ -129,14 +108,6 @@ public sealed class Minimap : Behaviour
         var dot = UiBuilder.Image(markers!, name, colour, sprite);
         Place(dot, world, size);
         return dot;
-    }
-
-    private RawImage Picture(string name, Vector3 world, float size, ImageData picture)
-    {
-        var raw = UiBuilder.Child(markers!, name).AddComponent<RawImage>();
-        raw.Texture = picture;
-        Place(raw, world, size);
-        return raw;
     }
 
     private void Place(Graphic marker, Vector3 world, float size)

@@ -7,7 +7,7 @@ public readonly record struct MinimapArea(float MinX, float MinZ, float Size)
     /// <summary>The metres kept round the route, so the route does not touch the edge.</summary>
     public const float Border = 40f;
 
-    /// <summary>The square round <paramref name="points"/> with a border, kept within the ground where it can be.</summary>
+    /// <summary>The square round <paramref name="points"/> with a border, kept within the ground where it fits.</summary>
     public static MinimapArea Around(IEnumerable<Vector3> points, float groundX, float groundZ)
     {
         var list = points.ToList();
@@ -26,6 +26,7 @@ public readonly record struct MinimapArea(float MinX, float MinZ, float Size)
     /// <summary>The world point at the middle of picture pixel (<paramref name="px"/>, <paramref name="py"/>) of a picture <paramref name="pixels"/> wide.</summary>
     public Vector2 ToWorld(int px, int py, int pixels) => new(MinX + (px + 0.5f) / pixels * Size, MinZ + (py + 0.5f) / pixels * Size);
 
+    /// <summary>Slid back onto the ground when it fits there; a square larger than the ground stays round the route.</summary>
     private static float Fit(float start, float size, float ground) =>
-        size >= ground ? (ground - size) / 2 : Math.Clamp(start, 0f, ground - size);
+        size >= ground ? start : Math.Clamp(start, 0f, ground - size);
 }

@@ -8,13 +8,9 @@ public static class MinimapArrows
     public const int Pixels = 48;
 
     private static readonly Lazy<ImageData[]> s_pictures = new(() => Enumerable.Range(0, Headings).Select(Draw).ToArray());
-    private static readonly Lazy<ImageData> s_finish = new(DrawFinish);
 
     /// <summary>The arrow nearest <paramref name="forward"/>, a world direction seen from above.</summary>
     public static ImageData For(Vector3 forward) => s_pictures.Value[IndexOf(forward)];
-
-    /// <summary>A chequered flag square for the finish.</summary>
-    public static ImageData Finish => s_finish.Value;
 
     public static int IndexOf(Vector3 forward)
     {
@@ -59,22 +55,6 @@ public static class MinimapArrows
                 image.Pixels[i + 1] = v;
                 image.Pixels[i + 2] = v;
                 image.Pixels[i + 3] = (byte)(255 * cover);
-            }
-        return image;
-    }
-
-    private static ImageData DrawFinish()
-    {
-        const int size = 32, cell = 8, rim = 2;
-        var image = new ImageData(size, size);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var edge = x < rim || y < rim || x >= size - rim || y >= size - rim;
-                var v = edge ? (byte)25 : ((x / cell + y / cell) % 2 == 0 ? (byte)250 : (byte)25);
-                var i = (y * size + x) * 4;
-                image.Pixels[i] = image.Pixels[i + 1] = image.Pixels[i + 2] = v;
-                image.Pixels[i + 3] = 255;
             }
         return image;
     }

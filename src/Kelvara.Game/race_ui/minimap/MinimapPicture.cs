@@ -2,18 +2,26 @@ using System.Numerics;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
-/// <summary>The minimap's one texture: the ground's own colours seen from above, shaded by slope, with the route drawn on it.</summary>
-/// <remarks>Drawn once when the race is set up; the frame only moves a few markers over it.</remarks>
+/// <summary>The minimap's one texture: the ground's own colours seen from above, shaded by slope, with the route, its checkpoints, the finish and a frame drawn on it.</summary>
+/// <remarks>Drawn once when the race is set up; everything that stays put is in it, so a frame only moves a few markers over it.</remarks>
 public static class MinimapPicture
 {
-    public const int Pixels = 256;
+    // Not a power of two on purpose: such a picture gets mipmaps, and sampling them cost the software rasteriser
+    // several times the plain picture's frame time.
+    public const int Pixels = 250;
+
+    public static readonly Color CheckpointColour = new(0.35f, 0.8f, 1f);
 
     private static readonly Color s_route = new(1f, 0.93f, 0.7f);
+    private static readonly Color s_edge = new(0.07f, 0.08f, 0.1f);
     private static readonly Color s_plain = new(0.45f, 0.5f, 0.35f);
 
     /// <param name="colours">The ground colour per height sample, laid out like the field's heights; null paints it plain.</param>
     /// <param name="route">The route in driving order, finish last.</param>
-    public static ImageData Draw(HeightField field, Color[]? colours, MinimapArea area, IReadOnlyList<Vector3> route, int pixels = Pixels)
+    /// <param name="checkpoints">Drawn as dots over the route.</param>
+    /// <param name="finish">Drawn as a chequered square, when there is one.</param>
+    public static ImageData Draw(HeightField field, Color[]? colours, MinimapArea area, IReadOnlyList<Vector3> route,
+        IReadOnlyList<Vector3>? checkpoints = null, Vector3? finish = null, int pixels = Pixels)
     {
         ArgumentNullException.ThrowIfNull(field);
         var image = new ImageData(pixels, pixels);
@@ -21,6 +29,8 @@ public static class MinimapPicture
         var legs = Legs(area, route, pixels);
         var halfWidth = MathF.Max(1.2f, pixels / 140f);
         var light = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.6f));
+        var dots = (checkpoints ?? []).Select(p => area.ToMap(p) * pixels).ToList();
+        Vector2? flag = finish is { } f ? area.ToMap(f) * pixels : null;
         for (var py = 0; py < pixels; py++)
             for (var px = 0; px < pixels; px++)
             {
@@ -39,6 +49,7 @@ public static class MinimapPicture
                 // A dark edge under a light line, so the route reads on pale ground and on dark.
                 if (d < halfWidth + 1.2f) c = Color.Lerp(c, new Color(0.1f, 0.1f, 0.1f), Math.Clamp(halfWidth + 1.2f - d, 0f, 1f) * 0.7f);
                 if (d < halfWidth) c = Color.Lerp(c, s_route, Math.Clamp(halfWidth - d, 0f, 1f));
+                c = Marks(c, new Vector2(px + 0.5f, py + 0.5f), dots, flag, pixels);
                 var i = (py * pixels + px) * 4;
                 image.Pixels[i] = Byte(c.R);
                 image.Pixels[i + 1] = Byte(c.G);
@@ -46,6 +57,33 @@ public static class MinimapPicture
                 image.Pixels[i + 3] = 255;
             }
         return image;
+    }
+
+    /// <summary>The checkpoints' dots with a dark rim, the chequered finish, and the frame round the picture.</summary>
+    private static Color Marks(Color c, Vector2 p, List<Vector2> dots, Vector2? flag, int pixels)
+    {
+        var radius = pixels / 48f;
+        foreach (var dot in dots)
+        {
+            var d = Vector2.Distance(p, dot);
+            if (d < radius + 1.5f) c = Color.Lerp(c, s_edge, Math.Clamp(radius + 1.5f - d, 0f, 1f));
+            if (d < radius) c = Color.Lerp(c, CheckpointColour, Math.Clamp(radius - d, 0f, 1f));
+        }
+        if (flag is { } at)
+        {
+            var half = pixels / 36f;
+            var local = p - at;
+            if (MathF.Abs(local.X) < half + 1.5f && MathF.Abs(local.Y) < half + 1.5f) c = s_edge;
+            if (MathF.Abs(local.X) < half && MathF.Abs(local.Y) < half)
+            {
+                var cell = half / 2;
+                var odd = ((int)MathF.Floor((local.X + half) / cell) + (int)MathF.Floor((local.Y + half) / cell)) % 2 == 1;
+                c = odd ? s_edge : new Color(0.97f, 0.97f, 0.97f);
+            }
+        }
+        var border = MathF.Max(3f, pixels / 64f);
+        var edge = MathF.Min(MathF.Min(p.X, pixels - p.X), MathF.Min(p.Y, pixels - p.Y));
+        return edge < border ? s_edge : c;
     }
 
     private static List<(Vector2 A, Vector2 B)> Legs(MinimapArea area, IReadOnlyList<Vector3> route, int pixels)

@@ -19,13 +19,18 @@ public sealed class MinimapTests
         race.Host.RunFrames(2);
         Assert.True(minimap.IsSetUp);
         var mission = MissionManager.Instance!.currentMission!;
-        Assert.Equal(mission.checkPoints.Count, minimap.CheckpointMarkers.Count);
-        Assert.NotNull(minimap.FinishMarker);
         var picture = minimap.picture!.Texture!;
         Assert.Equal((MinimapPicture.Pixels, MinimapPicture.Pixels), (picture.Width, picture.Height));
+        // The checkpoints are in the picture, each a dot of their colour.
+        foreach (var checkpoint in mission.checkPoints)
+        {
+            var dot = minimap.Area.ToMap(checkpoint.Transform.Position) * MinimapPicture.Pixels;
+            var i = ((int)dot.Y * MinimapPicture.Pixels + (int)dot.X) * 4;
+            var expected = MinimapPicture.CheckpointColour;
+            Assert.True(Math.Abs(picture.Pixels[i] - expected.R * 255) < 30 && Math.Abs(picture.Pixels[i + 2] - expected.B * 255) < 30, $"no checkpoint dot at {dot}");
+        }
         Assert.Equal(0, minimap.NextIndex);
-        Assert.Equal(Minimap.NextColour, minimap.CheckpointMarkers[0].Color);
-        Assert.False(minimap.FinishRing!.GameObject.ActiveSelf);
+        Assert.Equal(minimap.Area.ToMap(mission.checkPoints[0].Transform.Position), minimap.NextMarker!.Rect.AnchorMin);
 
         race.RunToGo();
         race.Host.RunSeconds(4);
@@ -42,9 +47,33 @@ public sealed class MinimapTests
         race.Visit(race.Player, mission.checkPoints[0].Transform);
         race.Host.RunFrames(1);
         Assert.Equal(1, minimap.NextIndex);
-        Assert.Equal(Minimap.PassedColour, minimap.CheckpointMarkers[0].Color);
-        Assert.Equal(Minimap.NextColour, minimap.CheckpointMarkers[1].Color);
-        Assert.True(minimap.CheckpointMarkers[1].Rect.Size.X > minimap.CheckpointMarkers[0].Rect.Size.X);
+        Assert.Equal(minimap.Area.ToMap(mission.checkPoints[1].Transform.Position), minimap.NextMarker.Rect.AnchorMin);
+
+        // Once every checkpoint is behind, the ring sits on the finish.
+        for (var i = 1; i < mission.checkPoints.Count; i++) race.Visit(race.Player, mission.checkPoints[i].Transform);
+        race.Host.RunFrames(1);
+        Assert.Equal(mission.checkPoints.Count, minimap.NextIndex);
+        Assert.Equal(minimap.Area.ToMap(mission.finishPoint!.Transform.Position), minimap.NextMarker.Rect.AnchorMin);
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, 600f, 600f)]
+    [InlineData(10f, 10f, 600f, 600f)]
+    [InlineData(100f, 100f, 150f, 150f)]
+    public void The_area_holds_the_whole_route_with_a_border_and_stays_on_the_ground_where_it_fits(float x, float z, float groundX, float groundZ)
+    {
+        Vector3[] route = [new(x, 0, z), new(x + 80, 0, z + 30), new(x + 20, 0, z + 120)];
+        var area = MinimapArea.Around(route, groundX, groundZ);
+        Assert.Equal(120 + 2 * MinimapArea.Border, area.Size, 3);
+        foreach (var p in route)
+        {
+            var m = area.ToMap(p);
+            Assert.InRange(m.X, 0.001f, 0.999f);
+            Assert.InRange(m.Y, 0.001f, 0.999f);
+        }
+        if (area.Size <= groundX) Assert.True(area.MinX >= 0 && area.MinX + area.Size <= groundX);
+        // Off the picture a car is held to its edge.
+        Assert.Equal(new Vector2(0, 1), area.ToMap(new Vector3(-1000, 0, 5000)));
     }
 
     [Fact]

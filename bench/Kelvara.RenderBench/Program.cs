@@ -12,6 +12,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return 
 if (args.Contains("--maps")) return MapBench.Run(args);
 // A rivals race with the full race interface instead of the stress scene.
 if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
+// A time-mode race with and without the best run's ghost and the minimap.
+if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 if (args.Contains("--menu")) return MenuBench.Run(args);
 
 const int frames = 300;

@@ -18,9 +18,9 @@ public readonly record struct RivalDriving(float PaceFactor, float LineOffset)
 
     public static RivalDriving For(RivalDifficulty difficulty) => difficulty switch
     {
-        RivalDifficulty.Easy => new(0.88f, 2f),
+        RivalDifficulty.Easy => new(0.9f, 1f),
         RivalDifficulty.Normal => new(1f, 0f),
-        RivalDifficulty.Hard => new(1.08f, 0f),
+        RivalDifficulty.Hard => new(1.04f, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty)),
     };
 

@@ -58,15 +58,13 @@ public sealed class RaceStandings
         return rows;
     }
 
-    /// <summary>Route left to drive: to the driver's next waypoint, then along the route; without a driver, from the nearest leg on.</summary>
+    /// <summary>Route left to drive: from where the car is on its nearest leg, along the rest of the route.</summary>
+    /// <remarks>By position alone, so a car put back on the route by a rescue is measured from where it now is.</remarks>
     private float Remaining(GameCar car)
     {
         if (_route.Count == 0 || !car.IsAlive) return 0f;
         var position = car.Transform.Position;
-        var next = car.GetComponent<Kelvara.Engine.Vehicles.CarAIController>() is { waypoints.Count: > 0 } driver
-            ? (driver.passedWaypoints >= driver.waypoints.Count ? _route.Count - 1 : Math.Min(driver.currentWaypoint, _route.Count - 1))
-            : NearestLegEnd(position);
-        return RouteFrom(position, next);
+        return RouteFrom(position, NearestLegEnd(position));
     }
 
     private float RouteFrom(Vector3 position, int next)
@@ -80,10 +78,9 @@ public sealed class RaceStandings
     {
         var best = 0;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < _route.Count; i++)
+        for (var i = 1; i < _route.Count; i++)
         {
-            var from = i == 0 ? position : _route[i - 1];
-            var d = DistanceToLeg(Flat(position), Flat(from), Flat(_route[i]));
+            var d = DistanceToLeg(Flat(position), Flat(_route[i - 1]), Flat(_route[i]));
             if (d < bestDistance) (best, bestDistance) = (i, d);
         }
         return best;

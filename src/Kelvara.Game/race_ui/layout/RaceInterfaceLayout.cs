@@ -32,6 +32,7 @@ internal static class RaceInterfaceLayout
 
         gui.timeLabel = ModeLabel(hudCanvas.Transform, "TimeLabel", RacePhrases.Time, "00:00", 330);
         gui.placeLabel = ModeLabel(hudCanvas.Transform, "PlaceLabel", null, "Place 1/5", 400);
+        MinimapLayout.Build(hudCanvas.Transform);
         gui._countdownLabel = Countdown(hudCanvas.Transform);
         gui.pauseButton = RaceUiWidgets.IconButton(hudCanvas.Transform, "PauseButton", "pause", InputAction.Pause, new Vector2(1, 0), new Vector2(-RaceUiStyle.Margin, RaceUiStyle.Margin));
         gui.rescueButton = Rescue(hudCanvas.Transform);

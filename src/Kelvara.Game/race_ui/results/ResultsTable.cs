@@ -11,12 +11,38 @@ public sealed class ResultsTable : Behaviour
     internal Color playerBand = new(0.93f, 0.55f, 0.13f, 0.35f);
     internal Color band = new(0, 0, 0, 0.22f);
 
+    [NonSerialized] private IReadOnlyList<RaceStanding> _shown = [];
+    [NonSerialized] private Func<double, string> _format = s => s.ToString(CultureInfo.InvariantCulture);
+    [NonSerialized] private LocalizationService? _phrases;
+
     /// <summary>The lines shown, in order; for tests and the screenshots.</summary>
     public IReadOnlyList<string> Lines => rows.Where(r => r.Root.ActiveSelf).Select(r => $"{r.Place.Value} {r.Name.Value} {r.Value.Value}").ToList();
 
     public void Show(IReadOnlyList<RaceStanding> standings, Func<double, string> formatTime)
     {
         ArgumentNullException.ThrowIfNull(standings);
+        _shown = standings;
+        _format = formatTime ?? throw new ArgumentNullException(nameof(formatTime));
+        Refresh();
+    }
+
+    // The player's name and the metres are phrases: a change of language while the screen is open rewrites them.
+    protected override void OnEnable()
+    {
+        _phrases = LocalizationService.Instance;
+        _phrases.OnChangeLocalization += Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_phrases is not null) _phrases.OnChangeLocalization -= Refresh;
+        _phrases = null;
+    }
+
+    private void Refresh()
+    {
+        var standings = _shown;
+        var formatTime = _format;
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];

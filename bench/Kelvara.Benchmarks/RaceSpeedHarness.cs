@@ -24,10 +24,13 @@ internal static class RaceSpeedHarness
         double simulated = 0, wall = 0;
         for (var i = 0; i < races; i++)
         {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             var result = HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4 + i % 10, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
             simulated += result.Simulated;
             wall += result.Wall;
-            Console.WriteLine($"  {result.Map}/{result.Level} {result.Result} place {result.Place}: {result.Simulated:0.0} s simulated in {result.Wall:0.00} s");
+            Console.WriteLine($"  {result.Map}/{result.Level} {result.Result} place {result.Place}: {result.Simulated:0.0} s simulated in {result.Wall:0.00} s, " +
+                              $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1048576.0:0} MB allocated, {GC.CollectionCount(0) - collections} collections");
         }
         Console.WriteLine($"Rivals races on Map1, five cars, whole race from scene load to the end screen and the rivals' finish:");
         Console.WriteLine($"  {simulated / wall:0}× real time ({simulated:0} s simulated in {wall:0.0} s)");

@@ -37,6 +37,8 @@ internal static class RaceAllRunner
     private static string? RunOne(string executable, RaceChoice choice)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A race process lives a few seconds: the JIT's profiling for later recompilation costs more than it wins back.
+        start.Environment["DOTNET_TieredPGO"] = "0";
         // Started as "dotnet Kelvara.dll" the process path is the host's; the game's assembly goes first then.
         if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
         foreach (var arg in new[] { "--headless", "--autopilot", "--race", choice.ToString() }) start.ArgumentList.Add(arg);

@@ -43,6 +43,15 @@ public sealed class CarAIController : Behaviour
 
     public bool IsReversing => _reverseTime > 0;
 
+    /// <summary>Drives on toward waypoint <paramref name="index"/>, as after the car was put back on the route there.</summary>
+    public void Resume(int index)
+    {
+        if (waypoints.Count == 0) return;
+        currentWaypoint = Math.Clamp(index, 0, waypoints.Count - 1);
+        _stuckTime = 0;
+        _reverseTime = 0;
+    }
+
     protected internal override void Awake() => _car = GetComponent<CarController>();
 
     protected internal override void FixedUpdate()

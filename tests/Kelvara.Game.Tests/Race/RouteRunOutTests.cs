@@ -53,4 +53,23 @@ public sealed class RouteRunOutTests
 
         Assert.Equal("won", result.Result);
     }
+
+    [Fact]
+    public void A_car_that_drives_past_the_finish_without_crossing_it_is_given_a_run_up_to_the_gate_and_finishes()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        var gate = race.Runtime.FindObjectsOfType<FinishPoint>().Single().GameObject.GetComponent<Engine.Physics.BoxCollider>()!;
+        // The gate lets nobody through until the car has gone past the end of its route.
+        gate.Enabled = false;
+        race.RunToGo();
+        var driver = race.Player.GetComponent<Engine.Vehicles.CarAIController>()!;
+        var recovery = race.Player.GetComponent<CarRecovery>()!;
+        Assert.True(race.Host.RunUntil(() => driver.passedWaypoints >= driver.waypoints.Count - 1, 60 * 300), "the car never reached the end of its route");
+        gate.Enabled = true;
+
+        Assert.True(race.RunToEnd(60), "the race did not end after the car missed the gate");
+        Assert.True(race.Hud.winPopup is { IsOpen: true }, "the race was lost");
+        Assert.True(recovery.Rescues >= 1, "the car finished without being put back");
+    }
 }

@@ -19,11 +19,14 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Metres above the route where the car is put back.</summary>
     internal float dropHeight = 1.2f;
 
+    /// <summary>The route's waypoint at the finish gate, or −1: a car that drives on past the route's end missed the gate.</summary>
+    internal int finishWaypoint = -1;
+
     [NonSerialized] private float _upended;
     [NonSerialized] private float _sinceProgress;
     [NonSerialized] private int _lastPassed;
 
-    /// <summary>How often this car was put back.</summary>
+    /// <summary>How often this car was put back, after getting stuck or upended or after missing the finish gate.</summary>
     public int Rescues { get; private set; }
 
     protected override void FixedUpdate()
@@ -39,6 +42,17 @@ public sealed class CarRecovery : Behaviour
         }
         else _sinceProgress += dt;
         if (_upended > upendedSeconds || _sinceProgress > stuckSeconds) PutBack(driver, car);
+        // Wrapped round to the first waypoint: the car went past the gate and its run-out without finishing.
+        else if (finishWaypoint >= 0 && driver.currentWaypoint == 0 && driver.passedWaypoints >= driver.waypoints.Count) RunUpToFinish(driver, car);
+    }
+
+    /// <summary>Puts the car a few waypoints before the finish gate, pointed at it, to drive through it again.</summary>
+    private void RunUpToFinish(CarAIController driver, CarController car)
+    {
+        var start = Math.Max(0, finishWaypoint - 2);
+        Place(car, driver.waypoints[start], driver.waypoints[start + 1]);
+        driver.Resume(start + 1);
+        Rescues++;
     }
 
     /// <summary>Thrown far above the route or fallen through the ground: nothing to drive on.</summary>
@@ -56,6 +70,12 @@ public sealed class CarRecovery : Behaviour
         var index = driver.passedWaypoints == 0 ? Math.Min(1, count - 1) : driver.currentWaypoint;
         var next = driver.waypoints[index];
         var from = driver.waypoints[(index + count - 1) % count];
+        Place(car, from, next);
+        Rescues++;
+    }
+
+    private void Place(CarController car, Vector3 from, Vector3 next)
+    {
         var heading = new Vector3(next.X - from.X, 0, next.Z - from.Z);
         var scale = Transform.LossyScale.Y;
         var rotation = heading.LengthSquared() > 1e-4f ? Rotations.LookRotation(heading, Vector3.UnitY) : Transform.Rotation;
@@ -67,6 +87,5 @@ public sealed class CarRecovery : Behaviour
         }
         _upended = 0;
         _sinceProgress = 0;
-        Rescues++;
     }
 }

@@ -34,7 +34,8 @@ public static class HeadlessRace
         var startTime = runtime.Time.TimeSinceStart;
         var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true);
         var finishedRivals = new HashSet<GameCar>();
-        var rivalsWatched = false;
+        // Only a rivals race has rivals to watch; looking for them in a time race would search the scene every frame.
+        var rivalsWatched = choice.Mode != GameMode.Rivals;
         var cap = choice.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
         bool Ended() => hud is not null && (hud.winPopup is { IsOpen: true } || hud.losePopup is { IsOpen: true });
         while (!Ended() && runtime.Time.TimeSinceStart - startTime < cap)

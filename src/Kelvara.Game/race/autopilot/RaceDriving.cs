@@ -25,11 +25,26 @@ internal static class RaceDriving
     /// </remarks>
     public static void Tune(GameCar car, CarAIController driver, GameMission? mission)
     {
+        var gate = -1;
         if (mission?.finishPoint is { } finish && driver.waypoints.Count > 0)
+        {
+            gate = Nearest(driver.waypoints, finish.Transform.Position);
             driver.waypoints.AddRange(PastTheFinish(driver.waypoints, finish.Transform.Position));
+        }
         if (car.GameObject.GetComponent<TrafficSense>() is null) car.GameObject.AddComponent<TrafficSense>();
-        if (car.GameObject.GetComponent<CarRecovery>() is null) car.GameObject.AddComponent<CarRecovery>();
+        var recovery = car.GameObject.GetComponent<CarRecovery>() ?? car.GameObject.AddComponent<CarRecovery>();
+        recovery.finishWaypoint = gate;
     }
+
+    private static int Nearest(IReadOnlyList<Vector3> route, Vector3 point)
+    {
+        var best = 0;
+        for (var i = 1; i < route.Count; i++)
+            if (Flat(route[i] - point) < Flat(route[best] - point)) best = i;
+        return best;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>The points a route goes on through after its finish gate, straight on in the direction it arrives.</summary>
     public static List<Vector3> PastTheFinish(IReadOnlyList<Vector3> route, Vector3 gate)

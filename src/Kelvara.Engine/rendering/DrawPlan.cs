@@ -6,7 +6,7 @@ namespace Kelvara.Engine.Rendering;
 /// <remarks>
 /// Opaque draws go front to back so that the depth test throws away hidden pixels before they are shaded; meshes that
 /// repeat are grouped into instanced draws per distance band, so a near group is not held back by its far members.
-/// Whatever lies past the fog's end, or shows smaller than a pixel or two, is left out. The lists are reused frame to
+/// Meshes past the fog's end, or smaller on screen than a pixel or two, are left out; terrain only when out of view. The lists are reused frame to
 /// frame, so planning allocates nothing once warm.
 /// </remarks>
 public sealed class DrawPlan
@@ -134,7 +134,9 @@ public sealed class DrawPlan
             {
                 var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
                 var distance = view.DistanceTo(box);
-                if (distance > view.DrawDistance || !view.Frustum.Intersects(box))
+                // Ground past the fog's end is kept: the fog's colour is not the sky's, so far ridges still draw the
+                // skyline, and at the coarsest detail they cost little.
+                if (!view.Frustum.Intersects(box))
                 {
                     CulledChunks++;
                     continue;

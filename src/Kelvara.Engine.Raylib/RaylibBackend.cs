@@ -122,7 +122,6 @@ public sealed partial class RaylibBackend : IWindowBackend
         UploadForLoad(runtime);
 
         Rl.BeginDrawing();
-        Rl.ClearBackground(new Color(0, 0, 0, 255));
         _scene.Draw(runtime, worldTexts, width, height);
         if (UiEnabled)
         {

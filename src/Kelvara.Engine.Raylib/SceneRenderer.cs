@@ -64,12 +64,17 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var camera in registry.CamerasInDrawOrder())
         {
             if (!camera.IsActiveAndEnabled) continue;
+            // What the first camera does not paint over stays black; one that fills the window clears it all by itself.
+            if (!any && !(FillsWindow(camera) && camera.Clear != CameraClear.DepthOnly)) Rl.ClearBackground(new Color(0, 0, 0, 255));
             any = true;
             DrawCamera(registry, worldTexts, camera, look, screenWidth, screenHeight, ref stats);
         }
         if (!any) Rl.ClearBackground(Convert.Color(look.SkyHorizon));
         Stats = stats;
     }
+
+    private static bool FillsWindow(Rendering.Camera camera) =>
+        camera.Viewport is { X: <= 0f, Y: <= 0f } vp && vp.X + vp.Width >= 1f && vp.Y + vp.Height >= 1f;
 
     private void DrawCamera(RenderRegistry registry, IReadOnlyList<Text3D> worldTexts, Rendering.Camera camera, in SceneLook look, int sw, int sh, ref FrameStats stats)
     {
@@ -81,7 +86,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var aspect = rect.Width / rect.Height;
         var view = camera.WorldToCamera(camToWorld);
 
-        Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+        // A clear of the whole window is the rasteriser's cheapest; a scissored one may be drawn as a quad.
+        var scissor = !FillsWindow(camera);
+        if (scissor) Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
         switch (camera.Clear)
         {
             case CameraClear.Sky:
@@ -94,7 +101,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 DepthBuffer.Clear();
                 break;
         }
-        Rl.EndScissorMode();
+        if (scissor) Rl.EndScissorMode();
 
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport((int)rect.X, (int)(sh - rect.Y - rect.Height), (int)rect.Width, (int)rect.Height);

@@ -27,10 +27,36 @@ internal sealed partial class TextPainter
     public float Advance(int codepoint, float size, bool bold)
     {
         var font = _fonts.For(codepoint, size, bold);
-        var scale = size / font.BaseSize;
-        var glyph = Rl.GetGlyphInfo(font, codepoint);
-        if (glyph.AdvanceX > 0) return glyph.AdvanceX * scale;
-        return Rl.GetGlyphAtlasRec(font, codepoint).Width * scale;
+        return GlyphOf(font, codepoint).Advance * (size / font.BaseSize);
+    }
+
+    // raylib finds a glyph by walking the atlas's whole list; a label drawn each frame would walk it for every letter.
+    private readonly record struct GlyphKey(uint Atlas, int Codepoint);
+
+    /// <summary>A glyph in atlas pixels: its offset from the pen, its place in the atlas (padding included) and its advance.</summary>
+    private readonly record struct GlyphBox(float OffsetX, float OffsetY, Rectangle Source, float Advance);
+
+    private readonly Dictionary<GlyphKey, GlyphBox> _glyphs = new();
+    private int _glyphGeneration = -1;
+
+    private unsafe GlyphBox GlyphOf(Font font, int codepoint)
+    {
+        if (_glyphGeneration != _fonts.Generation)
+        {
+            _glyphs.Clear();
+            _glyphGeneration = _fonts.Generation;
+        }
+        var key = new GlyphKey(font.Texture.Id, codepoint);
+        if (_glyphs.TryGetValue(key, out var box)) return box;
+        var index = Rl.GetGlyphIndex(font, codepoint);
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        float pad = font.GlyphPadding;
+        box = new GlyphBox(info.OffsetX - pad, info.OffsetY - pad,
+            new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+            info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
+        _glyphs[key] = box;
+        return box;
     }
 
     /// <summary>Draws <paramref name="text"/> inside <paramref name="rect"/> (pixels); best fit shrinks it, down to half, until it fits.</summary>
@@ -112,15 +138,43 @@ internal sealed partial class TextPainter
         return true;
     }
 
+    /// <summary>The glyphs as quads into the running batch, placed as raylib's own text drawing places them.</summary>
     private void DrawLine(string line, Vector2 pen, float size, Color color, bool bold)
     {
         var c = Convert.Color(color);
+        Rlgl.Begin(RlQuadsUi);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         foreach (var rune in line.EnumerateRunes())
         {
             var cp = rune.Value;
             var font = _fonts.For(cp, size, bold);
-            if (cp != ' ') Rl.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, c);
-            pen.X += Advance(cp, size, bold);
+            var glyph = GlyphOf(font, cp);
+            var scale = size / font.BaseSize;
+            if (cp != ' ')
+            {
+                float x = MathF.Round(pen.X) + glyph.OffsetX * scale, y = MathF.Round(pen.Y) + glyph.OffsetY * scale;
+                float w = glyph.Source.Width * scale, h = glyph.Source.Height * scale;
+                float tw = font.Texture.Width, th = font.Texture.Height;
+                float u0 = glyph.Source.X / tw, v0 = glyph.Source.Y / th;
+                float u1 = (glyph.Source.X + glyph.Source.Width) / tw, v1 = (glyph.Source.Y + glyph.Source.Height) / th;
+                // Changing the atlas inside Begin/End is how raylib's batch takes a new texture without a flush of its own.
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Normal3f(0, 0, 1);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(x + w, y);
+            }
+            pen.X += glyph.Advance * scale;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    private const int RlQuadsUi = 0x0007;
 }

@@ -6,7 +6,7 @@ namespace Kelvara.Engine.Rendering;
 /// <remarks>
 /// Opaque draws go front to back so that the depth test throws away hidden pixels before they are shaded; meshes that
 /// repeat are grouped into instanced draws per distance band, so a near group is not held back by its far members.
-/// Whatever lies past the fog's end, or shows smaller than a pixel or two, is left out. The lists are reused frame to
+/// Meshes past the fog's end, or smaller on screen than a pixel or two, are left out; terrain only when out of view. The lists are reused frame to
 /// frame, so planning allocates nothing once warm.
 /// </remarks>
 public sealed class DrawPlan
@@ -19,7 +19,11 @@ public sealed class DrawPlan
 
     private readonly Dictionary<(Mesh, Material, int), int> _groupOf = new();
     private readonly List<Group> _groups = new();
-    private readonly List<List<Matrix4x4>> _pool = new();
+    // Each group keeps its own list from frame to frame, so lists keep the capacity their group needs; lists of
+    // groups unseen for a while are let go, with the meshes their keys hold.
+    private readonly Dictionary<(Mesh, Material, int), (List<Matrix4x4> Worlds, int LastFrame)> _lists = new();
+    private readonly List<(Mesh, Material, int)> _stale = new();
+    private int _frame;
 
     public List<PlannedDraw> Opaque { get; } = new();
 
@@ -62,7 +66,7 @@ public sealed class DrawPlan
     {
         _groupOf.Clear();
         _groups.Clear();
-        var pooled = 0;
+        _frame++;
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } material || mesh.Vertices.Length == 0) continue;
@@ -83,8 +87,8 @@ public sealed class DrawPlan
             var key = (drawn, material, BandOf(distance));
             if (!_groupOf.TryGetValue(key, out var g))
             {
-                if (pooled == _pool.Count) _pool.Add(new List<Matrix4x4>());
-                var list = _pool[pooled++];
+                var list = _lists.TryGetValue(key, out var kept) ? kept.Worlds : new List<Matrix4x4>();
+                _lists[key] = (list, _frame);
                 list.Clear();
                 g = _groups.Count;
                 _groups.Add(new Group(drawn, material, list, distance));
@@ -94,6 +98,7 @@ public sealed class DrawPlan
             group.Worlds.Add(world);
             if (distance < group.Distance) _groups[g] = group with { Distance = distance };
         }
+        if (_frame % 300 == 0) ForgetUnused();
         foreach (var group in _groups)
         {
             if (Instancing && group.Worlds.Count >= InstanceThreshold)
@@ -109,6 +114,14 @@ public sealed class DrawPlan
         }
     }
 
+    private void ForgetUnused()
+    {
+        _stale.Clear();
+        foreach (var (key, value) in _lists)
+            if (_frame - value.LastFrame > 300) _stale.Add(key);
+        foreach (var key in _stale) _lists.Remove(key);
+    }
+
     private void AddTerrains(RenderRegistry registry, in ViewVolume view)
     {
         foreach (var terrain in registry.Terrains)
@@ -121,7 +134,9 @@ public sealed class DrawPlan
             {
                 var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
                 var distance = view.DistanceTo(box);
-                if (distance > view.DrawDistance || !view.Frustum.Intersects(box))
+                // Ground past the fog's end is kept: the fog's colour is not the sky's, so far ridges still draw the
+                // skyline, and at the coarsest detail they cost little.
+                if (!view.Frustum.Intersects(box))
                 {
                     CulledChunks++;
                     continue;

@@ -95,12 +95,12 @@ public sealed class DrawPlanTests
     }
 
     [Fact]
-    public void Chunks_behind_the_camera_and_past_the_fog_are_left_out()
+    public void Chunks_behind_the_camera_are_left_out_and_those_past_the_fog_keep_the_skyline()
     {
         var terrain = new GameObject("Terrain").AddComponent<Terrain>();
-        terrain.Field = new HeightField(1025, 9, 1f, new float[1025 * 9]);
-        terrain.ChunkCells = 64;
-        terrain.Transform.Position = new Vector3(-512, 0, -4);
+        terrain.Field = new HeightField(2049, 9, 1f, new float[2049 * 9]);
+        terrain.ChunkCells = 128;
+        terrain.Transform.Position = new Vector3(-1024, 0, -4);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.FarClipPlane = 2000f;
         var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 0);
@@ -108,11 +108,11 @@ public sealed class DrawPlanTests
 
         plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, Fog));
 
-        // Looking along +X from the middle: chunks from x = 0 to the fog's end (≈ 471 m) remain, eight of the sixteen at most.
+        // Looking along +X from the middle: the eight chunks ahead, out to 1024 m, twice the fog's end; none behind.
         var drawn = plan.Opaque.Where(d => d.IsTerrain).ToList();
-        Assert.InRange(drawn.Count, 7, 9);
-        Assert.Equal(16 - drawn.Count, plan.CulledChunks);
-        Assert.All(drawn, d => Assert.InRange(d.Distance, 0f, ViewVolume.FullFogDistance(Fog)));
+        Assert.Equal(8, drawn.Count);
+        Assert.Equal(8, plan.CulledChunks);
+        Assert.Contains(drawn, d => d.Distance > ViewVolume.FullFogDistance(Fog));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
@@ -13,6 +14,7 @@ public sealed class LoadingOverlay : Behaviour
     internal GameObject? _spinner;
 
     private bool _failed;
+    private readonly List<Camera> _covered = new();
 
     public bool Failed => _failed;
 
@@ -22,6 +24,20 @@ public sealed class LoadingOverlay : Behaviour
     {
         _failed = false;
         Show(LoadingKey, failed: false);
+        // The overlay hides the menu's world wholly; not drawing it leaves the frame's time to the load.
+        foreach (var camera in Runtime.FindObjectsOfType<Camera>())
+        {
+            if (!camera.Enabled) continue;
+            camera.Enabled = false;
+            _covered.Add(camera);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var camera in _covered)
+            if (camera.IsAlive) camera.Enabled = true;
+        _covered.Clear();
     }
 
     protected override void Update()

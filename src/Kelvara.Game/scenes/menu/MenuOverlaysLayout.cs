@@ -14,7 +14,8 @@ internal static class MenuOverlaysLayout
     public static GameObject Loading()
     {
         var go = UiBuilder.Canvas(Runtime.Current, LoadingName, sortOrder: 10000);
-        UiBuilder.Image(go.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.93f)).Rect.Stretch();
+        // Opaque: the menu's world is not drawn beneath it while a map loads.
+        UiBuilder.Image(go.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 1f)).Rect.Stretch();
         var spinner = MenuWidgets.Icon(go.Transform, "Spinner", "gear", new Vector2(140, 140), MenuStyle.Accent);
         spinner.Rect.Place(new Vector2(0.5f, 0.42f), new Vector2(140, 140), Vector2.Zero);
         var message = UiBuilder.Text(go.Transform, "Message", string.Empty, 60);

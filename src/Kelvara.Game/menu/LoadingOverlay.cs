@@ -12,6 +12,8 @@ public sealed class LoadingOverlay : Behaviour
     internal Text? _message;
     internal Button? _backButton;
     internal GameObject? _spinner;
+    internal Image? _progressBar;
+    internal GameObject? _progress;
 
     private bool _failed;
     private readonly List<Camera> _covered = new();
@@ -43,6 +45,7 @@ public sealed class LoadingOverlay : Behaviour
     protected override void Update()
     {
         if (_spinner is { IsAlive: true } s) s.Transform.Rotate(new System.Numerics.Vector3(0, 0, 240f * Runtime.Time.UnscaledDeltaTime));
+        if (_progressBar is not null) _progressBar.FillAmount = Runtime.SceneManager.CurrentLoad?.Progress ?? 0f;
     }
 
     public void ShowFailure()
@@ -62,5 +65,7 @@ public sealed class LoadingOverlay : Behaviour
         if (_message is not null) _message.Value = LocalizationService.Instance.GetTextByKey(key);
         _backButton?.GameObject.SetActive(failed);
         _spinner?.SetActive(!failed);
+        _progress?.SetActive(!failed);
+        if (_progressBar is not null) _progressBar.FillAmount = 0f;
     }
 }

@@ -55,6 +55,8 @@ internal static class MenuBench
         runtime.Input.SetMouseButton(Kelvara.Engine.Input.MouseButton.Left, false);
         double? scene = null, running = null, countdown = null;
         var loadingFrames = new List<double>();
+        var shotsAt = Array.IndexOf(args, "--shots");
+        var shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? Directory.CreateDirectory(args[shotsAt + 1]).FullName : null;
         var last = clock.Elapsed.TotalSeconds;
         while (clock.Elapsed.TotalSeconds < 30 && countdown is null)
         {
@@ -63,7 +65,11 @@ internal static class MenuBench
             last = frameStart;
             backend.Present(runtime);
             var now = clock.Elapsed.TotalSeconds;
-            if (GameManager.Instance is null) loadingFrames.Add((now - frameStart) * 1000);
+            if (GameManager.Instance is null)
+            {
+                loadingFrames.Add((now - frameStart) * 1000);
+                if (shots is not null && loadingFrames.Count == 4) backend.SaveScreenshot(Path.Combine(shots, "race-loading.png"));
+            }
             scene ??= GameManager.Instance is not null ? now : null;
             // Set up: the cars stand on the ground and the race's first frame has been drawn.
             running ??= GameManager.Instance is { currentPlayerCar: not null } ? now : null;
@@ -76,6 +82,7 @@ internal static class MenuBench
             if (runtime.FindObjectOfType<GuiManager>(includeInactive: true)?._countdownLabel is { } label && label.GameObject.ActiveInHierarchy && label.Value == "3")
                 countdown = now;
         }
+        if (shots is not null) backend.SaveScreenshot(Path.Combine(shots, "race-countdown.png"));
         Console.WriteLine($"  level click -> race scene in place: {scene * 1000:F0} ms; -> race set up and drawn: {running * 1000:F0} ms; -> countdown shows \"3\": {countdown * 1000:F0} ms (by design 2 s of play after the set-up, then 1 s to \"3\")");
         if (loadingFrames.Count > 0)
             Console.WriteLine($"  menu frames while the race loaded: {loadingFrames.Count}, longest {loadingFrames.Max():F0} ms, mean {loadingFrames.Average():F0} ms");

@@ -210,7 +210,9 @@ public sealed partial class RaylibBackend : IWindowBackend
     private void UploadForLoad(Runtime runtime)
     {
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false } load) return;
-        load.Uploads.Drain(() => Now, UploadBudgetSeconds, _upload);
+        // Once built, the load's own main-thread slice is spent on nothing else, so the uploads may have it too.
+        var budget = load.IsBuilt ? UploadBudgetSeconds + runtime.SceneManager.LoadBudgetSeconds : UploadBudgetSeconds;
+        load.Uploads.Drain(() => Now, budget, _upload);
     }
 
     private void Upload(object item)

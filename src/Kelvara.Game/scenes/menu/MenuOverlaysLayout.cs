@@ -14,18 +14,29 @@ internal static class MenuOverlaysLayout
     public static GameObject Loading()
     {
         var go = UiBuilder.Canvas(Runtime.Current, LoadingName, sortOrder: 10000);
-        UiBuilder.Image(go.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 0.93f)).Rect.Stretch();
+        // Opaque: the menu's world is not drawn beneath it while a map loads.
+        UiBuilder.Image(go.Transform, "Backdrop", new Color(0.04f, 0.05f, 0.07f, 1f)).Rect.Stretch();
         var spinner = MenuWidgets.Icon(go.Transform, "Spinner", "gear", new Vector2(140, 140), MenuStyle.Accent);
         spinner.Rect.Place(new Vector2(0.5f, 0.42f), new Vector2(140, 140), Vector2.Zero);
         var message = UiBuilder.Text(go.Transform, "Message", string.Empty, 60);
         message.Bold = true;
         message.Rect.Place(new Vector2(0.5f, 0.58f), new Vector2(1500, 200), Vector2.Zero);
+        // The load's true progress; it shows only while there is one to show.
+        var track = UiBuilder.Image(go.Transform, "ProgressTrack", new Color(1f, 1f, 1f, 0.15f), Sprite.Rounded(9));
+        track.Rect.Place(new Vector2(0.5f, 0.68f), new Vector2(720, 18), Vector2.Zero);
+        var bar = UiBuilder.Image(track.Transform, "Progress", MenuStyle.Accent, Sprite.Rounded(9));
+        bar.Rect.Stretch();
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
         var back = MenuWidgets.Button(go.Transform, "BackButton", "MenuBack", MenuStyle.Secondary, new Vector2(400, 110));
         back.Place(new Vector2(0.5f, 0.75f), new Vector2(400, 110), Vector2.Zero);
         var overlay = go.AddComponent<LoadingOverlay>();
         overlay._message = message;
         overlay._backButton = back;
         overlay._spinner = spinner.GameObject;
+        overlay._progressBar = bar;
+        overlay._progress = track.GameObject;
         // While the map loads Esc has nothing to go back to, but it must not reach the screen beneath.
         var screen = go.AddComponent<UiScreen>();
         screen.IsPopup = true;

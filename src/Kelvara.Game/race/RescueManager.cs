@@ -36,9 +36,10 @@ public sealed class RescueManager : Behaviour
         if (car.Controller?.Rigidbody is { } body) body.Velocity = Vector3.Zero;
     }
 
-    // The keyboard's rescue as the player bound it, beside the HUD button.
+    // The keyboard's rescue as the player bound it, beside the HUD button; a paused race covers that button, so the key waits too.
     protected override void Update()
     {
+        if (Time.TimeScale == 0f) return;
         if (ControlBindings.For(Runtime).WasKeyPressed(Input, InputAction.Rescue)) Rescue();
     }
 }

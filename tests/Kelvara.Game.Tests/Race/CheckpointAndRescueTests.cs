@@ -87,4 +87,21 @@ public sealed class CheckpointAndRescueTests
         race.Host.Press(Kelvara.Engine.Input.Key.R);
         Assert.True(Vector3.Distance(gate.Transform.Position, race.Player.Transform.Position) < 0.5f);
     }
+
+    [Fact]
+    public void The_rescue_key_does_nothing_while_the_race_is_paused()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        var gate = MissionManager.Instance!.currentMission!.checkPoints[2];
+        race.Visit(race.Player, gate.Transform);
+        race.Player.Transform.Position = gate.Transform.Position + new Vector3(30, 0, 0);
+        var before = race.Player.Transform.Position;
+        GameManager.Instance!.Pause();
+        Assert.Equal(0f, race.Runtime.Time.TimeScale);
+
+        race.Host.Press(Kelvara.Engine.Input.Key.R);
+
+        Assert.Equal(before, race.Player.Transform.Position);
+    }
 }

@@ -59,7 +59,7 @@ internal static class LoadBench
         var afterFrames = frames.Skip(during.Count).ToList();
         var median = afterFrames.Order().ElementAt(afterFrames.Count / 2);
         Console.WriteLine($"  first frame of the new scene: {afterFrames[0]:F1} ms; median frame of the scene once loaded: {median:F1} ms");
-        Console.WriteLine($"  uploaded ahead: {op.Uploads.Uploaded} meshes, chunks and pictures");
+        Console.WriteLine($"  uploaded ahead: {op.Uploads.Uploaded} meshes, chunks and pictures; the dearest one {backend.LongestUpload * 1000:F1} ms (budget {backend.UploadBudgetSeconds * 1000:F0} ms a frame)");
         var worst = frames.Select((ms, i) => (ms, i)).OrderByDescending(f => f.ms).Take(5).Select(f => $"#{f.i} {f.ms:F0} ms (update {updates[f.i]:F0})");
         Console.WriteLine($"  worst frames: {string.Join(", ", worst)}; loaded at frame {during.Count}");
         Console.WriteLine($"  widgets: {runtime.Ui.BuildDrawList(runtime.Input.ScreenSize).Count}; active scene: {runtime.SceneManager.ActiveScene.Name}");

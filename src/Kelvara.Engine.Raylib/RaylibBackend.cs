@@ -215,7 +215,17 @@ public sealed partial class RaylibBackend : IWindowBackend
         load.Uploads.Drain(() => Now, budget, _upload);
     }
 
+    /// <summary>Real seconds the dearest single upload of a load took, for the load bench: one over the budget would need splitting.</summary>
+    internal double LongestUpload { get; private set; }
+
     private void Upload(object item)
+    {
+        var start = Now;
+        UploadNow(item);
+        LongestUpload = Math.Max(LongestUpload, Now - start);
+    }
+
+    private void UploadNow(object item)
     {
         switch (item)
         {

@@ -6,16 +6,15 @@ using Xunit.Abstractions;
 
 namespace Kelvara.Game.Tests.Race;
 
-/// <summary>The rival difficulty over ten levels of the real Map1, headless, with the autopilot driving the player's car.</summary>
+/// <summary>The rival difficulty over the first ten levels of the real Map1, headless, with the autopilot driving the player's car.</summary>
 /// <remarks>
 /// The measure is the leading rival's finish, the time a player has to beat for first place: the slower rivals' times
-/// carry the odd ten-second rescue, which says more about luck than about pace. Level 9 is left out: its cars pile up
-/// at one narrow bend whatever the pace, and a pile-up measures nothing.
+/// carry the odd ten-second rescue, which says more about luck than about pace.
 /// </remarks>
 [Collection(StaticStateCollection.Name)]
 public sealed class RivalDifficultyTests(ITestOutputHelper output)
 {
-    private static readonly int[] s_levels = [0, 1, 2, 3, 4, 5, 6, 7, 9, 10];
+    private static readonly int[] s_levels = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
 
     [Fact]
     public void Easier_rivals_lead_later_on_every_one_of_ten_levels_and_the_three_difficulties_keep_their_order_in_total()

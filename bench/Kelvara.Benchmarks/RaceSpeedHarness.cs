@@ -62,7 +62,9 @@ internal static class RaceSpeedHarness
             {
                 var result = HeadlessRace.Run(runtime, choice, () => clock.Elapsed.TotalSeconds);
                 simulated += result.Simulated;
-                outcomes[result.Result] = outcomes.GetValueOrDefault(result.Result) + 1;
+                var outcome = $"{result.Mode} {result.Result}";
+                outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
+                if (result.Mode == nameof(GameMode.Time) && result.Result != "won") Console.WriteLine($"  race {i + 1} ({choice}): {result.Result} in time mode");
             }
             catch (Exception e)
             {
@@ -76,7 +78,7 @@ internal static class RaceSpeedHarness
         Log.RemoveSink(errors);
         Console.WriteLine($"Soak of {races} races in one process (maps, levels, both modes, all three categories): {failures} threw, {errors.Count} errors logged");
         Console.WriteLine($"  results: {string.Join(", ", outcomes.OrderBy(o => o.Key).Select(o => $"{o.Value} {o.Key}"))}; {simulated:0} s simulated in {clock.Elapsed.TotalSeconds:0} s ({simulated / clock.Elapsed.TotalSeconds:0}× real time)");
-        Console.WriteLine($"  managed memory {afterTwenty / 1048576.0:0.0} MB after 20, {end / 1048576.0:0.0} MB at the end ({(afterTwenty == 0 ? 0 : 100.0 * (end - afterTwenty) / afterTwenty):+0.0;-0.0}%); working set {Environment.WorkingSet / 1048576.0:0} MB");
+        Console.WriteLine($"  managed memory {afterTwenty / 1048576.0:0.0} MB after 20, {end / 1048576.0:0.0} MB at the end ({(afterTwenty == 0 ? 0 : Math.Round(100.0 * (end - afterTwenty) / afterTwenty, 1)):+0.0;-0.0;0.0}%); working set {Environment.WorkingSet / 1048576.0:0} MB");
         foreach (var message in errors.First) Console.WriteLine($"  logged: {message}");
         runtime.Shutdown();
     }

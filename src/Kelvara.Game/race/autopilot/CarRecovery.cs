@@ -22,6 +22,10 @@ public sealed class CarRecovery : Behaviour
     /// <summary>The route's waypoint at the finish gate, or −1: a car that drives on past the route's end missed the gate.</summary>
     internal int finishWaypoint = -1;
 
+    /// <summary>Points past the finish gate, added to the route once the car heads for its last waypoint.</summary>
+    /// <remarks>Added late, so that until then the route, and with it every corner the driver judges, is the mission's own.</remarks>
+    internal List<Vector3> runOut = new();
+
     [NonSerialized] private float _upended;
     [NonSerialized] private float _sinceProgress;
     [NonSerialized] private int _lastPassed;
@@ -33,6 +37,11 @@ public sealed class CarRecovery : Behaviour
     {
         if (GetComponent<CarAIController>() is not { Enabled: true } driver || GetComponent<CarController>() is not { } car) return;
         if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning || driver.waypoints.Count == 0) return;
+        if (runOut.Count > 0 && driver.currentWaypoint == driver.waypoints.Count - 1)
+        {
+            driver.waypoints.AddRange(runOut);
+            runOut = new List<Vector3>();
+        }
         var dt = Time.FixedDeltaTime;
         _upended = Transform.Up.Y < 0.35f || OffTheMap(driver) ? _upended + dt : 0f;
         if (driver.passedWaypoints != _lastPassed)

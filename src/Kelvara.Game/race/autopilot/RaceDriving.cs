@@ -20,20 +20,19 @@ internal static class RaceDriving
 
     /// <summary>Eyes for the traffic and route-aware recovery, so a computer-driven car passes cleanly and a stuck one rejoins.</summary>
     /// <remarks>
-    /// The route also runs on through the finish: a driver counts a waypoint passed some metres before reaching it, and
-    /// turning for the first waypoint there can take a car round the gate instead of through it.
+    /// The route also runs on through the finish (the recovery adds the run-out as the car heads for the last waypoint): a
+    /// driver counts a waypoint passed some metres before reaching it, and turning for the first waypoint there can take a
+    /// car round the gate instead of through it.
     /// </remarks>
     public static void Tune(GameCar car, CarAIController driver, GameMission? mission)
     {
-        var gate = -1;
-        if (mission?.finishPoint is { } finish && driver.waypoints.Count > 0)
-        {
-            gate = Nearest(driver.waypoints, finish.Transform.Position);
-            driver.waypoints.AddRange(PastTheFinish(driver.waypoints, finish.Transform.Position));
-        }
         if (car.GameObject.GetComponent<TrafficSense>() is null) car.GameObject.AddComponent<TrafficSense>();
         var recovery = car.GameObject.GetComponent<CarRecovery>() ?? car.GameObject.AddComponent<CarRecovery>();
-        recovery.finishWaypoint = gate;
+        if (mission?.finishPoint is { } finish && driver.waypoints.Count > 0)
+        {
+            recovery.finishWaypoint = Nearest(driver.waypoints, finish.Transform.Position);
+            recovery.runOut = PastTheFinish(driver.waypoints, finish.Transform.Position);
+        }
     }
 
     private static int Nearest(IReadOnlyList<Vector3> route, Vector3 point)

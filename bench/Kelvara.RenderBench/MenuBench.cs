@@ -35,6 +35,9 @@ internal static class MenuBench
         backend.UiEnabled = !args.Contains("--no-ui");
         runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         Frames(host, backend, 5);
+        // What the ground's texture costs: the same backdrop painted by its vertex colours alone.
+        if (args.Contains("--no-texture"))
+            foreach (var terrain in runtime.FindObjectsOfType<Kelvara.Engine.Rendering.Terrain>()) terrain.Material!.Texture = null;
 
         Console.WriteLine($"Menu at {width}x{height}:");
         Measure("map screen", host, backend, frames, warmup);
@@ -114,15 +117,19 @@ internal static class MenuBench
     private static void Measure(string what, HeadlessHost host, RaylibBackend backend, int frames, int warmup)
     {
         var times = new List<double>();
+        var drawing = new List<double>();
         for (var i = 0; i < warmup + frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             host.Frame();
+            var drawn = Stopwatch.GetTimestamp();
             backend.Present(host.Runtime);
-            if (i >= warmup) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (i < warmup) continue;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            drawing.Add(Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
         }
         var mean = times.Average();
         var p95 = times.Order().ElementAt((int)(0.95 * times.Count));
-        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps), {backend.Stats.Triangles} triangles ({backend.Stats.TerrainTriangles} terrain, {backend.Stats.DrawCalls} draws), {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
+        Console.WriteLine($"  {what,-18}: mean {mean:F2} ms  p95 {p95:F2} ms  ({1000 / mean:F0} fps; drawing {drawing.Average():F2} ms), {backend.Stats.Triangles} triangles ({backend.Stats.TerrainTriangles} terrain, {backend.Stats.DrawCalls} draws), {host.Runtime.Ui.BuildDrawList(new Vector2(1280, 720)).Count} widgets");
     }
 }

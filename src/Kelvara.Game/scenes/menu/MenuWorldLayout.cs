@@ -111,14 +111,11 @@ internal static class MenuWorldLayout
         // hills beyond it go coarse early, where full detail added nothing to see.
         terrain.ChunkCells = 16;
         terrain.LodDistances = [24f, 70f, 150f];
-        terrain.Material = new Material
-        {
-            Name = "ground",
-            UseVertexColors = true,
-            Texture = TextureFactory.Noise(128, 9f, new Color(0.82f, 0.8f, 0.76f), Color.White, seed: 2),
-        };
+        // Painted by vertex colour alone, a shade darker for the grain texture it no longer has: sampling a texture
+        // over most of the window was a third of the menu's frame on a software rasteriser.
+        terrain.Material = new Material { Name = "ground", UseVertexColors = true };
         terrain.PaintByHeightAndSlope(
-            low: new Color(0.55f, 0.47f, 0.33f), high: new Color(0.42f, 0.5f, 0.27f), steep: new Color(0.45f, 0.38f, 0.3f),
+            low: new Color(0.5f, 0.43f, 0.3f), high: new Color(0.38f, 0.45f, 0.24f), steep: new Color(0.41f, 0.34f, 0.27f),
             lowHeight: 0.5f, highHeight: 14f, noise: 0.14f);
         return terrain;
     }

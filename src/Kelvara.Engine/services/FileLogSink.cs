@@ -5,6 +5,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly Lock _lock = new();
+    private bool _closed;
 
     /// <summary>Opens logs/<paramref name="fileName"/> under <paramref name="dataFolder"/>, creating the folder.</summary>
     public FileLogSink(string dataFolder, string fileName = "kelvara.log")
@@ -17,13 +18,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <remarks>A line that reaches a closed sink (another thread took the sink list before its removal) is dropped.</remarks>
     public void Write(LogEntry entry)
     {
-        lock (_lock) _writer.WriteLine($"{entry.Level}: {entry.Message}");
+        lock (_lock)
+        {
+            if (!_closed) _writer.WriteLine($"{entry.Level}: {entry.Message}");
+        }
     }
 
     public void Dispose()
     {
-        lock (_lock) _writer.Dispose();
+        lock (_lock)
+        {
+            _closed = true;
+            _writer.Dispose();
+        }
     }
 }

@@ -29,4 +29,17 @@ public class LogTests
         }
         Assert.Contains("Info: hello file", File.ReadAllText(Path.Combine(dir.Path, "logs", "kelvara.log")));
     }
+
+    [Fact]
+    public void A_line_that_reaches_a_closed_file_sink_is_dropped_rather_than_thrown_at_the_caller()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileLogSink(dir.Path);
+        sink.Write(new LogEntry(LogLevel.Info, "before"));
+        sink.Dispose();
+
+        sink.Write(new LogEntry(LogLevel.Warning, "after"));
+
+        Assert.Equal("Info: before", File.ReadAllText(sink.Path).Trim());
+    }
 }

@@ -26,8 +26,8 @@ public static class MinimapPicture
         ArgumentNullException.ThrowIfNull(field);
         var image = new ImageData(pixels, pixels);
         var usable = colours is not null && colours.Length == field.Heights.Length;
-        var legs = Legs(area, route, pixels);
         var halfWidth = MathF.Max(1.2f, pixels / 140f);
+        var near = RouteDistances(Legs(area, route, pixels), pixels, halfWidth + 2f);
         var light = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.6f));
         var dots = (checkpoints ?? []).Select(p => area.ToMap(p) * pixels).ToList();
         Vector2? flag = finish is { } f ? area.ToMap(f) * pixels : null;
@@ -45,7 +45,7 @@ public static class MinimapPicture
                     var shade = 0.7f + 0.45f * MathF.Max(0f, Vector3.Dot(normal, light));
                     c *= new Color(shade, shade, shade);
                 }
-                var d = Distance(new Vector2(px + 0.5f, py + 0.5f), legs);
+                var d = near[py * pixels + px];
                 // A dark edge under a light line, so the route reads on pale ground and on dark.
                 if (d < halfWidth + 1.2f) c = Color.Lerp(c, new Color(0.1f, 0.1f, 0.1f), Math.Clamp(halfWidth + 1.2f - d, 0f, 1f) * 0.7f);
                 if (d < halfWidth) c = Color.Lerp(c, s_route, Math.Clamp(halfWidth - d, 0f, 1f));
@@ -93,16 +93,29 @@ public static class MinimapPicture
         return legs;
     }
 
-    private static float Distance(Vector2 p, List<(Vector2 A, Vector2 B)> legs)
+    /// <summary>Each pixel's distance to the route, worked out only round each leg: the rest of the picture is far from it.</summary>
+    private static float[] RouteDistances(List<(Vector2 A, Vector2 B)> legs, int pixels, float reach)
     {
-        var best = float.MaxValue;
+        var near = new float[pixels * pixels];
+        Array.Fill(near, float.MaxValue);
         foreach (var (a, b) in legs)
         {
+            var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach));
+            var x1 = Math.Min(pixels - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+            var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
+            var y1 = Math.Min(pixels - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
             var ab = b - a;
-            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            var length = ab.LengthSquared();
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var t = length < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f);
+                    var d = Vector2.Distance(p, a + ab * t);
+                    if (d < near[y * pixels + x]) near[y * pixels + x] = d;
+                }
         }
-        return best;
+        return near;
     }
 
     private static Color Sample(Color[] colours, HeightField field, float gx, float gz)

@@ -7,20 +7,34 @@ namespace Kelvara.Testing;
 /// <summary>A small HTTP server on 127.0.0.1 that answers the paths a test sets and records what was asked.</summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, bool Chunked)> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requested = new();
     private readonly ConcurrentDictionary<string, (byte[] Body, int ChunkBytes, TimeSpan Pause, long? CutAfter)> _streams = new(StringComparer.Ordinal);
 
     public LoopbackHttpServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        // A free port is probed and then taken; another process may take it in between, so a few ports are tried.
+        for (var attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            _listener = new HttpListener();
+            _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                _listener.Start();
+                Port = port;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Close();
+            }
+        }
         BaseUrl = $"http://127.0.0.1:{Port}/";
-        _listener.Prefixes.Add(BaseUrl);
-        _listener.Start();
         _ = Task.Run(Serve);
     }
 
@@ -54,6 +68,10 @@ public sealed class LoopbackHttpServer : IDisposable
         }
         catch (ObjectDisposedException)
         {
+        }
+        catch (HttpListenerException)
+        {
+            // Closing can trip over another listener's use of the port; this one stops serving either way.
         }
     }
 

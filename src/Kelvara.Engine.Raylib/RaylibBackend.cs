@@ -90,6 +90,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _gpu.Init();
         _scene.Init();
         _fonts.Init(FontLocator.Find());
+        _scene.WarmUp();
         RequireGlyphRequests(runtime);
         if (!Silent) _audio.Init();
         return true;

@@ -54,6 +54,61 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private static readonly ImageData s_softDiscImage = TextureFactory.SoftDisc(64);
 
+    /// <summary>Draws one small mesh with every shader variant, plain and instanced, once into the back buffer.</summary>
+    /// <remarks>
+    /// A software rasteriser compiles a program for each new combination of shader and state on its first draw; done here,
+    /// before the first frame, that cost does not land on the frame a loaded scene first shows.
+    /// </remarks>
+    public void WarmUp()
+    {
+        var mesh = MeshFactory.Box(Vector3.One);
+        var textured = new Rendering.Material { Texture = s_softDiscImage };
+        var plain = new Rendering.Material();
+        var worlds = new List<Matrix4x4> { Matrix4x4.CreateTranslation(0, 0, 5), Matrix4x4.CreateTranslation(1, 0, 6) };
+        var stats = new FrameStats();
+        Rl.BeginDrawing();
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        foreach (var glossiness in new[] { 0f, 0.5f })
+            foreach (var material in new[] { plain, textured })
+            {
+                material.Glossiness = glossiness;
+                DrawOne(mesh, material, worlds[0], ref stats);
+                if (InstancingAvailable) DrawInstanced(mesh, material, worlds, ref stats);
+            }
+        Rlgl.DrawRenderBatchActive();
+        // The sky's unblended bands, then the blob shadows' and particles' blended quads, in the states they draw in.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        WarmQuad(0);
+        Rlgl.EnableColorBlend();
+        WarmQuad(_softDisc.Id);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rl.EndMode3D();
+        Rl.DrawTexture(_softDisc, 0, 0, Color.White);
+        Rl.ClearBackground(new Color(0, 0, 0, 255));
+        Rl.EndDrawing();
+    }
+
+    private static void WarmQuad(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(255, 255, 255, 128);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, -1, 5);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, -1, 5);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, 1, 5);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, 1, 5);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Draws every enabled camera in order; without one, paints the sky of the scene so the window is never black.</summary>
     public void Draw(Runtime runtime, IReadOnlyList<Text3D> worldTexts, int screenWidth, int screenHeight)
     {

@@ -54,10 +54,11 @@ public sealed class XvfbDisplay : IDisposable
             if (IsCi) throw new InvalidOperationException(message);
             Skip.If(true, message);
         }
-        for (var attempt = 0; attempt < 5; attempt++)
+        // Numbers are drawn at random so parallel test runs rarely meet; one that is taken is simply skipped.
+        for (var attempt = 0; attempt < 40; attempt++)
         {
             var number = 60 + Random.Shared.Next(0, 900);
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var info = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info)!;
@@ -91,11 +92,26 @@ public sealed class XvfbDisplay : IDisposable
         if (_server is null) return;
         try
         {
-            if (!_server.HasExited) _server.Kill();
+            if (!_server.HasExited)
+            {
+                _server.Kill();
+                _server.WaitForExit(2000);
+            }
         }
         catch (InvalidOperationException)
         {
         }
         _server.Dispose();
+        // A killed server leaves its lock and socket behind; they would keep the number taken for every later run.
+        foreach (var leftover in new[] { $"/tmp/.X{Display.TrimStart(':')}-lock", $"/tmp/.X11-unix/X{Display.TrimStart(':')}" })
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 }

@@ -114,8 +114,12 @@ internal sealed partial class UiRenderer
         var center = Vector2.Zero;
         foreach (var p in polygon) center += p;
         center /= polygon.Count;
-        Rlgl.SetTexture(texture);
+        // The batch keeps one texture per entry, and starting triangles resets a fresh entry to the default texture, so the
+        // texture is set both before (to close an entry of another texture) and after; a plain fill names the default one.
+        var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
+        Rlgl.SetTexture(id);
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(id);
         for (var i = 0; i < polygon.Count; i++)
         {
             Vertex(center);

@@ -88,5 +88,5 @@ internal static class GhostMinimapBench
         return runtime;
     }
 
-    private static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
+    private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);
 }

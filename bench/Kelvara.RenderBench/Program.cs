@@ -101,7 +101,7 @@ if (shot >= 0 && shot + 1 < args.Length)
     backend.SaveScreenshot(args[shot + 1]);
 }
 
-static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
+static double P(List<double> v, double q) => Kelvara.RenderBench.FrameTimes.Percentile(v, q);
 var oursMean = ours.Average();
 var bareMean = bareTimes.Average();
 Console.WriteLine(race

@@ -65,7 +65,7 @@ internal static class RaceHudBench
         return 0;
     }
 
-    private static double P(List<double> v, double q) => v.Order().ElementAt((int)Math.Clamp(q * v.Count, 0, v.Count - 1));
+    private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);
 
     private static Camera ActiveCamera(Runtime runtime) =>
         runtime.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).Last();

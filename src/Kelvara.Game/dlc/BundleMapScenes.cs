@@ -13,11 +13,13 @@ public sealed class BundleMapScenes : IMapSceneLoading, IRaceSceneLoader
 {
     private readonly Runtime _runtime;
     private readonly RegisteredSceneLoader _registered;
+    private readonly RegisteredMapScenes _registeredMaps;
 
     private BundleMapScenes(Runtime runtime)
     {
         _runtime = runtime;
         _registered = new RegisteredSceneLoader(runtime);
+        _registeredMaps = new RegisteredMapScenes(runtime);
     }
 
     /// <summary>Makes every map scene the menu and the race start come from its bundle, built as a race.</summary>
@@ -35,13 +37,8 @@ public sealed class BundleMapScenes : IMapSceneLoading, IRaceSceneLoader
         remove { if (Singleton<DLCManager>.IsAwake) DLCManager.Instance.LoadFailed -= value; }
     }
 
-    public bool LoadSceneFromDLC(string name, Action<float>? progress)
-    {
-        if (Manager() is { } manager) return manager.LoadSceneFromDLC(name, progress);
-        if (!_runtime.SceneManager.IsRegistered(name)) return false;
-        _runtime.SceneManager.LoadScene(name);
-        return true;
-    }
+    public bool LoadSceneFromDLC(string name, Action<float>? progress) =>
+        Manager() is { } manager ? manager.LoadSceneFromDLC(name, progress) : _registeredMaps.LoadSceneFromDLC(name, progress);
 
     public void LoadMapScene(string name)
     {

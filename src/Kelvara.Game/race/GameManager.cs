@@ -56,7 +56,7 @@ public sealed partial class GameManager : Behaviour
         get
         {
             // Asked every frame by the timers: a search of the whole scene each time costs more than the race's own logic.
-            if (_hud is Component { IsAlive: true } known) return _hud;
+            if (_hud is Component { IsAlive: true }) return _hud;
             return _hud = Runtime.FindObjectOfType<IRaceHud>(includeInactive: true);
         }
     }

@@ -14,6 +14,14 @@ public sealed class GameMission : Behaviour
     [NonSerialized] internal List<Waypoint> waypoints = new();
     [NonSerialized] internal List<CheckPoint> checkPoints = new();
 
+    /// <summary>The route's waypoints in driving order, then the finish itself.</summary>
+    public List<System.Numerics.Vector3> RouteToFinish()
+    {
+        var route = waypoints.Select(w => w.Transform.Position).ToList();
+        if (finishPoint is { IsAlive: true } finish) route.Add(finish.Transform.Position);
+        return route;
+    }
+
     protected override void Awake()
     {
         waypoints = new List<Waypoint>();

@@ -68,9 +68,7 @@ public sealed class RivalsModeManager : Behaviour
     /// <summary>Rival i of level L takes the (L + i)-th name of the rivals' list, so the first is the one the level card shows.</summary>
     private RaceStandings WatchStandings(GameCar playerCar, GameMission mission, PlayerData player)
     {
-        var route = mission.waypoints.Select(w => w.Transform.Position).ToList();
-        if (mission.finishPoint is { IsAlive: true } finish) route.Add(finish.Transform.Position);
-        var standings = new RaceStandings(route);
+        var standings = new RaceStandings(mission.RouteToFinish());
         standings.Watch(playerCar, string.Empty);
         var names = player.rivalsData.rivals;
         for (var i = 0; i < rivals.Count; i++)

@@ -88,17 +88,9 @@ public sealed class BundleRaceTests
         }
         else host.Runtime.SceneManager.LoadScene(path);
         host.RunFrames(2);
-        var objects = host.Runtime.SceneManager.ActiveScene.RootObjects.SelectMany(r => Describe(r.Transform, "")).ToArray();
+        var objects = SceneTree.Describe(host.Runtime.SceneManager.ActiveScene);
         host.Runtime.Shutdown();
         DataContainer.instance = null;
         return (objects, frames, progress);
-    }
-
-    private static IEnumerable<string> Describe(Kelvara.Engine.Core.Transform t, string parent)
-    {
-        var path = parent + "/" + t.GameObject.Name;
-        yield return $"{path} {(t.GameObject.ActiveSelf ? "on" : "off")} [{string.Join(",", t.GameObject.GetComponents<Kelvara.Engine.Core.Component>().Select(c => c.GetType().Name))}]";
-        foreach (var child in t.Children)
-            foreach (var line in Describe(child, path)) yield return line;
     }
 }

@@ -86,9 +86,8 @@ public sealed class Minimap : Behaviour
     /// <summary>The route in driving order to the finish: the start, the waypoints, then the finish itself.</summary>
     private static List<Vector3> Route(GameMission mission)
     {
-        var route = mission.waypoints.Select(w => w.Transform.Position).ToList();
+        var route = mission.RouteToFinish();
         if (mission.spawnPoints.Count > 0) route.Insert(0, mission.spawnPoints[0].Transform.Position);
-        if (mission.finishPoint is { IsAlive: true } finish) route.Add(finish.Transform.Position);
         return route;
     }
 

@@ -44,7 +44,7 @@ public class RaceLoadTests
         }
         Assert.NotNull(GameManager.Instance?.currentPlayerCar);
 
-        var objects = game.Runtime.SceneManager.ActiveScene.RootObjects.SelectMany(r => Describe(r.Transform, "")).ToArray();
+        var objects = SceneTree.Describe(game.Runtime.SceneManager.ActiveScene);
         var gui = game.Runtime.FindObjectOfType<GuiManager>(includeInactive: true)!;
         var settingsOpened = gui.pausePopup!.SettingsPopup is { IsOpen: true };
         gui.pausePopup.SettingsPopup!.Open(false);
@@ -70,13 +70,6 @@ public class RaceLoadTests
 
     private static string Round(float v) => v.ToString("F1", CultureInfo.InvariantCulture);
 
-    private static IEnumerable<string> Describe(Transform t, string parent)
-    {
-        var path = parent + "/" + t.GameObject.Name;
-        yield return $"{path} {(t.GameObject.ActiveSelf ? "on" : "off")} [{string.Join(",", t.GameObject.GetComponents<Component>().Select(c => c.GetType().Name))}]";
-        foreach (var child in t.Children)
-            foreach (var line in Describe(child, path)) yield return line;
-    }
 
     [Fact]
     public void A_race_loaded_over_frames_behind_the_menu_sets_up_as_one_loaded_at_once()

@@ -9,7 +9,7 @@ namespace Kelvara.Engine.Raylib.Tests.Window;
 
 /// <summary>Draws a known scene in a real window and reads the pixels back.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class BackendDrawingTests : IClassFixture<WindowFixture>, IDisposable
+public sealed class BackendDrawingTests : IDisposable
 {
     private const float TanHalfFov = 0.57735f;
 

@@ -9,7 +9,7 @@ namespace Kelvara.Engine.Raylib.Tests.Window;
 
 /// <summary>The focused widget gets a frame the player can see, in a real window.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class FocusFrameDrawingTests : IClassFixture<WindowFixture>
+public sealed class FocusFrameDrawingTests
 {
     private readonly WindowFixture _window;
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-focus-").FullName;

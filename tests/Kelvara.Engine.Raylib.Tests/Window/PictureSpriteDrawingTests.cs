@@ -9,7 +9,7 @@ namespace Kelvara.Engine.Raylib.Tests.Window;
 
 /// <summary>An image whose sprite is a picture shows that picture in a real window, in each outline an image can have.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PictureSpriteDrawingTests : IClassFixture<WindowFixture>
+public sealed class PictureSpriteDrawingTests
 {
     private readonly WindowFixture _window;
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-sprite-").FullName;

@@ -5,7 +5,7 @@ using Kelvara.Testing;
 
 namespace Kelvara.Engine.Raylib.Tests.Window;
 
-/// <summary>One real window for the tests of this class: raylib keeps one window per process.</summary>
+/// <summary>One real window for the window tests: raylib keeps one window per process, and opening it again and again is where it is frailest.</summary>
 public sealed partial class WindowFixture : IDisposable
 {
     private RaylibBackend? _backend;

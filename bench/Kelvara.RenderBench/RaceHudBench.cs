@@ -37,6 +37,7 @@ internal static class RaceHudBench
         var bareTimes = new List<double>();
         var sw = new Stopwatch();
         var stats = new List<FrameStats>();
+        var breakdown = Environment.GetCommandLineArgs().Contains("--breakdown") ? new Dictionary<string, (long Count, long Triangles)>() : null;
         // Frames take turns, so that whatever else the machine does weighs on each alike.
         for (var i = 0; i < warmup + 3 * frames; i++)
         {
@@ -51,6 +52,7 @@ internal static class RaceHudBench
             }
             sw.Stop();
             if (i < warmup) continue;
+            if (kind == 2 && breakdown is not null) Tally(breakdown, BarePlan.For(runtime, ActiveCamera(runtime), width, height));
             (kind == 0 ? withHud : kind == 1 ? withoutHud : bareTimes).Add(sw.Elapsed.TotalMilliseconds);
             if (kind == 0) stats.Add(backend.Stats);
         }
@@ -62,7 +64,26 @@ internal static class RaceHudBench
         Console.WriteLine($"  ours without the HUD: mean {withoutHud.Average():F2} ms  p95 {P(withoutHud, 0.95):F2} ms");
         Console.WriteLine($"  bare raylib (same meshes and widgets): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");
         Console.WriteLine($"  ratio ours with HUD / bare: {withHud.Average() / bareTimes.Average():F2}");
+        if (breakdown is not null) PrintBreakdown(breakdown, frames);
         return 0;
+    }
+
+    /// <summary>Adds one frame's draws to the per-mesh totals; terrain chunks count by their level of detail alone.</summary>
+    private static void Tally(Dictionary<string, (long Count, long Triangles)> totals, BareLoop.Frame frame)
+    {
+        foreach (var (mesh, _, worlds) in frame.Draws)
+        {
+            var name = mesh.Name.StartsWith("terrain", StringComparison.Ordinal) ? "terrain " + mesh.Name[(mesh.Name.LastIndexOf('/') + 1)..] : mesh.Name;
+            var (count, triangles) = totals.GetValueOrDefault(name);
+            totals[name] = (count + worlds.Length, triangles + (long)mesh.TriangleCount * worlds.Length);
+        }
+    }
+
+    /// <summary>Mean triangles per mesh a frame, the heaviest first: on a software rasteriser each visible triangle costs.</summary>
+    private static void PrintBreakdown(Dictionary<string, (long Count, long Triangles)> totals, int frames)
+    {
+        foreach (var (name, (count, triangles)) in totals.OrderByDescending(t => t.Value.Triangles))
+            Console.WriteLine($"    {triangles / frames,7} triangles  {count / (double)frames,6:F1} x {name}");
     }
 
     private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);

@@ -15,12 +15,13 @@ public static class MeshFactory
     }
 
     /// <summary>Adds a box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
-    public static void AddBox(MeshBuilder b, Vector3 center, Vector3 size, Color color)
+    /// <remarks>A box that always sits on something may leave out its <paramref name="bottom"/>.</remarks>
+    public static void AddBox(MeshBuilder b, Vector3 center, Vector3 size, Color color, bool bottom = true)
     {
         var h = size / 2;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         b.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);     // top
-        b.AddQuad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), color); // bottom
+        if (bottom) b.AddQuad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), color);
         b.AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // front (+Z)
         b.AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // back
         b.AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);     // right (+X)
@@ -36,7 +37,11 @@ public static class MeshFactory
         Frustum(radius, 0.001f, height, segments, color ?? Color.White, "cone");
 
     /// <summary>A wheel on the X axis (the axle): a tyre with tread blocks and a lighter rim, <paramref name="width"/> wide.</summary>
-    public static Mesh Wheel(float radius, float width, int segments = 20, Color? tyre = null, Color? rim = null)
+    /// <remarks>
+    /// Faces nobody sees are left out (the blocks' undersides, the hubs' inner ends) and the rims are flat discs on the
+    /// tyre's walls: each visible triangle costs on a software rasteriser, and five cars carry twenty of these.
+    /// </remarks>
+    public static Mesh Wheel(float radius, float width, int segments = 16, Color? tyre = null, Color? rim = null)
     {
         var tyreColor = tyre ?? new Color(0.1f, 0.1f, 0.11f);
         var rimColor = rim ?? new Color(0.72f, 0.72f, 0.75f);
@@ -49,17 +54,48 @@ public static class MeshFactory
         {
             var angle = i * MathF.Tau / blocks;
             var block = Matrix4x4.CreateTranslation(0, radius * 0.965f, 0) * Matrix4x4.CreateRotationX(angle);
-            b.Append(Box(new Vector3(width * (i % 2 == 0 ? 0.9f : 0.65f), radius * 0.1f, radius * 0.22f), tyreColor), block);
+            var lug = new MeshBuilder();
+            AddBox(lug, Vector3.Zero, new Vector3(width * (i % 2 == 0 ? 0.9f : 0.65f), radius * 0.1f, radius * 0.22f), tyreColor, bottom: false);
+            b.Append(lug.ToMesh("lug"), block);
         }
-        // Rims on both faces, a hub standing out.
+        // Rims on both walls, a hub standing out of each.
         foreach (var side in new[] { -1f, 1f })
         {
-            var face = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * width * 0.5f, 0, 0);
-            b.Append(Frustum(radius * 0.58f, radius * 0.58f, width * 0.08f, segments, rimColor, "rim"), face);
-            var hub = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * width * 0.54f, 0, 0);
-            b.Append(Frustum(radius * 0.2f, radius * 0.2f, width * 0.1f, 8, rimColor * new Color(0.6f, 0.6f, 0.6f), "hub"), hub);
+            var x = side * width * 0.505f;
+            Disc(b, new Vector3(x, 0, 0), new Vector3(side, 0, 0), radius * 0.58f, segments, rimColor);
+            var hub = toX * Matrix4x4.CreateScale(side, 1, 1) * Matrix4x4.CreateTranslation(side * width * 0.54f, 0, 0);
+            b.Append(Frustum(radius * 0.2f, radius * 0.2f, width * 0.08f, 6, rimColor * new Color(0.6f, 0.6f, 0.6f), "hub", topCap: false), hub);
         }
         return b.ToMesh("wheel");
+    }
+
+    /// <summary>The wheel's stand-in for when it shows a few dozen pixels across: a plain tyre whose walls shade into the rim.</summary>
+    public static Mesh FarWheel(float radius, float width, Color? tyre = null, Color? rim = null)
+    {
+        var tyreColor = tyre ?? new Color(0.1f, 0.1f, 0.11f);
+        var rimColor = rim ?? new Color(0.72f, 0.72f, 0.75f);
+        var b = new MeshBuilder();
+        b.Append(Frustum(radius, radius, width, 10, tyreColor, "tyre", topCap: false, bottomCap: false), Matrix4x4.CreateRotationZ(MathF.PI / 2));
+        foreach (var side in new[] { -1f, 1f }) Disc(b, new Vector3(side * width * 0.5f, 0, 0), new Vector3(side, 0, 0), radius, 10, tyreColor, rimColor);
+        return b.ToMesh("far wheel");
+    }
+
+    /// <summary>A flat disc facing <paramref name="normal"/> (±X), shading from <paramref name="center"/>'s colour at the middle to the edge's.</summary>
+    private static void Disc(MeshBuilder b, Vector3 middle, Vector3 normal, float radius, int segments, Color edge, Color? center = null)
+    {
+        var c = b.AddVertex(middle, normal, new Vector2(0.5f, 0.5f), center ?? edge);
+        var first = b.VertexCount;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            b.AddVertex(middle + new Vector3(0, MathF.Cos(a) * radius, MathF.Sin(a) * radius), normal, new Vector2(0.5f + MathF.Cos(a) / 2, 0.5f + MathF.Sin(a) / 2), edge);
+        }
+        // Angle grows from +Y toward +Z, which winds a disc facing +X the way the world's front faces go.
+        for (var i = 0; i < segments; i++)
+        {
+            if (normal.X > 0) b.AddTriangle(c, first + i, first + i + 1);
+            else b.AddTriangle(c, first + i + 1, first + i);
+        }
     }
 
     /// <summary>A flat grid on the XZ plane facing up.</summary>
@@ -132,7 +168,8 @@ public static class MeshFactory
     {
         var b = new MeshBuilder();
         var leafColor = leaves ?? new Color(0.16f, 0.36f, 0.18f);
-        b.Append(Cylinder(height * 0.05f, height * 0.3f, 6, trunk ?? new Color(0.36f, 0.25f, 0.16f)), Matrix4x4.CreateTranslation(0, height * 0.15f, 0));
+        // The trunk's ends are in the ground and under the lowest tier.
+        b.Append(Frustum(height * 0.05f, height * 0.05f, height * 0.3f, 6, trunk ?? new Color(0.36f, 0.25f, 0.16f), "trunk", topCap: false, bottomCap: false), Matrix4x4.CreateTranslation(0, height * 0.15f, 0));
         for (var i = 0; i < 3; i++)
         {
             var r = height * (0.3f - i * 0.07f);
@@ -142,12 +179,14 @@ public static class MeshFactory
         return b.ToMesh("tree");
     }
 
-    private static Mesh Frustum(float bottom, float top, float height, int segments, Color color, string name)
+    private static Mesh Frustum(float bottom, float top, float height, int segments, Color color, string name, bool topCap = true, bool bottomCap = true)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
         var h = height / 2;
         var slope = (bottom - top) / height;
+        // A cone closes in one triangle a side, its tip split per side so each keeps its own normal.
+        var pointed = top < 0.01f;
         for (var i = 0; i <= segments; i++)
         {
             var a = i * MathF.Tau / segments;
@@ -155,18 +194,29 @@ public static class MeshFactory
             var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
             var u = (float)i / segments;
             b.AddVertex(dir * bottom + new Vector3(0, -h, 0), n, new Vector2(u, 1), color);
-            b.AddVertex(dir * top + new Vector3(0, h, 0), n, new Vector2(u, 0), color);
+            if (pointed)
+            {
+                var mid = (i + 0.5f) * MathF.Tau / segments;
+                var tipNormal = Vector3.Normalize(new Vector3(MathF.Sin(mid), slope, MathF.Cos(mid)));
+                b.AddVertex(new Vector3(0, h, 0), tipNormal, new Vector2(u, 0), color);
+            }
+            else b.AddVertex(dir * top + new Vector3(0, h, 0), n, new Vector2(u, 0), color);
         }
         for (var i = 0; i < segments; i++)
         {
             int b0 = i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
             // Angle grows from +Z toward +X; outward faces wind b0, t1, t0.
+            if (pointed)
+            {
+                b.AddTriangle(b0, b1, t0);
+                continue;
+            }
             b.AddTriangle(b0, t1, t0);
             b.AddTriangle(b0, b1, t1);
         }
         foreach (var (y, r, up) in new[] { (h, top, true), (-h, bottom, false) })
         {
-            if (r < 0.01f) continue;
+            if (r < 0.01f || (up ? !topCap : !bottomCap)) continue;
             var n = up ? Vector3.UnitY : -Vector3.UnitY;
             var center = b.AddVertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f), color);
             var first = b.VertexCount;

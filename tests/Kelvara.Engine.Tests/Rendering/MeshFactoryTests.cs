@@ -44,6 +44,48 @@ public sealed class MeshFactoryTests
         }
     }
 
+    public static TheoryData<string> AnyShapes => new() { "box", "cylinder", "cone", "sphere", "tree", "wheel", "far wheel" };
+
+    private static Mesh MakeAny(string name) => name switch
+    {
+        "tree" => MeshFactory.Tree(9f),
+        "wheel" => MeshFactory.Wheel(0.5f, 0.3f),
+        "far wheel" => MeshFactory.FarWheel(0.5f, 0.3f),
+        _ => Make(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(AnyShapes))]
+    public void Every_face_is_seen_from_the_side_its_normals_point_to(string shape)
+    {
+        // Back faces are culled, so a triangle wound against its normals vanishes from the side it is lit from.
+        var mesh = MakeAny(shape);
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var n = Mesh.FaceNormal(mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]]);
+            Assert.True(n.LengthSquared() > 1e-12f, $"{shape}: triangle {i / 3} has no area");
+            var normals = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
+            Assert.True(Vector3.Dot(normals, n) > 0, $"{shape}: triangle {i / 3} faces away from its normals");
+        }
+    }
+
+    [Fact]
+    public void A_cone_closes_in_one_triangle_a_side_and_its_base()
+    {
+        Assert.Equal(2 * 12, MeshFactory.Cone(1f, 2f, 12).TriangleCount);
+    }
+
+    [Fact]
+    public void The_far_wheel_has_the_wheels_outline_at_a_fraction_of_its_triangles()
+    {
+        var near = MeshFactory.Wheel(0.5f, 0.3f);
+        var far = MeshFactory.FarWheel(0.5f, 0.3f);
+
+        Assert.Equal(near.Bounds.Max.Y, far.Bounds.Max.Y, 1);
+        Assert.Equal(near.Bounds.Extents.X, far.Bounds.Extents.X, 1);
+        Assert.True(far.TriangleCount * 4 <= near.TriangleCount, $"{far.TriangleCount} against {near.TriangleCount}");
+    }
+
     [Fact]
     public void The_wheel_turns_about_the_x_axis()
     {

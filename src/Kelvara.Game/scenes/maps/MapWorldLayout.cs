@@ -9,8 +9,8 @@ namespace Kelvara.Game.Scenes.Maps;
 /// <summary>Builds a map's place from its scene data: sky and sun, the painted ground, water, props and the dirt zones.</summary>
 public static class MapWorldLayout
 {
-    /// <summary>Cells along a terrain chunk's side: 64 chunks on a 256-cell map, few enough draws, small enough to cull.</summary>
-    public const int ChunkCells = 32;
+    /// <summary>Cells along a terrain chunk's side: small enough that only the ground near the camera takes full detail, at the price of more draws.</summary>
+    public const int ChunkCells = 16;
 
     /// <summary>Distances for the terrain's levels of detail, set so the visible ground stays within about 40k triangles.</summary>
     public static readonly float[] LodDistances = [70f, 150f, 300f];
@@ -77,6 +77,7 @@ public static class MapWorldLayout
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh.Near;
             r.FarMesh = mesh.Far;
+            r.FarMeshBelowPixels = PropMeshes.FarBelowPixels(prop.Kind);
             r.Material = s_painted;
         }
     }

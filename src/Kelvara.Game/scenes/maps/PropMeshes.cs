@@ -36,6 +36,16 @@ internal static class PropMeshes
         _ => null,
     };
 
+    /// <summary>Pixels across below which a prop of <paramref name="kind"/> shows its stand-in.</summary>
+    /// <remarks>
+    /// Trees keep their outline in the stand-in, so they swap while still a good size on screen: they are most of a map's
+    /// triangles. A rock's stand-in is blunter, so it waits until the rock is small.
+    /// </remarks>
+    public static float FarBelowPixels(DecorationKind kind) => kind is DecorationKind.Pine or DecorationKind.LeafTree or DecorationKind.DeadTree ? TreeFarPixels : 28f;
+
+    /// <summary>Where a tree swaps to its stand-in; the menu's pines use it too.</summary>
+    public const float TreeFarPixels = 72f;
+
     /// <summary>The pine's three tiers as the near one stacks them, five-sided and open below, on a three-sided trunk.</summary>
     /// <remarks>A far tree is seen from above or level, never from under its tiers, so the bases are left out.</remarks>
     internal static Mesh FarPine(float height, Color leaves, Color trunk)

@@ -147,6 +147,7 @@ internal static class MenuWorldLayout
             var r = prop.AddComponent<MeshRenderer>();
             r.Mesh = isRock ? rock : tree;
             r.FarMesh = isRock ? farRock : farTree;
+            if (!isRock) r.FarMeshBelowPixels = Maps.PropMeshes.TreeFarPixels;
             r.Material = isRock ? rockMaterial : treeMaterial;
         }
     }

@@ -41,7 +41,7 @@ internal static class CarTemplates
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = CarModels.Body(type, setup, CarTuning.Paint(type, index));
         renderer.Material = s_paint;
-        var tyre = TyreMesh(setup.WheelRadius, type);
+        var (tyre, farTyre) = TyreMeshes(setup.WheelRadius, type);
         foreach (var wheel in car.allWheels)
         {
             var drawn = new GameObject(runtime, "Tyre");
@@ -49,6 +49,8 @@ internal static class CarTemplates
             drawn.AddComponent<WheelVisual>().wheel = wheel.WheelCollider;
             var r = drawn.AddComponent<MeshRenderer>();
             r.Mesh = tyre;
+            r.FarMesh = farTyre;
+            r.FarMeshBelowPixels = FarTyrePixels;
             r.Material = s_tyre;
         }
         var shadow = root.AddComponent<BlobShadow>();
@@ -56,16 +58,22 @@ internal static class CarTemplates
         return game;
     }
 
-    // Shared per size, so the same tyres draw instanced.
-    private static readonly Dictionary<(float, CarType), Mesh> s_tyres = new();
+    /// <summary>Tyres swap to the plain stand-in once this small: the tread blocks no longer read, and rivals carry sixteen.</summary>
+    private const float FarTyrePixels = 48f;
 
-    private static Mesh TyreMesh(float radius, CarType type)
+    // Shared per size, so the same tyres draw instanced.
+    private static readonly Dictionary<(float, CarType), (Mesh Near, Mesh Far)> s_tyres = new();
+
+    private static (Mesh Near, Mesh Far) TyreMeshes(float radius, CarType type)
     {
         lock (s_tyres)
         {
-            if (!s_tyres.TryGetValue((radius, type), out var mesh))
-                s_tyres[(radius, type)] = mesh = MeshFactory.Wheel(radius, type switch { CarType.MonsterTruck => 0.75f, CarType.Truck => 0.45f, _ => 0.32f }, 18);
-            return mesh;
+            if (!s_tyres.TryGetValue((radius, type), out var meshes))
+            {
+                var width = type switch { CarType.MonsterTruck => 0.75f, CarType.Truck => 0.45f, _ => 0.32f };
+                s_tyres[(radius, type)] = meshes = (MeshFactory.Wheel(radius, width), MeshFactory.FarWheel(radius, width));
+            }
+            return meshes;
         }
     }
 }

@@ -6,7 +6,7 @@ using Kelvara.Engine.Ui;
 
 namespace Kelvara.RenderBench;
 
-/// <summary>What the window shows before a map load, as the menu does: a little lit ground, a few props and some interface.</summary>
+/// <summary>What the window shows before a map load, as the menu does: a little lit ground, a few props, a car and some interface.</summary>
 /// <remarks>
 /// The player always asks for a map from a screen that has drawn meshes and widgets already, so the first frames of a load
 /// are not the first the window ever draws.
@@ -33,6 +33,9 @@ internal static class LoadBenchBefore
             r.Material = material;
             r.Transform.Position = new Vector3(24 + i * 3, terrain.HeightAt(new Vector3(24 + i * 3, 0, 30)), 30);
         }
+        // The menu's car on its turntable, with its shadow.
+        var car = Kelvara.Game.Scenes.ShowcaseCar.Build(null, "Car", new Color(0.86f, 0.3f, 0.1f));
+        car.Transform.Position = new Vector3(32, terrain.HeightAt(new Vector3(32, 0, 26)), 26);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(32, 14, 4);
         camera.Transform.LookAt(new Vector3(32, 0, 32));
@@ -47,6 +50,9 @@ internal static class LoadBenchBefore
         dial.Type = ImageType.Filled;
         dial.FillMethod = FillMethod.Radial360;
         dial.FillAmount = 0.7f;
+        // The gold label's coin, as on every menu screen.
+        var coin = UiBuilder.Image(canvas.Transform, "Coin", new Color(1f, 0.85f, 0.3f), Sprite.FromIcon("coin"));
+        coin.Rect.Place(new Vector2(0.9f, 0.05f), new Vector2(60, 60), Vector2.Zero);
         UiBuilder.Text(canvas.Transform, "Title", "Kelvara", 60).Rect.Place(new Vector2(0.5f, 0.2f), new Vector2(600, 120), Vector2.Zero);
     }
 }

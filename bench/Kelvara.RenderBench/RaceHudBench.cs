@@ -18,11 +18,19 @@ internal static class RaceHudBench
         var runtime = new Runtime(new RuntimeOptions { DataFolder = data, ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
         runtime.MakeCurrent();
         RaceScenes.Register(runtime);
-        RaceOptions.For(runtime).autopilot = true;
+        // With --pack the player waits on the grid and the race runs at a quarter of real time per frame, so the frames
+        // are of the start, where the four rivals pull away in front of the chase camera.
+        var pack = Environment.GetCommandLineArgs().Contains("--pack");
+        var step = pack ? 1 / 240.0 : 1 / 60.0;
+        RaceOptions.For(runtime).autopilot = !pack;
         runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
         runtime.Frame(1 / 60.0);
-        for (var i = 0; i < 60 * 12 && GameManager.Instance is not { Go: true }; i++) runtime.Frame(1 / 60.0);
+        for (var i = 0; i < 60 * 12 && GameManager.Instance is not { Go: true }; i++)
+        {
+            runtime.Frame(1 / 60.0);
+            if (i == 0 && pack) PutPlayerLast(runtime);
+        }
 
         using var backend = new RaylibBackend { Silent = true };
         if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara race HUD bench" }))
@@ -39,9 +47,10 @@ internal static class RaceHudBench
         var stats = new List<FrameStats>();
         var breakdown = Environment.GetCommandLineArgs().Contains("--breakdown") ? new Dictionary<string, (long Count, long Triangles)>() : null;
         // Frames take turns, so that whatever else the machine does weighs on each alike.
+        var carsOnScreen = new List<int>();
         for (var i = 0; i < warmup + 3 * frames; i++)
         {
-            runtime.Frame(1 / 60.0);
+            runtime.Frame(step);
             var kind = i % 3;
             sw.Restart();
             if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), width, height));
@@ -54,12 +63,15 @@ internal static class RaceHudBench
             if (i < warmup) continue;
             if (kind == 2 && breakdown is not null) Tally(breakdown, BarePlan.For(runtime, ActiveCamera(runtime), width, height));
             (kind == 0 ? withHud : kind == 1 ? withoutHud : bareTimes).Add(sw.Elapsed.TotalMilliseconds);
-            if (kind == 0) stats.Add(backend.Stats);
+            if (kind != 0) continue;
+            stats.Add(backend.Stats);
+            carsOnScreen.Add(CarsOnScreen(BarePlan.For(runtime, ActiveCamera(runtime), width, height)));
         }
         backend.UiEnabled = true;
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars, race interface of {widgets} drawn widgets");
         Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain), {stats.Average(s => s.DrawCalls):F0} draws, {stats.Average(s => s.Instances):F0} instances");
+        Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} frames");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");
         Console.WriteLine($"  ours without the HUD: mean {withoutHud.Average():F2} ms  p95 {P(withoutHud, 0.95):F2} ms");
         Console.WriteLine($"  bare raylib (same meshes and widgets): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");
@@ -67,6 +79,20 @@ internal static class RaceHudBench
         if (breakdown is not null) PrintBreakdown(breakdown, frames);
         return 0;
     }
+
+    /// <summary>Swaps the player's car with the rival at the back of the grid, so the chase camera looks over the pack.</summary>
+    private static void PutPlayerLast(Runtime runtime)
+    {
+        var rivals = runtime.FindObjectOfType<RivalsModeManager>()?.rivals;
+        if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return;
+        var last = rivals[^1];
+        var (position, rotation) = (player.Transform.Position, player.Transform.Rotation);
+        player.Transform.SetPositionAndRotation(last.Transform.Position, last.Transform.Rotation);
+        last.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    private static int CarsOnScreen(BareLoop.Frame frame) =>
+        frame.Draws.Where(d => d.Mesh.Name.EndsWith(" body", StringComparison.Ordinal)).Sum(d => d.Worlds.Length);
 
     /// <summary>Adds one frame's draws to the per-mesh totals; terrain chunks count by their level of detail alone.</summary>
     private static void Tally(Dictionary<string, (long Count, long Triangles)> totals, BareLoop.Frame frame)

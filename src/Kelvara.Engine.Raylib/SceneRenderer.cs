@@ -54,6 +54,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private static readonly ImageData s_softDiscImage = TextureFactory.SoftDisc(64);
 
+    private static readonly ImageData s_warmTile = TextureFactory.SoftDisc(4);
+
     /// <summary>Draws one small mesh with every shader variant, plain and instanced, once into the back buffer.</summary>
     /// <remarks>
     /// A software rasteriser compiles a program for each new combination of shader and state on its first draw; done here,
@@ -62,6 +64,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public void WarmUp()
     {
         var mesh = MeshFactory.Box(Vector3.One);
+        // Sampler state is compiled into the program too: ground and props repeat their mipmapped textures, the soft disc is clamped.
+        var tiled = new Rendering.Material { Texture = s_warmTile };
         var textured = new Rendering.Material { Texture = s_softDiscImage };
         var plain = new Rendering.Material();
         var worlds = new List<Matrix4x4> { Matrix4x4.CreateTranslation(0, 0, 5), Matrix4x4.CreateTranslation(1, 0, 6) };
@@ -69,7 +73,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rl.BeginDrawing();
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         foreach (var glossiness in new[] { 0f, 0.5f })
-            foreach (var material in new[] { plain, textured })
+            foreach (var material in new[] { plain, textured, tiled })
             {
                 material.Glossiness = glossiness;
                 DrawOne(mesh, material, worlds[0], ref stats);

@@ -53,10 +53,10 @@ public static class MapWorldLayout
 
     private static void Water(HeightField field, float level, Color colour)
     {
+        if (WaterMesh.Build(field, level, colour) is not { } mesh) return;
         var go = new GameObject("Water") { Tag = "Water" };
-        go.Transform.Position = new Vector3(field.SizeX / 2, level, field.SizeZ / 2);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Plane(field.SizeX, field.SizeZ, 8, colour);
+        r.Mesh = mesh;
         r.Material = new Material { Name = "water", Color = colour, UseVertexColors = true, Transparent = colour.A < 1f, Glossiness = 0.6f };
     }
 

@@ -47,12 +47,14 @@ public sealed class BundleRaceTests
         var overFrames = BundleRace(overFrames: true);
 
         Assert.Equal(atOnce.Objects, overFrames.Objects);
+        // The ground is painted on a worker when loaded over frames; it must come out the same.
+        Assert.Equal(atOnce.Paint, overFrames.Paint);
         Assert.True(overFrames.Frames >= 3, $"{overFrames.Frames} frames");
         Assert.True(overFrames.Progress.Distinct().Count() >= 4, string.Join(" ", overFrames.Progress));
         Assert.Equal(overFrames.Progress.Order(), overFrames.Progress);
     }
 
-    private static (string[] Objects, int Frames, List<float> Progress) BundleRace(bool overFrames)
+    private static (string[] Objects, int Frames, List<float> Progress, Kelvara.Engine.Mathematics.Color[] Paint) BundleRace(bool overFrames)
     {
         using var folder = new TempFolder();
         var file = folder.File("map2bundle");
@@ -89,8 +91,9 @@ public sealed class BundleRaceTests
         else host.Runtime.SceneManager.LoadScene(path);
         host.RunFrames(2);
         var objects = SceneTree.Describe(host.Runtime.SceneManager.ActiveScene);
+        var paint = host.Runtime.FindObjectOfType<Kelvara.Engine.Rendering.Terrain>()!.VertexColors!;
         host.Runtime.Shutdown();
         DataContainer.instance = null;
-        return (objects, frames, progress);
+        return (objects, frames, progress, paint);
     }
 }

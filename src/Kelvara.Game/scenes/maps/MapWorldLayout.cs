@@ -18,11 +18,23 @@ public static class MapWorldLayout
     private static readonly Material s_painted = new() { Name = "map props", UseVertexColors = true };
 
     /// <param name="decorationDensity">Share of the trees, rocks and reeds put up, 0..1 (the quality preset's); fences and bridges always stand.</param>
-    public static MapWorld Build(MapSceneData data, float decorationDensity = 1f)
+    /// <param name="groundPaint">The ground's colours from <see cref="GroundPaintOf"/>, worked out ahead (on a worker); null to work them out here.</param>
+    public static MapWorld Build(MapSceneData data, float decorationDensity = 1f, Color[]? groundPaint = null)
+    {
+        MapWorld? world = null;
+        foreach (var _ in Steps(data, decorationDensity, groundPaint, built => world = built)) { }
+        return world!;
+    }
+
+    /// <summary>Props put up between two pauses of a load spread over frames.</summary>
+    private const int PropsPerPiece = 150;
+
+    /// <summary>The same build in pieces, handing back the share done: the ground and water, then the props a few at a time.</summary>
+    /// <remarks><paramref name="built"/> gets the place once it stands whole.</remarks>
+    internal static IEnumerable<float> Steps(MapSceneData data, float decorationDensity, Color[]? groundPaint, Action<MapWorld> built)
     {
         var look = data.Look;
-        var terrain = data.Terrain;
-        var field = new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, (float[])terrain.Heights.Clone());
+        var field = FieldOf(data);
 
         var environment = new GameObject("Environment").AddComponent<RenderEnvironment>();
         environment.SkyTop = look.SkyTop;
@@ -43,12 +55,23 @@ public static class MapWorldLayout
         drawn.Material = new Material { Name = "ground", UseVertexColors = true };
         drawn.ChunkCells = ChunkCells;
         drawn.LodDistances = LodDistances;
-        drawn.VertexColors = GroundPaint.Colours(data, field);
+        drawn.VertexColors = groundPaint is { } paint && paint.Length == field.Heights.Length ? paint : GroundPaint.Colours(data, field);
 
-        if (terrain.WaterLevel is { } water) Water(field, water, look.Water);
-        Props(data, decorationDensity);
+        if (data.Terrain.WaterLevel is { } water) Water(field, water, look.Water);
+        yield return 0.3f;
+        foreach (var done in Props(data, decorationDensity)) yield return 0.3f + 0.7f * done;
         var zones = data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
-        return new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones };
+        built(new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones });
+    }
+
+    /// <summary>The ground's colour per height sample; only reads the data, so a load may run it on a worker.</summary>
+    /// <remarks>Painting a map's ground takes longer than a frame may, so a load spread over frames does it ahead.</remarks>
+    public static Color[] GroundPaintOf(MapSceneData data) => GroundPaint.Colours(data, FieldOf(data));
+
+    private static HeightField FieldOf(MapSceneData data)
+    {
+        var terrain = data.Terrain;
+        return new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, (float[])terrain.Heights.Clone());
     }
 
     private static void Water(HeightField field, float level, Color colour)
@@ -60,7 +83,7 @@ public static class MapWorldLayout
         r.Material = new Material { Name = "water", Color = colour, UseVertexColors = true, Transparent = colour.A < 1f, Glossiness = 0.6f };
     }
 
-    private static void Props(MapSceneData data, float density)
+    private static IEnumerable<float> Props(MapSceneData data, float density)
     {
         var root = new GameObject("Decoration");
         var meshes = new Dictionary<DecorationKind, (Mesh Near, Mesh? Far)>();
@@ -79,6 +102,7 @@ public static class MapWorldLayout
             r.FarMesh = mesh.Far;
             r.FarMeshBelowPixels = PropMeshes.FarBelowPixels(prop.Kind);
             r.Material = s_painted;
+            if ((i + 1) % PropsPerPiece == 0) yield return (i + 1f) / data.Decorations.Count;
         }
     }
 

@@ -13,15 +13,20 @@ internal static class CarTemplates
     private static readonly Material s_paint = new() { Name = "car paint", UseVertexColors = true, Glossiness = 0.6f };
     private static readonly Material s_tyre = new() { Name = "tyre", UseVertexColors = true, Glossiness = 0.1f };
 
-    public static List<GameCar> Build(Runtime runtime, PlayerData player)
+    /// <summary>Builds the templates into <paramref name="into"/>, handing back the share done after each category.</summary>
+    /// <remarks>A category's cars take a good part of a frame to build, so a load spread over frames pauses between them.</remarks>
+    public static IEnumerable<float> Build(Runtime runtime, PlayerData player, List<GameCar> into)
     {
         var holder = new GameObject(HolderName);
         holder.SetActive(false);
-        var list = new List<GameCar>();
-        foreach (var category in player.carsData.cars)
+        var categories = player.carsData.cars;
+        for (var c = 0; c < categories.Length; c++)
+        {
+            var category = categories[c];
             for (var i = 0; i < category.cars.Length; i++)
-                list.Add(Template(runtime, holder.Transform, category.cars[i].CarKey, category.carType, i));
-        return list;
+                into.Add(Template(runtime, holder.Transform, category.cars[i].CarKey, category.carType, i));
+            yield return (c + 1f) / categories.Length;
+        }
     }
 
     public static GameCar Template(Runtime runtime, Transform? holder, string key, CarType type, int index)

@@ -22,14 +22,20 @@ public static class RaceSceneLayout
         foreach (var _ in Steps(scene, data, _ => { })) { }
     }
 
+    private const int MissionsPerPiece = 7;
+
     /// <summary>The same build in pieces, each handing back the share of it done, for a load spread over frames.</summary>
     /// <remarks>The pieces run in the order of <see cref="Build"/>; <paramref name="world"/> gets the place once it stands.</remarks>
-    internal static IEnumerable<float> Steps(Scene scene, MapSceneData data, Action<MapWorld> world)
+    /// <param name="groundPaint">The ground's colours worked out ahead, or null to work them out in the first piece.</param>
+    internal static IEnumerable<float> Steps(Scene scene, MapSceneData data, Action<MapWorld> world, Color[]? groundPaint = null)
     {
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
-        var place = MapWorldLayout.Build(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity);
+        MapWorld? built = null;
+        foreach (var done in MapWorldLayout.Steps(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity, groundPaint, w => built = w))
+            yield return 0.3f * done;
+        var place = built!;
         foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();
         Walls(place.Field);
         world(place);
@@ -37,9 +43,15 @@ public static class RaceSceneLayout
 
         var missionsRoot = new GameObject(MissionsName);
         var missions = new List<GameMission>();
-        for (var i = 0; i < data.Missions.Count; i++) missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, place.HeightAt));
+        // A few missions at a time, and the cars a category at a time, so no piece holds a loading frame long.
+        for (var i = 0; i < data.Missions.Count; i++)
+        {
+            missions.Add(MissionLayout.Build(missionsRoot.Transform, data.Missions[i], i, scale, place.HeightAt));
+            if ((i + 1) % MissionsPerPiece == 0) yield return 0.35f + 0.15f * (i + 1) / data.Missions.Count;
+        }
         yield return 0.5f;
-        var templates = CarTemplates.Build(runtime, container.playerData);
+        var templates = new List<GameCar>();
+        foreach (var done in CarTemplates.Build(runtime, container.playerData, templates)) yield return 0.5f + 0.2f * done;
         foreach (var template in templates) OffroadTemplate.Add(template.Controller!, data.Look.Mud);
         yield return 0.7f;
 

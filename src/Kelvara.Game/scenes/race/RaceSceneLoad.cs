@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Game.Scenes.Maps;
 
@@ -6,7 +7,7 @@ namespace Kelvara.Game.Scenes.Race;
 
 /// <summary>A race scene loaded over frames behind the loading overlay, built in the same order as in one go.</summary>
 /// <remarks>
-/// The map's data and the mud pictures are made on workers, the objects in a few slices on the main thread while a worker
+/// The map's data, the ground's paint and the mud pictures are made on workers, the objects in a few slices on the main thread while a worker
 /// meshes the ground: it is dormant until the scene goes in, so nothing draws it meanwhile.
 /// </remarks>
 internal static class RaceSceneLoad
@@ -18,7 +19,12 @@ internal static class RaceSceneLoad
     public static IEnumerable<LoadStep> Steps(Scene scene, SceneLoadOperation op, Func<MapSceneData?> load, string map)
     {
         MapSceneData? data = null;
-        yield return LoadStep.OnWorker(Task.Run(() => data = load()), 0.35f);
+        Color[]? paint = null;
+        yield return LoadStep.OnWorker(Task.Run(() =>
+        {
+            data = load();
+            if (data is not null) paint = MapWorldLayout.GroundPaintOf(data);
+        }), 0.35f);
         if (data is null)
         {
             Log.Error($"No data for map {map}; the scene stays empty.");
@@ -33,7 +39,7 @@ internal static class RaceSceneLoad
                  {
                      if (world.Terrain.GetComponent<Terrain>() is { } ground)
                          meshing = Task.Run(() => ground.BuildMeshes(f => op.Report(0.45f + 0.5f * f), op.Preload));
-                 }))
+                 }, paint))
             yield return 0.45f + 0.35f * done;
         if (meshing is not null) yield return LoadStep.OnWorker(meshing, 0.99f);
     }

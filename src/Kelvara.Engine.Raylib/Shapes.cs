@@ -7,6 +7,58 @@ namespace Kelvara.Engine.Raylib;
 /// <summary>Outlines of interface shapes as convex polygons (clockwise on screen, Y down) and the cuts that fill them partly.</summary>
 internal static class Shapes
 {
+    /// <summary>Triangles covering <paramref name="polygon"/>, as index triples into it, or -1 for its centroid.</summary>
+    /// <remarks>
+    /// A convex outline is zig-zagged from side to side: a software rasteriser pays for every triangle over every tile it
+    /// touches, and a fan from the middle piles all of them onto the middle tiles. Other outlines (a star, a pie past
+    /// half) keep the fan from the centroid.
+    /// </remarks>
+    public static void Triangulate(List<Vector2> polygon, List<(int A, int B, int C)> into)
+    {
+        into.Clear();
+        var n = polygon.Count;
+        if (n < 3) return;
+        if (!IsConvex(polygon))
+        {
+            for (var i = 0; i < n; i++) into.Add((-1, i, (i + 1) % n));
+            return;
+        }
+        // Walk in from both ends of the outline at once; each step closes one triangle across the shape.
+        int lo = 0, hi = n - 1;
+        var fromLow = true;
+        while (hi - lo >= 2)
+        {
+            if (fromLow)
+            {
+                into.Add((lo, lo + 1, hi));
+                lo++;
+            }
+            else
+            {
+                into.Add((lo, hi - 1, hi));
+                hi--;
+            }
+            fromLow = !fromLow;
+        }
+    }
+
+    /// <summary>True when every corner turns the same way (straight runs allowed).</summary>
+    public static bool IsConvex(List<Vector2> polygon)
+    {
+        var sign = 0;
+        var n = polygon.Count;
+        for (var i = 0; i < n; i++)
+        {
+            Vector2 a = polygon[i], b = polygon[(i + 1) % n], c = polygon[(i + 2) % n];
+            var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-4f) continue;
+            var s = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
+
     public static List<Vector2> Rectangle(RectF r) =>
         [new(r.X, r.Y), new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom)];
 

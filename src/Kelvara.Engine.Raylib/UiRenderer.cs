@@ -108,23 +108,26 @@ internal sealed partial class UiRenderer
         return outline;
     }
 
-    /// <summary>A filled polygon drawn as a fan from its centroid, coloured top to bottom, textured over the rectangle.</summary>
+    private static readonly List<(int A, int B, int C)> s_triangles = new();
+
+    /// <summary>A filled polygon, coloured top to bottom, textured over the rectangle.</summary>
     private static void Fan(List<Vector2> polygon, RectF r, Color top, Color bottom, uint texture)
     {
         var center = Vector2.Zero;
         foreach (var p in polygon) center += p;
         center /= polygon.Count;
+        Shapes.Triangulate(polygon, s_triangles);
         // The batch keeps one texture per entry, and starting triangles resets a fresh entry to the default texture, so the
         // texture is set both before (to close an entry of another texture) and after; a plain fill names the default one.
         var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
         Rlgl.SetTexture(id);
         Rlgl.Begin(RlTriangles);
         Rlgl.SetTexture(id);
-        for (var i = 0; i < polygon.Count; i++)
+        foreach (var (a, b, c) in s_triangles)
         {
-            Vertex(center);
-            Vertex(polygon[i]);
-            Vertex(polygon[(i + 1) % polygon.Count]);
+            Vertex(a < 0 ? center : polygon[a]);
+            Vertex(polygon[b]);
+            Vertex(polygon[c]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

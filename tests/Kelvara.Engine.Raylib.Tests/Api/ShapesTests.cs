@@ -62,6 +62,63 @@ public sealed class ShapesTests
         Assert.True(Area(outline) < Area(Shapes.Rectangle(s_rect)) - 0.5 * 30 * 30);
     }
 
+    public static TheoryData<string> Outlines => new() { "rectangle", "rounded", "ellipse", "pie 30%", "pie 80%", "bar fill", "star" };
+
+    private static List<Vector2> Outline(string name) => name switch
+    {
+        "rectangle" => Shapes.Rectangle(s_rect),
+        "rounded" => Shapes.RoundedRect(s_rect, 30),
+        "ellipse" => Shapes.Ellipse(s_rect),
+        "pie 30%" => Shapes.Fill(Shapes.Ellipse(s_rect), s_rect, FillMethod.Radial360, 0.3f, reversed: false),
+        "pie 80%" => Shapes.Fill(Shapes.Ellipse(s_rect), s_rect, FillMethod.Radial360, 0.8f, reversed: false),
+        "bar fill" => Shapes.Fill(Shapes.RoundedRect(s_rect, 30), s_rect, FillMethod.Horizontal, 0.4f, reversed: false),
+        _ => Enumerable.Range(0, 10).Select(i => new Vector2(200, 100) + new Vector2(MathF.Cos(i * MathF.PI / 5), MathF.Sin(i * MathF.PI / 5)) * (i % 2 == 0 ? 50f : 20f)).ToList(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void The_triangles_cover_the_outline_once_and_all_turn_its_way(string name)
+    {
+        var outline = Outline(name);
+        var triangles = new List<(int A, int B, int C)>();
+
+        Shapes.Triangulate(outline, triangles);
+
+        var center = outline.Aggregate(Vector2.Zero, (a, p) => a + p) / outline.Count;
+        Vector2 At(int i) => i < 0 ? center : outline[i];
+        var turn = Math.Sign(Signed(outline));
+        Assert.All(triangles, t => Assert.True(Math.Sign(Signed([At(t.A), At(t.B), At(t.C)])) != -turn, $"{name}: triangle {t} is turned over"));
+        Assert.Equal(Area(outline), triangles.Sum(t => Area([At(t.A), At(t.B), At(t.C)])), 1);
+    }
+
+    [Theory]
+    [InlineData("rectangle")]
+    [InlineData("rounded")]
+    [InlineData("ellipse")]
+    [InlineData("bar fill")]
+    public void A_convex_outline_is_crossed_side_to_side_without_a_middle_point(string name)
+    {
+        var outline = Outline(name);
+        var triangles = new List<(int A, int B, int C)>();
+
+        Shapes.Triangulate(outline, triangles);
+
+        Assert.Equal(outline.Count - 2, triangles.Count);
+        Assert.DoesNotContain(triangles, t => t.A < 0);
+    }
+
+    private static double Signed(List<Vector2> polygon)
+    {
+        var a = 0.0;
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Count];
+            a += (double)p.X * q.Y - (double)q.X * p.Y;
+        }
+        return a / 2;
+    }
+
     private static double Area(List<Vector2> polygon)
     {
         var a = 0.0;

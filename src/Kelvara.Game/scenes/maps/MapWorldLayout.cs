@@ -17,6 +17,10 @@ public static class MapWorldLayout
 
     private static readonly Material s_painted = new() { Name = "map props", UseVertexColors = true };
 
+    // The paint is the data's alone (the field is a fresh copy of its heights) and nobody writes into it, so a map that
+    // comes round again, as it does race after race in one run, reuses it; it goes with the data.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, Color[]> s_paint = new();
+
     /// <param name="decorationDensity">Share of the trees, rocks and reeds put up, 0..1 (the quality preset's); fences and bridges always stand.</param>
     public static MapWorld Build(MapSceneData data, float decorationDensity = 1f)
     {
@@ -43,7 +47,7 @@ public static class MapWorldLayout
         drawn.Material = new Material { Name = "ground", UseVertexColors = true };
         drawn.ChunkCells = ChunkCells;
         drawn.LodDistances = LodDistances;
-        drawn.VertexColors = GroundPaint.Colours(data, field);
+        drawn.VertexColors = s_paint.GetValue(data, d => GroundPaint.Colours(d, field));
 
         if (terrain.WaterLevel is { } water) Water(field, water, look.Water);
         Props(data, decorationDensity);

@@ -10,7 +10,8 @@ using Kelvara.Engine.Rendering;
 /// </remarks>
 internal static class MinimapPictureMemo
 {
-    private const int Kept = 8;
+    // A map's twenty missions: a run that goes round a map's levels finds each again.
+    private const int Kept = 20;
 
     private static readonly List<Entry> s_entries = new();
 

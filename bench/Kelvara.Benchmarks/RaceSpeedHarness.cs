@@ -49,6 +49,8 @@ internal static class RaceSpeedHarness
         Console.WriteLine($"  set-up {setUp:0.00} s ({setUp * 1000 / races:0} ms a race)");
         Console.WriteLine($"  the rest of the frames {rest:0.00} s ({rest * 1e6 / Math.Max(frames, 1):0} µs a frame, {frames} frames; behaviours' callbacks, routines, delayed calls)");
         Console.WriteLine($"  per physics step, all in: {wall * 1000 / timed.Steps:0.000} ms");
+        // The machine may be shared: its load says how far to trust the figures.
+        if (File.Exists("/proc/loadavg")) Console.WriteLine($"  load average {File.ReadAllText("/proc/loadavg").Trim()}");
         runtime.Shutdown();
     }
 

@@ -19,22 +19,38 @@ internal static class RaceSpeedHarness
         HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
         // The physics (worlds, wheels, triggers) timed apart from the rest of each frame and the set-up.
         var physics = PhysicsSystem.For(runtime);
-        var timed = new TimedSystem(physics);
+        var timed = new TimedSystem(physics, runtime, clock);
         runtime.FixedStepSystems[runtime.FixedStepSystems.IndexOf(physics)] = timed;
-        double simulated = 0, wall = 0;
+        double simulated = 0, wall = 0, setUp = 0;
+        var frames = 0L;
         for (var i = 0; i < races; i++)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var collections = GC.CollectionCount(0);
+            var frameCount = runtime.Time.FrameCount;
+            timed.FirstStepAt = null;
+            timed.OldScene = runtime.SceneManager.ActiveScene;
+            var start = clock.Elapsed.TotalSeconds;
             var result = HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4 + i % 10, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
             simulated += result.Simulated;
             wall += result.Wall;
-            Console.WriteLine($"  {result.Map}/{result.Level} {result.Result} place {result.Place}: {result.Simulated:0.0} s simulated in {result.Wall:0.00} s, " +
+            frames += runtime.Time.FrameCount - frameCount;
+            // Up to the first step of the new scene's world: building the scene and its first frame.
+            var raceSetUp = (timed.FirstStepAt ?? start) - start;
+            setUp += raceSetUp;
+            Console.WriteLine($"  {result.Map}/{result.Level} {result.Result} place {result.Place}: {result.Simulated:0.0} s simulated in {result.Wall:0.00} s (set-up {raceSetUp * 1000:0} ms), " +
                               $"{(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1048576.0:0} MB allocated, {GC.CollectionCount(0) - collections} collections");
         }
+        var stepping = timed.Elapsed.TotalSeconds;
+        var rest = wall - stepping - setUp;
         Console.WriteLine($"Rivals races on Map1, five cars, whole race from scene load to the end screen and the rivals' finish:");
-        Console.WriteLine($"  {simulated / wall:0}× real time ({simulated:0} s simulated in {wall:0.0} s)");
-        Console.WriteLine($"  physics steps {timed.Elapsed.TotalSeconds:0.00} s ({timed.Elapsed.TotalMilliseconds / timed.Steps:0.000} ms a step), the rest of the frames and the set-up {wall - timed.Elapsed.TotalSeconds:0.00} s");
+        Console.WriteLine($"  {simulated / wall:0}× real time ({simulated:0} s simulated in {wall:0.00} s)");
+        Console.WriteLine($"  physics steps {stepping:0.00} s ({timed.Elapsed.TotalMilliseconds / timed.Steps:0.000} ms a step, {timed.Steps} steps)");
+        Console.WriteLine($"  set-up {setUp:0.00} s ({setUp * 1000 / races:0} ms a race)");
+        Console.WriteLine($"  the rest of the frames {rest:0.00} s ({rest * 1e6 / Math.Max(frames, 1):0} µs a frame, {frames} frames; behaviours' callbacks, routines, delayed calls)");
+        Console.WriteLine($"  per physics step, all in: {wall * 1000 / timed.Steps:0.000} ms");
+        // The machine may be shared: its load says how far to trust the figures.
+        if (File.Exists("/proc/loadavg")) Console.WriteLine($"  load average {File.ReadAllText("/proc/loadavg").Trim()}");
         runtime.Shutdown();
     }
 
@@ -96,9 +112,14 @@ internal static class RaceSpeedHarness
         }
     }
 
-    private sealed class TimedSystem(IFixedStepSystem inner) : IFixedStepSystem
+    private sealed class TimedSystem(IFixedStepSystem inner, Runtime runtime, Stopwatch clock) : IFixedStepSystem
     {
         private readonly Stopwatch _watch = new();
+
+        /// <summary>The clock's reading at the first step since it was last cleared with another scene than <see cref="OldScene"/>.</summary>
+        public double? FirstStepAt { get; set; }
+
+        public Scene? OldScene { get; set; }
 
         public TimeSpan Elapsed => _watch.Elapsed;
 
@@ -106,6 +127,7 @@ internal static class RaceSpeedHarness
 
         public void Step(float deltaTime)
         {
+            if (FirstStepAt is null && runtime.SceneManager.ActiveScene != OldScene) FirstStepAt = clock.Elapsed.TotalSeconds;
             _watch.Start();
             inner.Step(deltaTime);
             _watch.Stop();

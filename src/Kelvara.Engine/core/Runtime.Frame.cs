@@ -3,6 +3,11 @@ namespace Kelvara.Engine.Core;
 public sealed partial class Runtime
 {
     private readonly List<Behaviour> _behaviours = new();
+    // The same behaviours, only those whose class has the callback: most (renderers, markers) have none of the three,
+    // and a scene holds thousands of them, each a virtual call per frame or step that does nothing.
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private bool _compactBehaviours;
@@ -10,7 +15,14 @@ public sealed partial class Runtime
     /// <summary>Behaviours in creation order (destroyed ones are dropped at the end of a frame).</summary>
     internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
-    internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        var callbacks = FrameCallbacks.Of(b.GetType());
+        if ((callbacks & FrameCallbacks.Kind.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+        if ((callbacks & FrameCallbacks.Kind.Update) != 0) _updaters.Add(b);
+        if ((callbacks & FrameCallbacks.Kind.LateUpdate) != 0) _lateUpdaters.Add(b);
+    }
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
 
@@ -103,7 +115,7 @@ public sealed partial class Runtime
 
     private void RunFixedUpdates()
     {
-        var list = _behaviours;
+        var list = _fixedUpdaters;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -122,7 +134,7 @@ public sealed partial class Runtime
 
     private void RunUpdates(bool late)
     {
-        var list = _behaviours;
+        var list = late ? _lateUpdaters : _updaters;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -139,6 +151,8 @@ public sealed partial class Runtime
             }
         }
     }
+
+    private static readonly Predicate<Behaviour> s_destroyed = b => b._destroyed;
 
     private void EndOfFrame()
     {
@@ -157,7 +171,10 @@ public sealed partial class Runtime
         SceneManager.ApplyPending();
         if (_compactBehaviours)
         {
-            _behaviours.RemoveAll(b => b._destroyed);
+            _behaviours.RemoveAll(s_destroyed);
+            _fixedUpdaters.RemoveAll(s_destroyed);
+            _updaters.RemoveAll(s_destroyed);
+            _lateUpdaters.RemoveAll(s_destroyed);
             _compactBehaviours = false;
         }
     }

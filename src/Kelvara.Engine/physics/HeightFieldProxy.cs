@@ -20,6 +20,9 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy
     // Contacts closer than this to a cell's vertex heights still count, so a resting shape keeps its contact.
     private const float HeightMargin = 0.05f;
 
+    // A shape that clears a triangle's plane by more than this cannot touch it (see Clears).
+    private const float Clearance = 1e-3f;
+
     private readonly HeightField _field;
     private readonly Matrix4x4 _toWorld;
     private readonly Matrix4x4 _toLocal;
@@ -87,19 +90,34 @@ internal sealed class HeightFieldProxy : IDynamicTreeProxy
     {
         var orientation = body.Orientation;
         var position = body.Position;
-        var identity = JQuaternion.Identity;
-        var origin = JVector.Zero;
-        if (!NarrowPhase.MprEpa(triangle, shape, identity, orientation, origin, position,
-                out var pA, out var pB, out var normal, out _)) return;
         // Front faces wind counter-clockwise seen from above.
         var face = JVector.Cross(triangle.B - triangle.A, triangle.C - triangle.A);
         var length = face.Length();
         if (length < 1e-9f) return;
         face *= 1f / length;
+        if (Clears(shape, orientation, position, triangle.A, face)) return;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        if (!NarrowPhase.MprEpa(triangle, shape, identity, orientation, origin, position,
+                out var pA, out var pB, out var normal, out _)) return;
         if (JVector.Dot(normal, face) <= 0) return;
         var manifold = new CollisionManifold();
         manifold.BuildManifold(triangle, shape, identity, orientation, origin, position, pA, pB, face);
         world.RegisterContact(id, shape.ShapeId, Body, body, face, ref manifold);
+    }
+
+    /// <summary>Whether the shape lies wholly in front of the triangle's plane, so the two cannot touch.</summary>
+    /// <remarks>
+    /// Most cells under a car on its wheels are of this kind, and the test costs one support point where the narrow
+    /// phase costs an iterative solve. The clearance is kept a millimetre wide, well above the solve's own tolerance.
+    /// </remarks>
+    internal static bool Clears(RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JVector onPlane, in JVector face)
+    {
+        var rotation = orientation.ToN();
+        var down = Vector3.Transform(-face.ToN(), Quaternion.Conjugate(rotation));
+        shape.SupportMap(down.ToJ(), out var lowest);
+        var point = Vector3.Transform(lowest.ToN(), rotation) + position.ToN();
+        return Vector3.Dot(point - onPlane.ToN(), face.ToN()) > Clearance;
     }
 
     private JVector World(int x, float height, int z) =>

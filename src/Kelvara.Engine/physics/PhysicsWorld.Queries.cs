@@ -33,11 +33,11 @@ public sealed partial class PhysicsWorld
         {
             if (!terrain.IsLive || terrain.HeightField is not { } field || (filter is not null && !filter(terrain))) continue;
             // The field's coordinates are an affine image of the world's, so the ray keeps its parameter there.
-            var toLocal = terrain.Transform.WorldToLocal;
+            terrain.RayFrame(out var toLocal, out var normalToWorld);
             var localOrigin = Vector3.Transform(origin, toLocal) - terrain.Center;
             var localDir = Vector3.TransformNormal(dir, toLocal);
             if (!HeightFieldRay.Cast(field, localOrigin, localDir, best, out var t, out var localNormal)) continue;
-            var normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal)));
+            var normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, normalToWorld));
             hit = new RaycastHit(origin + dir * t, normal, t, terrain);
             best = t;
             found = true;

@@ -12,8 +12,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _triggers = new();
     private readonly List<(Collider Trigger, Collider Other)> _inside = new();
     private readonly List<(Collider Trigger, Collider Other)> _found = new();
+    private readonly List<(Collider Trigger, Collider Other)> _before = new();
     private readonly List<IDynamicTreeProxy> _query = new();
     [ThreadStatic] private static List<Behaviour>? t_receivers;
+    [ThreadStatic] private static bool t_dispatching;
 
     /// <summary>Pairs of a trigger and a collider of a moving body that overlapped at the end of the last step.</summary>
     public IReadOnlyList<(Collider Trigger, Collider Other)> TriggerContacts => _inside;
@@ -41,7 +43,11 @@ public sealed partial class PhysicsWorld
             }
         }
         // Order of reports: leaving pairs first (in the order they entered), then new and staying pairs in the order found.
-        var before = _inside.ToArray();
+        if (_inside.Count == 0 && _found.Count == 0) return;
+        // A handler that destroys a collider edits _inside; the reports walk the step's own lists.
+        var before = _before;
+        before.Clear();
+        before.AddRange(_inside);
         _inside.Clear();
         _inside.AddRange(_found);
         foreach (var pair in before)
@@ -92,19 +98,36 @@ public sealed partial class PhysicsWorld
     private static void Dispatch(GameObject target, Collider other, TriggerPhase phase)
     {
         if (target._destroyed) return;
-        var receivers = t_receivers ??= new List<Behaviour>();
+        // One list per thread, unless a handler's work reaches here again before this call is done.
+        var nested = t_dispatching;
+        var receivers = nested ? new List<Behaviour>() : t_receivers ??= new List<Behaviour>();
         receivers.Clear();
         foreach (var c in target.Components)
             if (c is Behaviour b && b.IsActiveAndEnabled) receivers.Add(b);
-        foreach (var b in receivers.ToArray())
+        t_dispatching = true;
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            Lifecycle.Guard(b, phase switch
+            foreach (var b in receivers)
             {
-                TriggerPhase.Enter => () => b.OnTriggerEnter(other),
-                TriggerPhase.Stay => () => b.OnTriggerStay(other),
-                _ => () => b.OnTriggerExit(other),
-            });
+                if (!b.IsActiveAndEnabled) continue;
+                try
+                {
+                    switch (phase)
+                    {
+                        case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
+                        case TriggerPhase.Stay: b.OnTriggerStay(other); break;
+                        default: b.OnTriggerExit(other); break;
+                    }
+                }
+                catch (Exception e) when (b._gameObject?.Runtime.CatchCallbackExceptions ?? false)
+                {
+                    Log.Exception(e, $"in {b.GetType().Name} on {b._gameObject?.Name}");
+                }
+            }
+        }
+        finally
+        {
+            t_dispatching = nested;
         }
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
         // Deactivation stays on: without it Jitter refreshes every static shape each step (a large terrain costs milliseconds).
         _world = new World { SubstepCount = 1, SolverIterations = (10, 4) };
         _world.BroadPhaseFilter = new TerrainContactFilter(_world);
+        PairTableTrim.Apply(_world.DynamicTree);
     }
 
     /// <summary>The Jitter world, for what this layer does not cover.</summary>

@@ -9,6 +9,28 @@ public sealed class TerrainCollider : MeshCollider
 {
     public HeightField? HeightField { get; set; }
 
+    // The ray casts' change of frame, kept while the transform stays put: the wheels cast a score of rays a step at
+    // ground that never moves, and inverting its matrix for each was a good part of a ray's cost.
+    private Matrix4x4 _rayToWorld;
+    private Matrix4x4 _rayToLocal;
+    private Matrix4x4 _rayNormalToWorld;
+    private bool _hasRayFrame;
+
+    /// <summary>World to local for points, and local to world for normals, of the transform as it stands.</summary>
+    internal void RayFrame(out Matrix4x4 toLocal, out Matrix4x4 normalToWorld)
+    {
+        var toWorld = Transform.LocalToWorld;
+        if (!_hasRayFrame || toWorld != _rayToWorld)
+        {
+            _rayToWorld = toWorld;
+            _rayToLocal = Transform.WorldToLocal;
+            _rayNormalToWorld = Matrix4x4.Transpose(_rayToLocal);
+            _hasRayFrame = true;
+        }
+        toLocal = _rayToLocal;
+        normalToWorld = _rayNormalToWorld;
+    }
+
     internal override (Vector3[] Vertices, int[] Indices) MeshData() =>
         HeightField is null ? (Array.Empty<Vector3>(), Array.Empty<int>()) : Triangulate(HeightField);
 

@@ -71,7 +71,7 @@ public sealed class Minimap : Behaviour
         Vector3? finish = mission.finishPoint is { IsAlive: true } f ? f.Transform.Position : null;
         picture.Texture = field is null
             ? new ImageData(1, 1, [60, 70, 50, 255])
-            : MinimapPicture.Draw(field, terrain!.VertexColors, _area, route, checkpoints, finish);
+            : MinimapPictureMemo.Draw(field, terrain!.VertexColors, _area, route, checkpoints, finish);
         _next = Dot("Next", player.Transform.Position, NextColour, NextSize, Sprite.Circle());
         foreach (var rival in RivalsModeManager.Instance?.rivals ?? [])
             _rivals.Add((rival, Dot("Rival", rival.Transform.Position, RivalColour, CarSize, Sprite.Circle())));

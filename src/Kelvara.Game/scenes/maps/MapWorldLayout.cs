@@ -17,6 +17,10 @@ public static class MapWorldLayout
 
     private static readonly Material s_painted = new() { Name = "map props", UseVertexColors = true };
 
+    // The paint is the data's alone (the field is a fresh copy of its heights) and nobody writes into it, so a map that
+    // comes round again, as it does race after race in one run, reuses it; it goes with the data.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, Color[]> s_paint = new();
+
     /// <param name="decorationDensity">Share of the trees, rocks and reeds put up, 0..1 (the quality preset's); fences and bridges always stand.</param>
     /// <param name="groundPaint">The ground's colours from <see cref="GroundPaintOf"/>, worked out ahead (on a worker); null to work them out here.</param>
     public static MapWorld Build(MapSceneData data, float decorationDensity = 1f, Color[]? groundPaint = null)
@@ -55,7 +59,7 @@ public static class MapWorldLayout
         drawn.Material = new Material { Name = "ground", UseVertexColors = true };
         drawn.ChunkCells = ChunkCells;
         drawn.LodDistances = LodDistances;
-        drawn.VertexColors = groundPaint is { } paint && paint.Length == field.Heights.Length ? paint : GroundPaint.Colours(data, field);
+        drawn.VertexColors = groundPaint is { } paint && paint.Length == field.Heights.Length ? paint : GroundPaintOf(data);
 
         if (data.Terrain.WaterLevel is { } water) Water(field, water, look.Water);
         yield return 0.3f;
@@ -64,9 +68,9 @@ public static class MapWorldLayout
         built(new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones });
     }
 
-    /// <summary>The ground's colour per height sample; only reads the data, so a load may run it on a worker.</summary>
+    /// <summary>The ground's colour per height sample, made once per map data; only reads the data, so a load may run it on a worker.</summary>
     /// <remarks>Painting a map's ground takes longer than a frame may, so a load spread over frames does it ahead.</remarks>
-    public static Color[] GroundPaintOf(MapSceneData data) => GroundPaint.Colours(data, FieldOf(data));
+    public static Color[] GroundPaintOf(MapSceneData data) => s_paint.GetValue(data, d => GroundPaint.Colours(d, FieldOf(d)));
 
     private static HeightField FieldOf(MapSceneData data)
     {

@@ -50,9 +50,12 @@ public sealed class DrawPlan
 
     private static readonly Comparison<PlannedDraw> s_nearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
-    /// <summary>The mesh a renderer shows at <paramref name="pixels"/> across: its far mesh once it is that small.</summary>
-    public static Mesh MeshAt(MeshRenderer renderer, Mesh mesh, float pixels) =>
-        renderer.FarMesh is { } far && pixels < renderer.FarMeshBelowPixels ? far : mesh;
+    /// <summary>The mesh a renderer shows at <paramref name="pixels"/> across: its far or distant stand-in once it is that small.</summary>
+    public static Mesh MeshAt(MeshRenderer renderer, Mesh mesh, float pixels)
+    {
+        if (renderer.DistantMesh is { } distant && pixels < renderer.DistantMeshBelowPixels) return distant;
+        return renderer.FarMesh is { } far && pixels < renderer.FarMeshBelowPixels ? far : mesh;
+    }
 
     /// <summary>The band of <paramref name="distance"/> in <see cref="Bands"/>.</summary>
     public static int BandOf(float distance)

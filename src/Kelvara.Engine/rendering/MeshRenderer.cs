@@ -15,6 +15,11 @@ public sealed class MeshRenderer : Behaviour
 
     public float FarMeshBelowPixels { get; set; } = 28f;
 
+    /// <summary>A coarser stand-in still, drawn below <see cref="DistantMeshBelowPixels"/>: a speck on the skyline needs only its shape.</summary>
+    public Mesh? DistantMesh { get; set; }
+
+    public float DistantMeshBelowPixels { get; set; } = 12f;
+
     protected internal override void OnEnable() => RenderRegistry.Of(Runtime).Renderers.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Runtime).Renderers.Remove(this);

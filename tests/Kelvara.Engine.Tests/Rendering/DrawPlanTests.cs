@@ -161,6 +161,31 @@ public sealed class DrawPlanTests
         Assert.Same(far ? standIn : near, plan.Opaque.Single().Mesh);
     }
 
+    [Theory]
+    [InlineData(20f, "near")]      // about 75 pixels across
+    [InlineData(60f, "far")]       // about 25
+    [InlineData(150f, "distant")]  // about 10
+    [InlineData(400f, "distant")]  // a few pixels, still drawn
+    public void A_prop_with_two_stand_ins_takes_the_coarser_one_further_off(float distance, string expected)
+    {
+        var meshes = new Dictionary<string, Mesh>
+        {
+            ["near"] = MeshFactory.Box(new Vector3(1f, 2f, 1f)),
+            ["far"] = MeshFactory.Box(new Vector3(1f, 2f, 1f)),
+            ["distant"] = MeshFactory.Box(new Vector3(1f, 2f, 1f)),
+        };
+        var r = Prop(meshes["near"], new Material { Name = "tree" }, new Vector3(0, 0, distance));
+        r.FarMesh = meshes["far"];
+        r.FarMeshBelowPixels = 40f;
+        r.DistantMesh = meshes["distant"];
+        r.DistantMeshBelowPixels = 15f;
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), View());
+
+        Assert.Same(meshes[expected], plan.Opaque.Single().Mesh);
+    }
+
     [Fact]
     public void Transparent_meshes_are_kept_apart_and_culled_like_the_rest()
     {

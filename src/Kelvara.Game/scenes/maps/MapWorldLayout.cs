@@ -90,12 +90,12 @@ public static class MapWorldLayout
     private static IEnumerable<float> Props(MapSceneData data, float density)
     {
         var root = new GameObject("Decoration");
-        var meshes = new Dictionary<DecorationKind, (Mesh Near, Mesh? Far)>();
+        var meshes = new Dictionary<DecorationKind, (Mesh Near, Mesh? Far, Mesh? Distant)>();
         for (var i = 0; i < data.Decorations.Count; i++)
         {
             var prop = data.Decorations[i];
             if (!Kept(prop, i, density)) continue;
-            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look));
+            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look), PropMeshes.DistantFor(prop.Kind, data.Look));
             var go = new GameObject(prop.Kind.ToString());
             go.Transform.SetParent(root.Transform, worldPositionStays: false);
             go.Transform.LocalPosition = prop.Position;
@@ -105,6 +105,8 @@ public static class MapWorldLayout
             r.Mesh = mesh.Near;
             r.FarMesh = mesh.Far;
             r.FarMeshBelowPixels = PropMeshes.FarBelowPixels(prop.Kind);
+            r.DistantMesh = mesh.Distant;
+            r.DistantMeshBelowPixels = PropMeshes.TreeDistantPixels;
             r.Material = s_painted;
             if ((i + 1) % PropsPerPiece == 0) yield return (i + 1f) / data.Decorations.Count;
         }

@@ -36,6 +36,34 @@ internal static class PropMeshes
         _ => null,
     };
 
+    /// <summary>The speck a tree shows on the skyline: its crown's shape in a handful of triangles; null for other props.</summary>
+    public static Mesh? DistantFor(DecorationKind kind, MapLook look) => kind switch
+    {
+        DecorationKind.Pine => DistantPine(9f, Shade(new Color(0.13f, 0.3f, 0.16f), look)),
+        DecorationKind.LeafTree => DistantLeafTree(Shade(new Color(0.3f, 0.5f, 0.18f), look)),
+        _ => null,
+    };
+
+    /// <summary>Where a tree swaps to its speck; the fog has mostly taken it by then.</summary>
+    public const float TreeDistantPixels = 30f;
+
+    /// <summary>One four-sided spire as tall and wide as the pine's tiers.</summary>
+    internal static Mesh DistantPine(float height, Color leaves)
+    {
+        var b = new MeshBuilder();
+        Spire(b, height * 0.3f, 0f, height * 0.05f, height, 4, leaves);
+        return b.ToMesh("distant tree");
+    }
+
+    private static Mesh DistantLeafTree(Color leaves)
+    {
+        var b = new MeshBuilder();
+        // A pointed stem, so the crown does not float above the ground.
+        Spire(b, 0.35f, 0f, 0f, 2.6f, 3, new Color(0.36f, 0.26f, 0.17f));
+        b.Append(MeshFactory.Sphere(2.6f, 0, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0.4f, 4.1f, 0.2f));
+        return b.ToMesh("distant leaf tree");
+    }
+
     /// <summary>Pixels across below which a prop of <paramref name="kind"/> shows its stand-in.</summary>
     /// <remarks>
     /// Trees keep their outline in the stand-in, so they swap while still a good size on screen: they are most of a map's

@@ -20,7 +20,7 @@ internal static class GhostMinimapBench
     {
         var data = Directory.CreateTempSubdirectory("kelvara-ghost-bench-").FullName;
         var choice = new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad);
-        var recorder = NewRuntime(data);
+        var recorder = RaceBenchRuntime.New(data);
         var recorded = HeadlessRace.Run(recorder, choice);
         recorder.Shutdown();
         if (recorded.Result != "won")
@@ -29,7 +29,7 @@ internal static class GhostMinimapBench
             return 1;
         }
 
-        var runtime = NewRuntime(data);
+        var runtime = RaceBenchRuntime.New(data);
         RaceOptions.For(runtime).autopilot = true;
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), choice.Map, choice.Mission, choice.Mode, choice.Category);
         runtime.Frame(1 / 60.0);
@@ -76,16 +76,6 @@ internal static class GhostMinimapBench
         Console.WriteLine($"  ratio with / without: {times[0].Average() / times[1].Average():F3}");
         Console.WriteLine($"  minimap picture, drawn once per race: {pictureMs:F1} ms");
         return 0;
-    }
-
-    private static Runtime NewRuntime(string data)
-    {
-        var runtime = new Runtime(new RuntimeOptions { DataFolder = data, ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
-        runtime.MakeCurrent();
-        RaceScenes.Register(runtime);
-        runtime.SceneManager.Register(RaceSceneNames.Menu, _ => { });
-        runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
-        return runtime;
     }
 
     private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);

@@ -15,21 +15,18 @@ internal static class RaceHudBench
     public static int Run(int frames, int warmup, int width, int height)
     {
         var data = Directory.CreateTempSubdirectory("kelvara-racehud-bench-").FullName;
-        var runtime = new Runtime(new RuntimeOptions { DataFolder = data, ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
-        runtime.MakeCurrent();
-        RaceScenes.Register(runtime);
+        var runtime = RaceBenchRuntime.New(data);
         // With --pack the player waits on the grid and the race runs at a quarter of real time per frame, so the frames
         // are of the start, where the four rivals pull away in front of the chase camera.
         var pack = Environment.GetCommandLineArgs().Contains("--pack");
         var step = pack ? 1 / 240.0 : 1 / 60.0;
         RaceOptions.For(runtime).autopilot = !pack;
-        runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
         runtime.Frame(1 / 60.0);
         for (var i = 0; i < 60 * 12 && GameManager.Instance is not { Go: true }; i++)
         {
             runtime.Frame(1 / 60.0);
-            if (i == 0 && pack) PutPlayerLast(runtime);
+            if (i == 0 && pack) PutPlayerLast();
         }
 
         using var backend = new RaylibBackend { Silent = true };
@@ -81,9 +78,9 @@ internal static class RaceHudBench
     }
 
     /// <summary>Swaps the player's car with the rival at the back of the grid, so the chase camera looks over the pack.</summary>
-    private static void PutPlayerLast(Runtime runtime)
+    private static void PutPlayerLast()
     {
-        var rivals = runtime.FindObjectOfType<RivalsModeManager>()?.rivals;
+        var rivals = RivalsModeManager.Instance?.rivals;
         if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return;
         var last = rivals[^1];
         var (position, rotation) = (player.Transform.Position, player.Transform.Rotation);

@@ -7,7 +7,7 @@ namespace Kelvara.Engine.Raylib;
 /// <summary>Outlines of interface shapes as convex polygons (clockwise on screen, Y down) and the cuts that fill them partly.</summary>
 internal static class Shapes
 {
-    /// <summary>Triangles covering <paramref name="polygon"/>, as index triples into it, or -1 for its centroid.</summary>
+    /// <summary>Triangles covering <paramref name="polygon"/>, as index triples into it, or -1 for its <see cref="Centroid"/>.</summary>
     /// <remarks>
     /// A convex outline is zig-zagged from side to side: a software rasteriser pays for every triangle over every tile it
     /// touches, and a fan from the middle piles all of them onto the middle tiles. Other outlines (a star, a pie past
@@ -40,6 +40,14 @@ internal static class Shapes
             }
             fromLow = !fromLow;
         }
+    }
+
+    /// <summary>The mean of the outline's points: inside any outline <see cref="Triangulate"/> fans from.</summary>
+    public static Vector2 Centroid(List<Vector2> polygon)
+    {
+        var sum = Vector2.Zero;
+        foreach (var p in polygon) sum += p;
+        return sum / polygon.Count;
     }
 
     /// <summary>True when every corner turns the same way (straight runs allowed).</summary>

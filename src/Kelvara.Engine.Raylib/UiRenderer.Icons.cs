@@ -16,7 +16,7 @@ internal sealed partial class UiRenderer
         var box = new RectF(r.Center.X - size / 2, r.Center.Y - size / 2, size, size);
         if (s_icons.TryGetValue((icon, r, color), out var polygons))
         {
-            foreach (var (points, c) in polygons) Fan(points, box, c, c, 0);
+            foreach (var (points, c) in polygons) DrawPolygon(points, box, c, c, 0);
             return;
         }
         if (s_icons.Count > 2048) s_icons.Clear();
@@ -94,7 +94,7 @@ internal sealed partial class UiRenderer
     private static void Poly(List<Vector2> points, RectF box, Color color)
     {
         s_recording?.Add((points, color));
-        Fan(points, box, color, color, 0);
+        DrawPolygon(points, box, color, color, 0);
     }
 
     private static void Bar(Vector2 a, Vector2 b, float thickness, RectF box, Color color)

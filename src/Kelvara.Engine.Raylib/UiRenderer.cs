@@ -80,7 +80,7 @@ internal sealed partial class UiRenderer
         if (outline.Count < 3) return;
         var bottom = sprite?.GradientBottom is { } g ? g * color : color;
         var texture = sprite?.Shape == SpriteShape.Picture && sprite.Picture is not null ? _gpu.Texture(sprite.Picture, repeat: false).Id : 0u;
-        Fan(outline, r, color, bottom, texture);
+        DrawPolygon(outline, r, color, bottom, texture);
     }
 
     // Outlines of unchanged widgets are kept, so a steady interface builds no polygons per frame.
@@ -111,12 +111,10 @@ internal sealed partial class UiRenderer
     private static readonly List<(int A, int B, int C)> s_triangles = new();
 
     /// <summary>A filled polygon, coloured top to bottom, textured over the rectangle.</summary>
-    private static void Fan(List<Vector2> polygon, RectF r, Color top, Color bottom, uint texture)
+    private static void DrawPolygon(List<Vector2> polygon, RectF r, Color top, Color bottom, uint texture)
     {
-        var center = Vector2.Zero;
-        foreach (var p in polygon) center += p;
-        center /= polygon.Count;
         Shapes.Triangulate(polygon, s_triangles);
+        Vector2? center = null;
         // The batch keeps one texture per entry, and starting triangles resets a fresh entry to the default texture, so the
         // texture is set both before (to close an entry of another texture) and after; a plain fill names the default one.
         var id = texture == 0 ? Rlgl.GetTextureIdDefault() : texture;
@@ -125,7 +123,7 @@ internal sealed partial class UiRenderer
         Rlgl.SetTexture(id);
         foreach (var (a, b, c) in s_triangles)
         {
-            Vertex(a < 0 ? center : polygon[a]);
+            Vertex(a < 0 ? center ??= Shapes.Centroid(polygon) : polygon[a]);
             Vertex(polygon[b]);
             Vertex(polygon[c]);
         }

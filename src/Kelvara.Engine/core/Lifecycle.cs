@@ -151,11 +151,14 @@ internal static class Lifecycle
     }
 
     /// <summary>A failing callback is logged and the others keep running, as a player would expect of a game.</summary>
-    public static void Guard(Component c, Action callback)
+    public static void Guard(Component c, Action callback) => Guard(c, callback, static call => call());
+
+    /// <summary>The same with the call's arguments passed along, so a hot caller's static lambda captures nothing.</summary>
+    public static void Guard<TState>(Component c, TState state, Action<TState> callback)
     {
         try
         {
-            callback();
+            callback(state);
         }
         catch (Exception e) when (c._gameObject?.Runtime.CatchCallbackExceptions ?? false)
         {

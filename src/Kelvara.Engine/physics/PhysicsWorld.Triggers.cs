@@ -110,19 +110,15 @@ public sealed partial class PhysicsWorld
             foreach (var b in receivers)
             {
                 if (!b.IsActiveAndEnabled) continue;
-                try
+                Lifecycle.Guard(b, (b, other, phase), static call =>
                 {
-                    switch (phase)
+                    switch (call.phase)
                     {
-                        case TriggerPhase.Enter: b.OnTriggerEnter(other); break;
-                        case TriggerPhase.Stay: b.OnTriggerStay(other); break;
-                        default: b.OnTriggerExit(other); break;
+                        case TriggerPhase.Enter: call.b.OnTriggerEnter(call.other); break;
+                        case TriggerPhase.Stay: call.b.OnTriggerStay(call.other); break;
+                        default: call.b.OnTriggerExit(call.other); break;
                     }
-                }
-                catch (Exception e) when (b._gameObject?.Runtime.CatchCallbackExceptions ?? false)
-                {
-                    Log.Exception(e, $"in {b.GetType().Name} on {b._gameObject?.Name}");
-                }
+                });
             }
         }
         finally

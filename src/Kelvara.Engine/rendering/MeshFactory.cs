@@ -50,13 +50,11 @@ public static class MeshFactory
         b.Append(Frustum(radius * 0.93f, radius * 0.93f, width, segments, tyreColor, "tyre"), toX);
         // Tread: blocks standing proud of the tyre.
         var blocks = Math.Max(6, segments / 2);
+        Mesh[] lugs = [Lug(width * 0.9f), Lug(width * 0.65f)];
         for (var i = 0; i < blocks; i++)
         {
             var angle = i * MathF.Tau / blocks;
-            var block = Matrix4x4.CreateTranslation(0, radius * 0.965f, 0) * Matrix4x4.CreateRotationX(angle);
-            var lug = new MeshBuilder();
-            AddBox(lug, Vector3.Zero, new Vector3(width * (i % 2 == 0 ? 0.9f : 0.65f), radius * 0.1f, radius * 0.22f), tyreColor, bottom: false);
-            b.Append(lug.ToMesh("lug"), block);
+            b.Append(lugs[i % 2], Matrix4x4.CreateTranslation(0, radius * 0.965f, 0) * Matrix4x4.CreateRotationX(angle));
         }
         // Rims on both walls, a hub standing out of each.
         foreach (var side in new[] { -1f, 1f })
@@ -67,6 +65,13 @@ public static class MeshFactory
             b.Append(Frustum(radius * 0.2f, radius * 0.2f, width * 0.08f, 6, rimColor * new Color(0.6f, 0.6f, 0.6f), "hub", topCap: false), hub);
         }
         return b.ToMesh("wheel");
+
+        Mesh Lug(float across)
+        {
+            var lug = new MeshBuilder();
+            AddBox(lug, Vector3.Zero, new Vector3(across, radius * 0.1f, radius * 0.22f), tyreColor, bottom: false);
+            return lug.ToMesh("lug");
+        }
     }
 
     /// <summary>The wheel's stand-in for when it shows a few dozen pixels across: a plain tyre whose walls shade into the rim.</summary>

@@ -13,7 +13,10 @@ public sealed class MeshRenderer : Behaviour
     /// <remarks>Meant for props whose stand-in keeps their outline, so the swap is lost in the fog and the distance.</remarks>
     public Mesh? FarMesh { get; set; }
 
-    public float FarMeshBelowPixels { get; set; } = 28f;
+    public float FarMeshBelowPixels { get; set; } = DefaultFarMeshBelowPixels;
+
+    /// <summary>Small enough that a stand-in which only keeps the rough shape goes unseen.</summary>
+    public const float DefaultFarMeshBelowPixels = 28f;
 
     /// <summary>A coarser stand-in still, drawn below <see cref="DistantMeshBelowPixels"/>: a speck on the skyline needs only its shape.</summary>
     public Mesh? DistantMesh { get; set; }

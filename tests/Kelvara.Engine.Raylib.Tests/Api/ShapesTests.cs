@@ -84,7 +84,7 @@ public sealed class ShapesTests
 
         Shapes.Triangulate(outline, triangles);
 
-        var center = outline.Aggregate(Vector2.Zero, (a, p) => a + p) / outline.Count;
+        var center = Shapes.Centroid(outline);
         Vector2 At(int i) => i < 0 ? center : outline[i];
         var turn = Math.Sign(Signed(outline));
         Assert.All(triangles, t => Assert.True(Math.Sign(Signed([At(t.A), At(t.B), At(t.C)])) != -turn, $"{name}: triangle {t} is turned over"));

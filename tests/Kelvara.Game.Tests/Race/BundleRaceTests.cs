@@ -16,21 +16,8 @@ public sealed class BundleRaceTests
     public void A_map_scene_from_a_bundle_becomes_a_race_that_sets_itself_up()
     {
         using var folder = new TempFolder();
-        var file = folder.File("map2bundle");
-        File.WriteAllBytes(file, MapBundles.Bake(GeneratedMaps.Get("Map2")));
-        var host = new HeadlessHost(new Kelvara.Engine.Core.Runtime(new Kelvara.Engine.Core.RuntimeOptions { DataFolder = folder.File("data") }));
-        SceneRegistry.RegisterAll(host.Runtime);
-        RaceScenes.UseForBundles(host.Runtime);
-        Zelt.Utils.PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
-        var player = CatalogueAssets.LoadPlayerData(host.Runtime.Resources);
-        player.CurrentMap = MapType.Map2;
-        player.CurrentMission = 3;
-        player.CurrentGameMode = GameMode.Rivals;
-        player.CurrentCarCategory = CarType.Offroad;
-        player.CurrentCar = player.carsData.cars[0].cars[0];
-        var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
-        Assert.True(host.RunUntil(() => request.isDone, 300));
-        var load = host.Runtime.SceneManager.LoadSceneAsync(request.assetBundle!.GetAllScenePaths()[0]);
+        var (host, path) = Map2Bundle(folder, GameMode.Rivals);
+        var load = host.Runtime.SceneManager.LoadSceneAsync(path);
         Assert.True(RealTime.RunUntil(host, () => load.IsDone, 60));
         host.RunFrames(2);
 
@@ -39,6 +26,7 @@ public sealed class BundleRaceTests
         Assert.Equal(new System.Numerics.Vector3(2f), GameManager.Instance!.currentPlayerCar!.Transform.LocalScale);
         Assert.True(host.RunUntil(() => GameManager.Instance.Go, 60 * 10));
     }
+
     /// <summary>A bundle's race built over frames (as a level click loads it) and the same built at once give the same scene.</summary>
     [Fact]
     public void A_bundle_race_loaded_over_frames_reads_its_data_on_a_worker_and_builds_what_a_load_at_once_builds()
@@ -57,21 +45,7 @@ public sealed class BundleRaceTests
     private static (string[] Objects, int Frames, List<float> Progress, Kelvara.Engine.Mathematics.Color[] Paint) BundleRace(bool overFrames)
     {
         using var folder = new TempFolder();
-        var file = folder.File("map2bundle");
-        File.WriteAllBytes(file, MapBundles.Bake(GeneratedMaps.Get("Map2")));
-        var host = new HeadlessHost(new Kelvara.Engine.Core.Runtime(new Kelvara.Engine.Core.RuntimeOptions { DataFolder = folder.File("data") }));
-        SceneRegistry.RegisterAll(host.Runtime);
-        RaceScenes.UseForBundles(host.Runtime);
-        Zelt.Utils.PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
-        var player = CatalogueAssets.LoadPlayerData(host.Runtime.Resources);
-        player.CurrentMap = MapType.Map2;
-        player.CurrentMission = 3;
-        player.CurrentGameMode = GameMode.Time;
-        player.CurrentCarCategory = CarType.Offroad;
-        player.CurrentCar = player.carsData.cars[0].cars[0];
-        var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
-        Assert.True(host.RunUntil(() => request.isDone, 300));
-        var path = request.assetBundle!.GetAllScenePaths()[0];
+        var (host, path) = Map2Bundle(folder, GameMode.Time);
         var frames = 0;
         var progress = new List<float>();
         if (overFrames)
@@ -95,5 +69,25 @@ public sealed class BundleRaceTests
         host.Runtime.Shutdown();
         DataContainer.instance = null;
         return (objects, frames, progress, paint);
+    }
+
+    /// <summary>A game on the headless host with Map2's bundle loaded and level 4 of <paramref name="mode"/> chosen; the bundle's scene path.</summary>
+    private static (HeadlessHost Host, string ScenePath) Map2Bundle(TempFolder folder, GameMode mode)
+    {
+        var file = folder.File("map2bundle");
+        File.WriteAllBytes(file, MapBundles.Bake(GeneratedMaps.Get("Map2")));
+        var host = new HeadlessHost(new Kelvara.Engine.Core.Runtime(new Kelvara.Engine.Core.RuntimeOptions { DataFolder = folder.File("data") }));
+        SceneRegistry.RegisterAll(host.Runtime);
+        RaceScenes.UseForBundles(host.Runtime);
+        Zelt.Utils.PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
+        var player = CatalogueAssets.LoadPlayerData(host.Runtime.Resources);
+        player.CurrentMap = MapType.Map2;
+        player.CurrentMission = 3;
+        player.CurrentGameMode = mode;
+        player.CurrentCarCategory = CarType.Offroad;
+        player.CurrentCar = player.carsData.cars[0].cars[0];
+        var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
+        Assert.True(host.RunUntil(() => request.isDone, 300));
+        return (host, request.assetBundle!.GetAllScenePaths()[0]);
     }
 }

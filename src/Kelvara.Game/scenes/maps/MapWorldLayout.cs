@@ -22,11 +22,10 @@ public static class MapWorldLayout
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, Color[]> s_paint = new();
 
     /// <param name="decorationDensity">Share of the trees, rocks and reeds put up, 0..1 (the quality preset's); fences and bridges always stand.</param>
-    /// <param name="groundPaint">The ground's colours from <see cref="GroundPaintOf"/>, worked out ahead (on a worker); null to work them out here.</param>
-    public static MapWorld Build(MapSceneData data, float decorationDensity = 1f, Color[]? groundPaint = null)
+    public static MapWorld Build(MapSceneData data, float decorationDensity = 1f)
     {
         MapWorld? world = null;
-        foreach (var _ in Steps(data, decorationDensity, groundPaint, built => world = built)) { }
+        foreach (var _ in Steps(data, decorationDensity, built => world = built)) { }
         return world!;
     }
 
@@ -34,8 +33,11 @@ public static class MapWorldLayout
     private const int PropsPerPiece = 150;
 
     /// <summary>The same build in pieces, handing back the share done: the ground and water, then the props a few at a time.</summary>
-    /// <remarks><paramref name="built"/> gets the place once it stands whole.</remarks>
-    internal static IEnumerable<float> Steps(MapSceneData data, float decorationDensity, Color[]? groundPaint, Action<MapWorld> built)
+    /// <remarks>
+    /// <paramref name="built"/> gets the place once it stands whole. A load that called <see cref="GroundPaintOf"/> on a
+    /// worker beforehand finds the ground's paint made.
+    /// </remarks>
+    internal static IEnumerable<float> Steps(MapSceneData data, float decorationDensity, Action<MapWorld> built)
     {
         var look = data.Look;
         var field = FieldOf(data);
@@ -59,7 +61,7 @@ public static class MapWorldLayout
         drawn.Material = new Material { Name = "ground", UseVertexColors = true };
         drawn.ChunkCells = ChunkCells;
         drawn.LodDistances = LodDistances;
-        drawn.VertexColors = groundPaint is { } paint && paint.Length == field.Heights.Length ? paint : GroundPaintOf(data);
+        drawn.VertexColors = GroundPaintOf(data);
 
         if (data.Terrain.WaterLevel is { } water) Water(field, water, look.Water);
         yield return 0.3f;

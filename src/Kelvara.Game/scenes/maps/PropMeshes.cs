@@ -9,12 +9,12 @@ internal static class PropMeshes
 {
     public static Mesh For(DecorationKind kind, MapLook look) => kind switch
     {
-        DecorationKind.Pine => MeshFactory.Tree(9f, Shade(new Color(0.13f, 0.3f, 0.16f), look), new Color(0.33f, 0.23f, 0.15f)),
-        DecorationKind.LeafTree => LeafTree(Shade(new Color(0.3f, 0.5f, 0.18f), look)),
-        DecorationKind.DeadTree => DeadTree(Color.Lerp(new Color(0.3f, 0.26f, 0.22f), look.GroundSteep * new Color(0.6f, 0.6f, 0.6f), 0.5f)),
+        DecorationKind.Pine => MeshFactory.Tree(PineHeight, PineLeaves(look), PineTrunk),
+        DecorationKind.LeafTree => LeafTree(LeafTreeLeaves(look), trunkSides: 6, crownDetail: 1, "leaf tree"),
+        DecorationKind.DeadTree => DeadTree(DeadWood(look)),
         DecorationKind.Cactus => Cactus(),
-        DecorationKind.Rock => MeshFactory.Sphere(1f, 1, look.GroundSteep * new Color(0.85f, 0.85f, 0.85f), roughness: 0.35f, seed: 3),
-        DecorationKind.Boulder => MeshFactory.Sphere(2.2f, 1, look.GroundSteep * new Color(0.75f, 0.75f, 0.75f), roughness: 0.3f, seed: 7),
+        DecorationKind.Rock => Rock(look, subdivisions: 1),
+        DecorationKind.Boulder => Boulder(look, subdivisions: 1),
         DecorationKind.Fence => Fence(),
         DecorationKind.Bridge => Bridge(),
         DecorationKind.Reed => Reed(),
@@ -28,19 +28,19 @@ internal static class PropMeshes
     /// </summary>
     public static Mesh? FarFor(DecorationKind kind, MapLook look) => kind switch
     {
-        DecorationKind.Pine => FarPine(9f, Shade(new Color(0.13f, 0.3f, 0.16f), look), new Color(0.33f, 0.23f, 0.15f)),
-        DecorationKind.LeafTree => FarLeafTree(Shade(new Color(0.3f, 0.5f, 0.18f), look)),
-        DecorationKind.DeadTree => FarDeadTree(Color.Lerp(new Color(0.3f, 0.26f, 0.22f), look.GroundSteep * new Color(0.6f, 0.6f, 0.6f), 0.5f)),
-        DecorationKind.Rock => MeshFactory.Sphere(1f, 0, look.GroundSteep * new Color(0.85f, 0.85f, 0.85f), roughness: 0.35f, seed: 3),
-        DecorationKind.Boulder => MeshFactory.Sphere(2.2f, 0, look.GroundSteep * new Color(0.75f, 0.75f, 0.75f), roughness: 0.3f, seed: 7),
+        DecorationKind.Pine => FarPine(PineHeight, PineLeaves(look), PineTrunk),
+        DecorationKind.LeafTree => LeafTree(LeafTreeLeaves(look), trunkSides: 3, crownDetail: 0, "far leaf tree"),
+        DecorationKind.DeadTree => FarDeadTree(DeadWood(look)),
+        DecorationKind.Rock => Rock(look, subdivisions: 0),
+        DecorationKind.Boulder => Boulder(look, subdivisions: 0),
         _ => null,
     };
 
     /// <summary>The speck a tree shows on the skyline: its crown's shape in a handful of triangles; null for other props.</summary>
     public static Mesh? DistantFor(DecorationKind kind, MapLook look) => kind switch
     {
-        DecorationKind.Pine => DistantPine(9f, Shade(new Color(0.13f, 0.3f, 0.16f), look)),
-        DecorationKind.LeafTree => DistantLeafTree(Shade(new Color(0.3f, 0.5f, 0.18f), look)),
+        DecorationKind.Pine => DistantPine(PineHeight, PineLeaves(look)),
+        DecorationKind.LeafTree => DistantLeafTree(LeafTreeLeaves(look)),
         _ => null,
     };
 
@@ -59,7 +59,7 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         // A pointed stem, so the crown does not float above the ground.
-        Spire(b, 0.35f, 0f, 0f, 2.6f, 3, new Color(0.36f, 0.26f, 0.17f));
+        Spire(b, 0.35f, 0f, 0f, 2.6f, 3, LeafTreeTrunk);
         b.Append(MeshFactory.Sphere(2.6f, 0, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0.4f, 4.1f, 0.2f));
         return b.ToMesh("distant leaf tree");
     }
@@ -69,7 +69,7 @@ internal static class PropMeshes
     /// Trees keep their outline in the stand-in, so they swap while still a good size on screen: they are most of a map's
     /// triangles. A rock's stand-in is blunter, so it waits until the rock is small.
     /// </remarks>
-    public static float FarBelowPixels(DecorationKind kind) => kind is DecorationKind.Pine or DecorationKind.LeafTree or DecorationKind.DeadTree ? TreeFarPixels : 28f;
+    public static float FarBelowPixels(DecorationKind kind) => kind is DecorationKind.Pine or DecorationKind.LeafTree or DecorationKind.DeadTree ? TreeFarPixels : MeshRenderer.DefaultFarMeshBelowPixels;
 
     /// <summary>Where a tree swaps to its stand-in; the menu's pines use it too.</summary>
     public const float TreeFarPixels = 72f;
@@ -109,15 +109,6 @@ internal static class PropMeshes
         }
     }
 
-    private static Mesh FarLeafTree(Color leaves)
-    {
-        var b = new MeshBuilder();
-        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, 3, new Color(0.36f, 0.26f, 0.17f)), Matrix4x4.CreateTranslation(0, 1.6f, 0));
-        b.Append(MeshFactory.Sphere(2.3f, 0, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0, 4.3f, 0));
-        b.Append(MeshFactory.Sphere(1.6f, 0, leaves * new Color(0.9f, 0.95f, 0.9f), roughness: 0.25f, seed: 2), Matrix4x4.CreateTranslation(1.1f, 3.6f, 0.6f));
-        return b.ToMesh("far leaf tree");
-    }
-
     private static Mesh FarDeadTree(Color wood)
     {
         var b = new MeshBuilder();
@@ -137,13 +128,32 @@ internal static class PropMeshes
     /// <summary>Leaves take a little of the map's ground colour, so a swamp's trees are murkier than a forest's.</summary>
     private static Color Shade(Color leaves, MapLook look) => Color.Lerp(leaves, look.GroundLow, 0.25f);
 
-    private static Mesh LeafTree(Color leaves)
+    private const float PineHeight = 9f;
+
+    private static readonly Color PineTrunk = new(0.33f, 0.23f, 0.15f);
+
+    private static readonly Color LeafTreeTrunk = new(0.36f, 0.26f, 0.17f);
+
+    private static Color PineLeaves(MapLook look) => Shade(new Color(0.13f, 0.3f, 0.16f), look);
+
+    private static Color LeafTreeLeaves(MapLook look) => Shade(new Color(0.3f, 0.5f, 0.18f), look);
+
+    private static Color DeadWood(MapLook look) => Color.Lerp(new Color(0.3f, 0.26f, 0.22f), look.GroundSteep * new Color(0.6f, 0.6f, 0.6f), 0.5f);
+
+    private static Mesh Rock(MapLook look, int subdivisions) =>
+        MeshFactory.Sphere(1f, subdivisions, look.GroundSteep * new Color(0.85f, 0.85f, 0.85f), roughness: 0.35f, seed: 3);
+
+    private static Mesh Boulder(MapLook look, int subdivisions) =>
+        MeshFactory.Sphere(2.2f, subdivisions, look.GroundSteep * new Color(0.75f, 0.75f, 0.75f), roughness: 0.3f, seed: 7);
+
+    /// <summary>A trunk under two lumpy crowns; the stand-in is the same with fewer sides and flatter crowns.</summary>
+    private static Mesh LeafTree(Color leaves, int trunkSides, int crownDetail, string name)
     {
         var b = new MeshBuilder();
-        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, 6, new Color(0.36f, 0.26f, 0.17f)), Matrix4x4.CreateTranslation(0, 1.6f, 0));
-        b.Append(MeshFactory.Sphere(2.3f, 1, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0, 4.3f, 0));
-        b.Append(MeshFactory.Sphere(1.6f, 1, leaves * new Color(0.9f, 0.95f, 0.9f), roughness: 0.25f, seed: 2), Matrix4x4.CreateTranslation(1.1f, 3.6f, 0.6f));
-        return b.ToMesh("leaf tree");
+        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, trunkSides, LeafTreeTrunk), Matrix4x4.CreateTranslation(0, 1.6f, 0));
+        b.Append(MeshFactory.Sphere(2.3f, crownDetail, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0, 4.3f, 0));
+        b.Append(MeshFactory.Sphere(1.6f, crownDetail, leaves * new Color(0.9f, 0.95f, 0.9f), roughness: 0.25f, seed: 2), Matrix4x4.CreateTranslation(1.1f, 3.6f, 0.6f));
+        return b.ToMesh(name);
     }
 
     private static Mesh DeadTree(Color wood)

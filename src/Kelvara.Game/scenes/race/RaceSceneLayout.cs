@@ -26,14 +26,13 @@ public static class RaceSceneLayout
 
     /// <summary>The same build in pieces, each handing back the share of it done, for a load spread over frames.</summary>
     /// <remarks>The pieces run in the order of <see cref="Build"/>; <paramref name="world"/> gets the place once it stands.</remarks>
-    /// <param name="groundPaint">The ground's colours worked out ahead, or null to work them out in the first piece.</param>
-    internal static IEnumerable<float> Steps(Scene scene, MapSceneData data, Action<MapWorld> world, Color[]? groundPaint = null)
+    internal static IEnumerable<float> Steps(Scene scene, MapSceneData data, Action<MapWorld> world)
     {
         var runtime = Runtime.Current;
         var container = DataLayout.DataContainer(runtime);
         var scale = SizeOf(data.MapName);
         MapWorld? built = null;
-        foreach (var done in MapWorldLayout.Steps(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity, groundPaint, w => built = w))
+        foreach (var done in MapWorldLayout.Steps(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity, w => built = w))
             yield return 0.3f * done;
         var place = built!;
         foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();

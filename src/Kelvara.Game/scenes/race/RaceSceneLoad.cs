@@ -1,5 +1,4 @@
 using Kelvara.Engine.Core;
-using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Game.Scenes.Maps;
 
@@ -19,11 +18,11 @@ internal static class RaceSceneLoad
     public static IEnumerable<LoadStep> Steps(Scene scene, SceneLoadOperation op, Func<MapSceneData?> load, string map)
     {
         MapSceneData? data = null;
-        Color[]? paint = null;
         yield return LoadStep.OnWorker(Task.Run(() =>
         {
             data = load();
-            if (data is not null) paint = MapWorldLayout.GroundPaintOf(data);
+            // Painting the ground takes longer than a frame may; made here, the build finds it made.
+            if (data is not null) MapWorldLayout.GroundPaintOf(data);
         }), 0.35f);
         if (data is null)
         {
@@ -39,7 +38,7 @@ internal static class RaceSceneLoad
                  {
                      if (world.Terrain.GetComponent<Terrain>() is { } ground)
                          meshing = Task.Run(() => ground.BuildMeshes(f => op.Report(0.45f + 0.5f * f), op.Preload));
-                 }, paint))
+                 }))
             yield return 0.45f + 0.35f * done;
         if (meshing is not null) yield return LoadStep.OnWorker(meshing, 0.99f);
     }

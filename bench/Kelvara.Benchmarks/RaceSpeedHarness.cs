@@ -15,8 +15,16 @@ internal static class RaceSpeedHarness
     {
         var runtime = NewRuntime();
         var clock = Stopwatch.StartNew();
-        // The first race pays for the map's generation and the JIT; it is left out.
-        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
+        // A first round of the levels pays for the map's generation, each level's minimap and the JIT's optimising of
+        // the code; it is timed apart, as a player's first race on each level.
+        double firstSimulated = 0, firstWall = 0;
+        for (var level = 0; level < Levels; level++)
+        {
+            var first = HeadlessRace.Run(runtime, Choice(level), () => clock.Elapsed.TotalSeconds);
+            firstSimulated += first.Simulated;
+            firstWall += first.Wall;
+        }
+        Console.WriteLine($"First race on each of {Levels} levels: {firstSimulated / firstWall:0}× real time ({firstSimulated:0} s simulated in {firstWall:0.00} s)");
         // The physics (worlds, wheels, triggers) timed apart from the rest of each frame and the set-up.
         var physics = PhysicsSystem.For(runtime);
         var timed = new TimedSystem(physics, runtime, clock);
@@ -31,7 +39,7 @@ internal static class RaceSpeedHarness
             timed.FirstStepAt = null;
             timed.OldScene = runtime.SceneManager.ActiveScene;
             var start = clock.Elapsed.TotalSeconds;
-            var result = HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 4 + i % 10, GameMode.Rivals, CarType.Offroad), () => clock.Elapsed.TotalSeconds);
+            var result = HeadlessRace.Run(runtime, Choice(i % Levels), () => clock.Elapsed.TotalSeconds);
             simulated += result.Simulated;
             wall += result.Wall;
             frames += runtime.Time.FrameCount - frameCount;
@@ -43,7 +51,7 @@ internal static class RaceSpeedHarness
         }
         var stepping = timed.Elapsed.TotalSeconds;
         var rest = wall - stepping - setUp;
-        Console.WriteLine($"Rivals races on Map1, five cars, whole race from scene load to the end screen and the rivals' finish:");
+        Console.WriteLine($"Rivals races on Map1 again, five cars, whole race from scene load to the end screen and the rivals' finish:");
         Console.WriteLine($"  {simulated / wall:0}× real time ({simulated:0} s simulated in {wall:0.00} s)");
         Console.WriteLine($"  physics steps {stepping:0.00} s ({timed.Elapsed.TotalMilliseconds / timed.Steps:0.000} ms a step, {timed.Steps} steps)");
         Console.WriteLine($"  set-up {setUp:0.00} s ({setUp * 1000 / races:0} ms a race)");
@@ -53,6 +61,11 @@ internal static class RaceSpeedHarness
         if (File.Exists("/proc/loadavg")) Console.WriteLine($"  load average {File.ReadAllText("/proc/loadavg").Trim()}");
         runtime.Shutdown();
     }
+
+    private const int Levels = 10;
+
+    /// <summary>Map1's levels 5 to 14, in the rivals mode with the off-road car.</summary>
+    private static RaceChoice Choice(int level) => new(MapType.Map1, 4 + level, GameMode.Rivals, CarType.Offroad);
 
     /// <summary>The soak's mix: every map, level, mode and car category comes round, all six maps within the first twenty.</summary>
     internal static RaceChoice SoakChoice(int i) => new(

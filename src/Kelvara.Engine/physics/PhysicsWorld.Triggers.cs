@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider Trigger, Collider Other)> _inside = new();
     private readonly List<(Collider Trigger, Collider Other)> _found = new();
     private readonly List<(Collider Trigger, Collider Other)> _before = new();
-    private readonly List<IDynamicTreeProxy> _query = new();
+    // The shapes of moving bodies: few (the cars), so each trigger tests them all instead of searching the tree that
+    // holds every shape in the scene.
+    private readonly List<(RigidBodyShape Shape, Vector3 Min, Vector3 Max)> _visitors = new();
     [ThreadStatic] private static List<Behaviour>? t_receivers;
     [ThreadStatic] private static bool t_dispatching;
 
@@ -27,18 +29,17 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _found.Clear();
+        if (_triggers.Count > 0) CollectVisitors();
         foreach (var trigger in _triggers)
         {
-            if (!trigger.IsLive) continue;
+            if (!trigger.IsLive || _visitors.Count == 0) continue;
             var (min, max) = trigger.WorldBounds();
-            _query.Clear();
-            _world.DynamicTree.Query(_query, new JBoundingBox(min.ToJ(), max.ToJ()));
-            foreach (var proxy in _query)
+            foreach (var (shape, boxMin, boxMax) in _visitors)
             {
-                if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || body.MotionType == MotionType.Static) continue;
+                if (boxMin.X > max.X || boxMax.X < min.X || boxMin.Y > max.Y || boxMax.Y < min.Y || boxMin.Z > max.Z || boxMax.Z < min.Z) continue;
                 if (OwnerOf(shape) is not { } other || other == trigger || !other.IsLive) continue;
                 if (other.AttachedRigidbody is { } rb && rb == trigger.AttachedRigidbody) continue;
-                if (Contains(_found, trigger, other) || !Overlaps(trigger, shape, body)) continue;
+                if (Contains(_found, trigger, other) || !Overlaps(trigger, shape, shape.RigidBody!)) continue;
                 _found.Add((trigger, other));
             }
         }
@@ -54,6 +55,21 @@ public sealed partial class PhysicsWorld
             if (!Contains(_found, pair.Trigger, pair.Other)) Report(pair, TriggerPhase.Exit);
         foreach (var pair in _found)
             Report(pair, Contains(before, pair.Trigger, pair.Other) ? TriggerPhase.Stay : TriggerPhase.Enter);
+    }
+
+    /// <summary>The shapes of the moving bodies with their world boxes, which the step has brought up to date.</summary>
+    private void CollectVisitors()
+    {
+        _visitors.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb._body is not { } body || body.MotionType == MotionType.Static) continue;
+            foreach (var shape in body.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                _visitors.Add((shape, box.Min.ToN(), box.Max.ToN()));
+            }
+        }
     }
 
     private static bool Contains(IReadOnlyList<(Collider Trigger, Collider Other)> list, Collider trigger, Collider other)

@@ -89,4 +89,34 @@ public sealed class TriggerTests
 
         Assert.Empty(recorder.Events);
     }
+
+    /// <summary>
+    /// A small ball at 60 m/s crosses a 0.5 m sheet in one step: it lies inside only where step 10 ends (x = 0); where
+    /// the step began it was more than a metre short of the sheet.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_body_that_ends_a_step_inside_a_thin_trigger_is_reported(bool kinematic)
+    {
+        var scene = new PhysicsScene();
+        var sheet = new GameObject(scene.Runtime, "Gate");
+        sheet.SetActive(false);
+        var box = sheet.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.5f, 4, 4);
+        var recorder = sheet.AddComponent<TriggerRecorder>();
+        sheet.SetActive(true);
+        var ball = scene.Body("Ball", new Vector3(-12, 0, 0), go => go.AddComponent<SphereCollider>());
+        ((SphereCollider)ball.GetComponent<Collider>()!).Radius = 0.1f;
+        ball.Tag = "Player";
+        ball.UseGravity = false;
+        ball.IsKinematic = kinematic;
+        ball.Velocity = new Vector3(60, 0, 0);
+        var world = scene.World;
+        recorder.StepOf = () => world.StepCount;
+        scene.Steps(20);
+
+        Assert.Equal(["enter Player 10", "exit Player 11"], recorder.Events);
+    }
 }

@@ -236,6 +236,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             case TerrainChunk chunk:
                 for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
                 break;
+            case TerrainBlock block: _gpu.Mesh(block.Mesh); break;
         }
     }
 

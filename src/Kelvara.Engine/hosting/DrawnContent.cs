@@ -32,6 +32,7 @@ public static class DrawnContent
                     Picture(terrain.Material, queue);
                     if (terrain.Field is null) break;
                     foreach (var chunk in terrain.Chunks) queue.Add(chunk);
+                    foreach (var block in terrain.Blocks) queue.Add(block);
                     break;
                 case Image { Sprite.Picture: { } picture }:
                     queue.Add(UiPicture.For(picture));

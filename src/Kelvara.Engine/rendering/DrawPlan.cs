@@ -127,27 +127,59 @@ public sealed class DrawPlan
 
     private void AddTerrains(RenderRegistry registry, in ViewVolume view)
     {
+        const int coarsest = Terrain.LodCount - 1;
         foreach (var terrain in registry.Terrains)
         {
             if (terrain.Field is null) continue;
             var origin = terrain.Transform.Position;
             var material = terrain.Material ?? s_terrainMaterial;
             var world = Matrix4x4.CreateTranslation(origin);
-            foreach (var chunk in terrain.Chunks)
+            var chunks = terrain.Chunks;
+            if (_chunkLods.Length < chunks.Count)
             {
-                var box = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
-                var distance = view.DistanceTo(box);
+                _chunkLods = new int[chunks.Count];
+                _chunkDistances = new float[chunks.Count];
+            }
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                var box = new Bounds(chunks[i].Bounds.Min + origin, chunks[i].Bounds.Max + origin);
                 // Ground past the fog's end is kept: the fog's colour is not the sky's, so far ridges still draw the
                 // skyline, and at the coarsest detail they cost little.
                 if (!view.Frustum.Intersects(box))
                 {
                     CulledChunks++;
+                    _chunkLods[i] = -1;
                     continue;
                 }
-                Opaque.Add(new PlannedDraw(chunk.Mesh(terrain.LodFor(distance)), material, world, null, distance, true));
+                _chunkDistances[i] = view.DistanceTo(box);
+                _chunkLods[i] = terrain.LodFor(_chunkDistances[i]);
+            }
+            // A block whose every chunk in sight is at the coarsest level draws as one; any finer chunk in it and its
+            // chunks draw one by one.
+            foreach (var block in terrain.Blocks)
+            {
+                var merged = block.Chunks.Count > 1;
+                var nearest = float.MaxValue;
+                foreach (var i in block.Chunks)
+                {
+                    if (_chunkLods[i] < 0) continue;
+                    if (_chunkLods[i] != coarsest) merged = false;
+                    nearest = MathF.Min(nearest, _chunkDistances[i]);
+                }
+                if (nearest == float.MaxValue) continue;
+                if (merged)
+                {
+                    Opaque.Add(new PlannedDraw(block.Mesh, material, world, null, nearest, true));
+                    continue;
+                }
+                foreach (var i in block.Chunks)
+                    if (_chunkLods[i] >= 0) Opaque.Add(new PlannedDraw(chunks[i].Mesh(_chunkLods[i]), material, world, null, _chunkDistances[i], true));
             }
         }
     }
+
+    private int[] _chunkLods = [];
+    private float[] _chunkDistances = [];
 
     private static readonly Material s_terrainMaterial = new() { Name = "terrain", UseVertexColors = true };
 

@@ -10,7 +10,11 @@ public sealed class Terrain : Behaviour
 {
     public const int LodCount = 4;
 
+    /// <summary>Chunks along a side of a <see cref="TerrainBlock"/>.</summary>
+    public const int BlockChunks = 4;
+
     [NonSerialized] private List<TerrainChunk>? _chunks;
+    [NonSerialized] private List<TerrainBlock>? _blocks;
 
     public HeightField? Field { get; set; }
 
@@ -30,8 +34,15 @@ public sealed class Terrain : Behaviour
 
     public IReadOnlyList<TerrainChunk> Chunks => _chunks ??= BuildChunks();
 
+    /// <summary>The chunks grouped <see cref="BlockChunks"/> by <see cref="BlockChunks"/>, for far ground drawn a block at a time.</summary>
+    public IReadOnlyList<TerrainBlock> Blocks => _blocks ??= BuildBlocks(Chunks);
+
     /// <summary>Call after changing the heights or colours; chunk meshes are rebuilt when next drawn.</summary>
-    public void Rebuild() => _chunks = null;
+    public void Rebuild()
+    {
+        _chunks = null;
+        _blocks = null;
+    }
 
     /// <summary>Builds every chunk's meshes at every level of detail now, instead of on first sight.</summary>
     /// <remarks>
@@ -41,9 +52,15 @@ public sealed class Terrain : Behaviour
     public void BuildMeshes(Action<float>? progress = null, Action<Mesh>? built = null)
     {
         var chunks = _chunks ??= BuildChunks();
-        var total = chunks.Count * LodCount;
+        var blocks = _blocks ??= BuildBlocks(chunks);
+        var total = chunks.Count * LodCount + blocks.Count;
         var done = 0;
-        // Coarse levels of every chunk first: they are what most of a map shows from the start.
+        // Far blocks and the coarse levels of every chunk first: they are what most of a map shows from the start.
+        foreach (var block in blocks)
+        {
+            built?.Invoke(block.Mesh);
+            progress?.Invoke(++done / (float)total);
+        }
         for (var lod = LodCount - 1; lod >= 0; lod--)
         {
             for (var i = 0; i < chunks.Count; i++)
@@ -117,6 +134,32 @@ public sealed class Terrain : Behaviour
                     new Vector3(x0 * Field.CellSize, min - SkirtDepth(size), z0 * Field.CellSize),
                     new Vector3((x0 + cellsX) * Field.CellSize, max, (z0 + cellsZ) * Field.CellSize));
                 list.Add(new TerrainChunk(this, x0, z0, Math.Max(cells, Math.Max(cellsX, cellsZ)), bounds));
+            }
+        return list;
+    }
+
+    private List<TerrainBlock> BuildBlocks(IReadOnlyList<TerrainChunk> chunks)
+    {
+        var list = new List<TerrainBlock>();
+        if (Field is null || chunks.Count == 0) return list;
+        var size = Math.Clamp(ChunkCells, 8, 128);
+        var span = size * BlockChunks;
+        var columns = chunks.Count(c => c.Z0 == 0);
+        for (var z0 = 0; z0 < Field.Rows - 1; z0 += span)
+            for (var x0 = 0; x0 < Field.Columns - 1; x0 += span)
+            {
+                var members = new List<int>();
+                for (var dz = 0; dz < BlockChunks; dz++)
+                    for (var dx = 0; dx < BlockChunks; dx++)
+                    {
+                        var (cx, cz) = (x0 / size + dx, z0 / size + dz);
+                        var index = cz * columns + cx;
+                        if (cx < columns && index < chunks.Count) members.Add(index);
+                    }
+                var bounds = chunks[members[0]].Bounds;
+                foreach (var i in members) bounds = new Bounds(Vector3.Min(bounds.Min, chunks[i].Bounds.Min), Vector3.Max(bounds.Max, chunks[i].Bounds.Max));
+                var cells = Math.Max(Math.Min(span, Field.Columns - 1 - x0), Math.Min(span, Field.Rows - 1 - z0));
+                list.Add(new TerrainBlock(this, x0, z0, cells, members.ToArray(), bounds));
             }
         return list;
     }

@@ -120,6 +120,7 @@ public class HeldLoadTests
         Assert.NotNull(built);
         var expected = new List<object>(built.Meshes) { built.Hidden, built.Ground, UiPicture.For(built.Badge) };
         expected.AddRange(built.Terrain.Chunks);
+        expected.AddRange(built.Terrain.Blocks);
         var uploaded = _uploads.Select(u => u.Item).ToList();
         Assert.Equal(uploaded.Count, uploaded.Distinct(ReferenceEqualityComparer.Instance).Count());
         Assert.Equal(expected.ToHashSet(ReferenceEqualityComparer.Instance), uploaded.ToHashSet(ReferenceEqualityComparer.Instance));

@@ -90,8 +90,38 @@ public sealed class DrawPlanTests
 
         var chunk = terrain.Chunks.Single(c => c.X0 == (int)ahead / 8 * 8 && c.Z0 == 0);
         var levels = Enumerable.Range(0, Terrain.LodCount).Select(chunk.Mesh).ToList();
-        var drawn = plan.Opaque.Single(d => d.IsTerrain && levels.Contains(d.Mesh));
-        Assert.Equal(lod, levels.IndexOf(drawn.Mesh));
+        // At the coarsest level the chunk may be drawn as part of its block.
+        var block = terrain.Blocks.Single(b => b.Chunks.Contains(terrain.Chunks.ToList().IndexOf(chunk))).Mesh;
+        var drawn = plan.Opaque.Single(d => d.IsTerrain && (levels.Contains(d.Mesh) || d.Mesh == block));
+        Assert.Equal(lod, drawn.Mesh == block ? Terrain.LodCount - 1 : levels.IndexOf(drawn.Mesh));
+    }
+
+    [Fact]
+    public void Far_blocks_wholly_at_the_coarsest_level_draw_as_one_and_the_rest_chunk_by_chunk()
+    {
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
+        terrain.ChunkCells = 8;
+        terrain.LodDistances = [70f, 150f, 300f];
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4);
+        var plan = new DrawPlan();
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+
+        // One row of 64 chunks in blocks of four along it: from 320 m on every chunk is at the coarsest level.
+        var drawn = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        foreach (var block in terrain.Blocks)
+        {
+            var own = block.Chunks.SelectMany(i => Enumerable.Range(0, Terrain.LodCount).Select(terrain.Chunks[i].Mesh)).ToHashSet();
+            var asOne = drawn.Count(m => m == block.Mesh);
+            var oneByOne = drawn.Count(own.Contains);
+            if (block.X0 >= 320) Assert.True(asOne == 1 && oneByOne == 0, $"block at {block.X0}: {asOne} as one, {oneByOne} chunks");
+            else Assert.True(asOne == 0 && oneByOne == block.Chunks.Count, $"block at {block.X0}: {asOne} as one, {oneByOne} chunks");
+        }
+        Assert.Equal(40 + 24, terrain.Chunks.Count);
+        Assert.Equal(40 + 6, drawn.Count);
     }
 
     [Fact]
@@ -108,9 +138,10 @@ public sealed class DrawPlanTests
 
         plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, Fog));
 
-        // Looking along +X from the middle: the eight chunks ahead, out to 1024 m, twice the fog's end; none behind.
+        // Looking along +X from the middle: the eight chunks ahead, out to 1024 m, twice the fog's end; none behind. The
+        // far four, all at the coarsest level, draw as their block.
         var drawn = plan.Opaque.Where(d => d.IsTerrain).ToList();
-        Assert.Equal(8, drawn.Count);
+        Assert.Equal(4 + 1, drawn.Count);
         Assert.Equal(8, plan.CulledChunks);
         Assert.Contains(drawn, d => d.Distance > ViewVolume.FullFogDistance(Fog));
     }

@@ -42,6 +42,29 @@ public sealed class TerrainTests
         Assert.All(Enumerable.Range(0, Terrain.LodCount), l => Assert.True(chunk.Mesh(l).Vertices.Length <= Mesh.MaxVertices));
     }
 
+    [Theory]
+    [InlineData(512, 32)]
+    [InlineData(100, 16)]   // ragged blocks and chunks along the far edges
+    public void A_block_lays_the_same_ground_as_its_chunks_at_the_coarsest_level(int cells, int chunkCells)
+    {
+        var terrain = MakeTerrain(cells, chunkCells);
+        var coarsest = Terrain.LodCount - 1;
+
+        Assert.Equal(terrain.Chunks.Count, terrain.Blocks.Sum(b => b.Chunks.Count));
+        Assert.Equal(terrain.Chunks.Count, terrain.Blocks.SelectMany(b => b.Chunks).Distinct().Count());
+        foreach (var block in terrain.Blocks)
+        {
+            // Surface vertices are those on the field; skirt vertices hang below it.
+            var own = SurfacePoints(block.Mesh);
+            var chunks = block.Chunks.SelectMany(i => SurfacePoints(terrain.Chunks[i].Mesh(coarsest))).ToHashSet();
+            Assert.True(chunks.SetEquals(own), $"block at {block.X0},{block.Z0}");
+            Assert.Equal(block.Chunks.Sum(i => SurfaceTriangles(terrain.Chunks[i].Mesh(coarsest))), SurfaceTriangles(block.Mesh));
+        }
+
+        HashSet<Vector3> SurfacePoints(Mesh mesh) =>
+            mesh.Vertices.Where(v => MathF.Abs(v.Y - terrain.Field!.HeightAt(v.X, v.Z)) < 1e-4f).ToHashSet();
+    }
+
     [Fact]
     public void Surface_triangles_face_up_and_skirts_face_out_of_the_chunk()
     {

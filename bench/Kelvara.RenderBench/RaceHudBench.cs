@@ -42,7 +42,7 @@ internal static class RaceHudBench
         var bareTimes = new List<double>();
         var sw = new Stopwatch();
         var stats = new List<FrameStats>();
-        var breakdown = Environment.GetCommandLineArgs().Contains("--breakdown") ? new Dictionary<string, (long Count, long Triangles)>() : null;
+        var breakdown = Environment.GetCommandLineArgs().Contains("--breakdown") ? new Dictionary<string, (long Count, long Triangles, long Draws)>() : null;
         // Frames take turns, so that whatever else the machine does weighs on each alike.
         var carsOnScreen = new List<int>();
         for (var i = 0; i < warmup + 3 * frames; i++)
@@ -92,21 +92,21 @@ internal static class RaceHudBench
         frame.Draws.Where(d => d.Mesh.Name.EndsWith(" body", StringComparison.Ordinal)).Sum(d => d.Worlds.Length);
 
     /// <summary>Adds one frame's draws to the per-mesh totals; terrain chunks count by their level of detail alone.</summary>
-    private static void Tally(Dictionary<string, (long Count, long Triangles)> totals, BareLoop.Frame frame)
+    private static void Tally(Dictionary<string, (long Count, long Triangles, long Draws)> totals, BareLoop.Frame frame)
     {
         foreach (var (mesh, _, worlds) in frame.Draws)
         {
             var name = mesh.Name.StartsWith("terrain", StringComparison.Ordinal) ? "terrain " + mesh.Name[(mesh.Name.LastIndexOf('/') + 1)..] : mesh.Name;
-            var (count, triangles) = totals.GetValueOrDefault(name);
-            totals[name] = (count + worlds.Length, triangles + (long)mesh.TriangleCount * worlds.Length);
+            var (count, triangles, draws) = totals.GetValueOrDefault(name);
+            totals[name] = (count + worlds.Length, triangles + (long)mesh.TriangleCount * worlds.Length, draws + 1);
         }
     }
 
-    /// <summary>Mean triangles per mesh a frame, the heaviest first: on a software rasteriser each visible triangle costs.</summary>
-    private static void PrintBreakdown(Dictionary<string, (long Count, long Triangles)> totals, int frames)
+    /// <summary>Mean triangles and draws per mesh a frame, the heaviest first: on a software rasteriser each visible triangle, and each draw, costs.</summary>
+    private static void PrintBreakdown(Dictionary<string, (long Count, long Triangles, long Draws)> totals, int frames)
     {
-        foreach (var (name, (count, triangles)) in totals.OrderByDescending(t => t.Value.Triangles))
-            Console.WriteLine($"    {triangles / frames,7} triangles  {count / (double)frames,6:F1} x {name}");
+        foreach (var (name, (count, triangles, draws)) in totals.OrderByDescending(t => t.Value.Triangles))
+            Console.WriteLine($"    {triangles / frames,7} triangles  {count / (double)frames,6:F1} x {name}  in {draws / (double)frames:F1} draws");
     }
 
     private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);

@@ -15,16 +15,18 @@ internal static class RaceSpeedHarness
     {
         var runtime = NewRuntime();
         var clock = Stopwatch.StartNew();
-        // A first round of the levels pays for the map's generation, each level's minimap and the JIT's optimising of
-        // the code; it is timed apart, as a player's first race on each level.
+        // A first round of the levels, timed apart: the run's first race pays for the map's generation and the JIT's
+        // first compiles, and each level's first race for its minimap picture.
+        var opening = HeadlessRace.Run(runtime, Choice(0), () => clock.Elapsed.TotalSeconds);
+        Console.WriteLine($"First race of the run (the map made, the code compiled): {opening.Simulated:0} s simulated in {opening.Wall:0.00} s");
         double firstSimulated = 0, firstWall = 0;
-        for (var level = 0; level < Levels; level++)
+        for (var level = 1; level < Levels; level++)
         {
             var first = HeadlessRace.Run(runtime, Choice(level), () => clock.Elapsed.TotalSeconds);
             firstSimulated += first.Simulated;
             firstWall += first.Wall;
         }
-        Console.WriteLine($"First race on each of {Levels} levels: {firstSimulated / firstWall:0}× real time ({firstSimulated:0} s simulated in {firstWall:0.00} s)");
+        Console.WriteLine($"First race on each of the other {Levels - 1} levels: {firstSimulated / firstWall:0}× real time ({firstSimulated:0} s simulated in {firstWall:0.00} s)");
         // The physics (worlds, wheels, triggers) timed apart from the rest of each frame and the set-up.
         var physics = PhysicsSystem.For(runtime);
         var timed = new TimedSystem(physics, runtime, clock);

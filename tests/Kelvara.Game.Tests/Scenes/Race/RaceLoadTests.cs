@@ -32,8 +32,12 @@ public class RaceLoadTests
         var menuFrames = 0;
         game.Click("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level1");
         uploaded += Present(game.Runtime);
-        for (var i = 0; i < 600 && GameManager.Instance is not { currentPlayerCar: not null }; i++)
+        // The ground is meshed on a worker: frames go on meanwhile, at about the pace a window draws them, however long
+        // the worker takes on a busy machine.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (GameManager.Instance is not { currentPlayerCar: not null } && DateTime.UtcNow < deadline)
         {
+            if (window) Thread.Sleep(2);
             if (MenuManager.Instance is { IsAlive: true } menu)
             {
                 menuFrames++;

@@ -236,7 +236,11 @@ public sealed partial class RaylibBackend : IWindowBackend
             case TerrainChunk chunk:
                 for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
                 break;
-            case TerrainBlock block: _gpu.Mesh(block.Mesh); break;
+            case TerrainBlock block:
+                _gpu.Mesh(block.Mesh);
+                foreach (var quarter in block.Quarters)
+                    for (var lod = quarter.FirstLevel; lod < Terrain.LodCount; lod++) _gpu.Mesh(quarter.Level(lod));
+                break;
         }
     }
 

@@ -127,7 +127,6 @@ public sealed class DrawPlan
 
     private void AddTerrains(RenderRegistry registry, in ViewVolume view)
     {
-        const int coarsest = Terrain.LodCount - 1;
         foreach (var terrain in registry.Terrains)
         {
             if (terrain.Field is null) continue;
@@ -154,28 +153,39 @@ public sealed class DrawPlan
                 _chunkDistances[i] = view.DistanceTo(box);
                 _chunkLods[i] = terrain.LodFor(_chunkDistances[i]);
             }
-            // A block whose every chunk in sight is at the coarsest level draws as one; any finer chunk in it and its
-            // chunks draw one by one.
+            // A block whose every chunk in sight is at the coarsest level draws as one; otherwise each quarter does, while
+            // its chunks in sight share one of the quarter's levels; any other chunk draws on its own.
             foreach (var block in terrain.Blocks)
             {
-                var merged = block.Chunks.Count > 1;
-                var nearest = float.MaxValue;
-                foreach (var i in block.Chunks)
+                if (AddBlock(block, material, world)) continue;
+                foreach (var quarter in block.Quarters)
                 {
-                    if (_chunkLods[i] < 0) continue;
-                    if (_chunkLods[i] != coarsest) merged = false;
-                    nearest = MathF.Min(nearest, _chunkDistances[i]);
+                    if (AddBlock(quarter, material, world)) continue;
+                    foreach (var i in quarter.Chunks)
+                        if (_chunkLods[i] >= 0) Opaque.Add(new PlannedDraw(chunks[i].Mesh(_chunkLods[i]), material, world, null, _chunkDistances[i], true));
                 }
-                if (nearest == float.MaxValue) continue;
-                if (merged)
-                {
-                    Opaque.Add(new PlannedDraw(block.Mesh, material, world, null, nearest, true));
-                    continue;
-                }
-                foreach (var i in block.Chunks)
-                    if (_chunkLods[i] >= 0) Opaque.Add(new PlannedDraw(chunks[i].Mesh(_chunkLods[i]), material, world, null, _chunkDistances[i], true));
             }
         }
+    }
+
+    /// <summary>Plans the block as one draw if it has more than one chunk and all of it in sight is at one of its levels.</summary>
+    /// <returns>True when nothing of it is left to plan: drawn as one, or wholly out of sight.</returns>
+    private bool AddBlock(TerrainBlock block, Material material, Matrix4x4 world)
+    {
+        var level = -1;
+        var nearest = float.MaxValue;
+        var mixed = false;
+        foreach (var i in block.Chunks)
+        {
+            if (_chunkLods[i] < 0) continue;
+            if (level >= 0 && _chunkLods[i] != level) mixed = true;
+            level = _chunkLods[i];
+            nearest = MathF.Min(nearest, _chunkDistances[i]);
+        }
+        if (level < 0) return true;
+        if (mixed || level < block.FirstLevel || block.Chunks.Count < 2) return false;
+        Opaque.Add(new PlannedDraw(block.Level(level), material, world, null, nearest, true));
+        return true;
     }
 
     private int[] _chunkLods = [];

@@ -53,12 +53,19 @@ public sealed class Terrain : Behaviour
     {
         var chunks = _chunks ??= BuildChunks();
         var blocks = _blocks ??= BuildBlocks(chunks);
-        var total = chunks.Count * LodCount + blocks.Count;
-        var done = 0;
-        // Far blocks and the coarse levels of every chunk first: they are what most of a map shows from the start.
+        var levels = new List<(TerrainBlock Block, int Lod)>();
         foreach (var block in blocks)
         {
-            built?.Invoke(block.Mesh);
+            levels.Add((block, LodCount - 1));
+            foreach (var quarter in block.Quarters)
+                for (var lod = LodCount - 1; lod >= quarter.FirstLevel; lod--) levels.Add((quarter, lod));
+        }
+        var total = chunks.Count * LodCount + levels.Count;
+        var done = 0;
+        // Blocks and the coarse levels of every chunk first: they are what most of a map shows from the start.
+        foreach (var (block, lod) in levels)
+        {
+            built?.Invoke(block.Level(lod));
             progress?.Invoke(++done / (float)total);
         }
         for (var lod = LodCount - 1; lod >= 0; lod--)
@@ -148,20 +155,32 @@ public sealed class Terrain : Behaviour
         for (var z0 = 0; z0 < Field.Rows - 1; z0 += span)
             for (var x0 = 0; x0 < Field.Columns - 1; x0 += span)
             {
-                var members = new List<int>();
-                for (var dz = 0; dz < BlockChunks; dz++)
-                    for (var dx = 0; dx < BlockChunks; dx++)
-                    {
-                        var (cx, cz) = (x0 / size + dx, z0 / size + dz);
-                        var index = cz * columns + cx;
-                        if (cx < columns && index < chunks.Count) members.Add(index);
-                    }
-                var bounds = chunks[members[0]].Bounds;
-                foreach (var i in members) bounds = new Bounds(Vector3.Min(bounds.Min, chunks[i].Bounds.Min), Vector3.Max(bounds.Max, chunks[i].Bounds.Max));
-                var cells = Math.Max(Math.Min(span, Field.Columns - 1 - x0), Math.Min(span, Field.Rows - 1 - z0));
-                list.Add(new TerrainBlock(this, x0, z0, cells, members.ToArray(), bounds));
+                var quarters = new List<TerrainBlock>();
+                for (var qz = z0; qz < Math.Min(z0 + span, Field.Rows - 1); qz += span / 2)
+                    for (var qx = x0; qx < Math.Min(x0 + span, Field.Columns - 1); qx += span / 2)
+                        quarters.Add(Block(chunks, columns, size, qx, qz, BlockChunks / 2, LodCount - 2, []));
+                list.Add(Block(chunks, columns, size, x0, z0, BlockChunks, LodCount - 1, quarters));
             }
         return list;
+    }
+
+    /// <summary>The block of <paramref name="side"/> by <paramref name="side"/> chunks from sample (x0, z0), cut short at the field's far edges.</summary>
+    private TerrainBlock Block(IReadOnlyList<TerrainChunk> chunks, int columns, int size, int x0, int z0, int side, int firstLevel, IReadOnlyList<TerrainBlock> quarters)
+    {
+        var field = Field!;
+        var span = size * side;
+        var members = new List<int>();
+        for (var dz = 0; dz < side; dz++)
+            for (var dx = 0; dx < side; dx++)
+            {
+                var (cx, cz) = (x0 / size + dx, z0 / size + dz);
+                var index = cz * columns + cx;
+                if (cx < columns && index < chunks.Count) members.Add(index);
+            }
+        var bounds = chunks[members[0]].Bounds;
+        foreach (var i in members) bounds = new Bounds(Vector3.Min(bounds.Min, chunks[i].Bounds.Min), Vector3.Max(bounds.Max, chunks[i].Bounds.Max));
+        var cells = Math.Max(Math.Min(span, field.Columns - 1 - x0), Math.Min(span, field.Rows - 1 - z0));
+        return new TerrainBlock(this, x0, z0, cells, members.ToArray(), bounds, firstLevel, quarters);
     }
 
     internal float SkirtDepth(int step) => Field is null ? 0 : Field.CellSize * step * 1.5f + 0.5f;

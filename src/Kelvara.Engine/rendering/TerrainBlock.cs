@@ -1,16 +1,16 @@
 namespace Kelvara.Engine.Rendering;
 
-/// <summary>A square of neighbouring chunks that draws as one mesh while all of it is at the coarsest level of detail.</summary>
+/// <summary>A square of neighbouring chunks that draws as one mesh while all of it in view is at one of its coarse levels.</summary>
 /// <remarks>
 /// Far ground is many small chunks of a few triangles each, and on a software rasteriser a draw's own cost outweighs
-/// such a chunk's. The block's samples are those of its chunks at that level, so it meets them without a seam.
+/// such a chunk's. A block's samples at a level are those of its chunks at that level, so it meets them without a seam.
 /// </remarks>
 public sealed class TerrainBlock
 {
     private readonly Terrain _terrain;
-    private Mesh? _mesh;
+    private readonly Mesh?[] _levels;
 
-    internal TerrainBlock(Terrain terrain, int x0, int z0, int cells, int[] chunks, Bounds bounds)
+    internal TerrainBlock(Terrain terrain, int x0, int z0, int cells, int[] chunks, Bounds bounds, int firstLevel, IReadOnlyList<TerrainBlock> quarters)
     {
         _terrain = terrain;
         X0 = x0;
@@ -18,6 +18,9 @@ public sealed class TerrainBlock
         Cells = cells;
         Chunks = chunks;
         Bounds = bounds;
+        FirstLevel = firstLevel;
+        Quarters = quarters;
+        _levels = new Mesh?[Terrain.LodCount - firstLevel];
     }
 
     /// <summary>First sample column and row.</summary>
@@ -34,6 +37,19 @@ public sealed class TerrainBlock
     /// <summary>In the terrain's local space: the union of its chunks' bounds.</summary>
     public Bounds Bounds { get; }
 
-    /// <summary>The block at the coarsest level of detail, built on first use.</summary>
-    public Mesh Mesh => _mesh ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << (Terrain.LodCount - 1));
+    /// <summary>The finest level of detail the block is drawn at; finer chunks draw on their own.</summary>
+    public int FirstLevel { get; }
+
+    /// <summary>Its four quarters, themselves blocks one level finer, or none.</summary>
+    public IReadOnlyList<TerrainBlock> Quarters { get; }
+
+    /// <summary>The block at the coarsest level of detail.</summary>
+    public Mesh Mesh => Level(Terrain.LodCount - 1);
+
+    /// <summary>The block at level <paramref name="lod"/>, from <see cref="FirstLevel"/> to the coarsest, built on first use.</summary>
+    public Mesh Level(int lod)
+    {
+        lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
+        return _levels[lod - FirstLevel] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod);
+    }
 }

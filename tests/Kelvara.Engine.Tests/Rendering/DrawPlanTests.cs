@@ -89,15 +89,19 @@ public sealed class DrawPlanTests
         plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
 
         var chunk = terrain.Chunks.Single(c => c.X0 == (int)ahead / 8 * 8 && c.Z0 == 0);
-        var levels = Enumerable.Range(0, Terrain.LodCount).Select(chunk.Mesh).ToList();
-        // At the coarsest level the chunk may be drawn as part of its block.
-        var block = terrain.Blocks.Single(b => b.Chunks.Contains(terrain.Chunks.ToList().IndexOf(chunk))).Mesh;
-        var drawn = plan.Opaque.Single(d => d.IsTerrain && (levels.Contains(d.Mesh) || d.Mesh == block));
-        Assert.Equal(lod, drawn.Mesh == block ? Terrain.LodCount - 1 : levels.IndexOf(drawn.Mesh));
+        // The chunk may be drawn on its own, or as part of its block or of the block's quarter: each at some level.
+        var index = terrain.Chunks.ToList().IndexOf(chunk);
+        var block = terrain.Blocks.Single(b => b.Chunks.Contains(index));
+        var quarter = block.Quarters.Single(q => q.Chunks.Contains(index));
+        var levels = Enumerable.Range(0, Terrain.LodCount)
+            .SelectMany(l => new (Mesh Mesh, int Lod)[] { (chunk.Mesh(l), l), (block.Level(l), Math.Max(l, block.FirstLevel)), (quarter.Level(l), Math.Max(l, quarter.FirstLevel)) })
+            .ToList();
+        var drawn = plan.Opaque.Single(d => d.IsTerrain && levels.Any(m => m.Mesh == d.Mesh));
+        Assert.Equal(lod, levels.First(m => m.Mesh == drawn.Mesh).Lod);
     }
 
     [Fact]
-    public void Far_blocks_wholly_at_the_coarsest_level_draw_as_one_and_the_rest_chunk_by_chunk()
+    public void Blocks_and_their_quarters_draw_as_one_while_their_chunks_in_sight_share_a_level()
     {
         var terrain = new GameObject("Terrain").AddComponent<Terrain>();
         terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
@@ -110,18 +114,22 @@ public sealed class DrawPlanTests
 
         plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
 
-        // One row of 64 chunks in blocks of four along it: from 320 m on every chunk is at the coarsest level.
+        // One row of 64 chunks, in blocks of four along it and quarters of two. The chunks' levels by distance: 0 up to
+        // 64 m, 1 from 72, 2 from 152, 3 from 304.
         var drawn = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
-        foreach (var block in terrain.Blocks)
-        {
-            var own = block.Chunks.SelectMany(i => Enumerable.Range(0, Terrain.LodCount).Select(terrain.Chunks[i].Mesh)).ToHashSet();
-            var asOne = drawn.Count(m => m == block.Mesh);
-            var oneByOne = drawn.Count(own.Contains);
-            if (block.X0 >= 320) Assert.True(asOne == 1 && oneByOne == 0, $"block at {block.X0}: {asOne} as one, {oneByOne} chunks");
-            else Assert.True(asOne == 0 && oneByOne == block.Chunks.Count, $"block at {block.X0}: {asOne} as one, {oneByOne} chunks");
-        }
-        Assert.Equal(40 + 24, terrain.Chunks.Count);
-        Assert.Equal(40 + 6, drawn.Count);
+        TerrainBlock BlockAt(int x) => terrain.Blocks.Single(b => b.X0 == x);
+        bool Drawn(Mesh mesh) => drawn.Count(m => m == mesh) == 1;
+        // Near ground: chunk by chunk (the block at 64 m mixes levels 0 and 1; quarters start at level 2).
+        Assert.All(BlockAt(0).Chunks.Concat(BlockAt(64).Chunks), i => Assert.Contains(drawn, m => Enumerable.Range(0, 2).Any(l => terrain.Chunks[i].Mesh(l) == m)));
+        // Level 2 throughout: the block's two quarters.
+        Assert.True(BlockAt(160).Quarters.All(q => Drawn(q.Level(2))));
+        // Straddling 300 m: one quarter at level 2, the other at 3.
+        Assert.True(Drawn(BlockAt(288).Quarters[0].Level(2)) && Drawn(BlockAt(288).Quarters[1].Level(3)));
+        // Level 3 throughout: the block as one.
+        Assert.All(terrain.Blocks.Where(b => b.X0 >= 320), b => Assert.True(Drawn(b.Mesh), $"block at {b.X0}"));
+        // The 20 chunks before 160 m one by one (the one at 152 m shares its quarter with one at level 1), then ten
+        // quarters, then six blocks.
+        Assert.Equal(20 + 10 + 6, drawn.Count);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class TerrainTests
     [Theory]
     [InlineData(512, 32)]
     [InlineData(100, 16)]   // ragged blocks and chunks along the far edges
-    public void A_block_lays_the_same_ground_as_its_chunks_at_the_coarsest_level(int cells, int chunkCells)
+    public void A_block_and_its_quarters_lay_the_same_ground_as_their_chunks_at_each_of_their_levels(int cells, int chunkCells)
     {
         var terrain = MakeTerrain(cells, chunkCells);
         var coarsest = Terrain.LodCount - 1;
@@ -54,11 +54,16 @@ public sealed class TerrainTests
         Assert.Equal(terrain.Chunks.Count, terrain.Blocks.SelectMany(b => b.Chunks).Distinct().Count());
         foreach (var block in terrain.Blocks)
         {
-            // Surface vertices are those on the field; skirt vertices hang below it.
-            var own = SurfacePoints(block.Mesh);
-            var chunks = block.Chunks.SelectMany(i => SurfacePoints(terrain.Chunks[i].Mesh(coarsest))).ToHashSet();
-            Assert.True(chunks.SetEquals(own), $"block at {block.X0},{block.Z0}");
-            Assert.Equal(block.Chunks.Sum(i => SurfaceTriangles(terrain.Chunks[i].Mesh(coarsest))), SurfaceTriangles(block.Mesh));
+            Assert.Equal(block.Chunks.Order(), block.Quarters.SelectMany(q => q.Chunks).Order());
+            foreach (var part in block.Quarters.Prepend(block))
+                for (var lod = part.FirstLevel; lod <= coarsest; lod++)
+                {
+                    // Surface vertices are those on the field; skirt vertices hang below it.
+                    var own = SurfacePoints(part.Level(lod));
+                    var chunks = part.Chunks.SelectMany(i => SurfacePoints(terrain.Chunks[i].Mesh(lod))).ToHashSet();
+                    Assert.True(chunks.SetEquals(own), $"block at {part.X0},{part.Z0}, level {lod}");
+                    Assert.Equal(part.Chunks.Sum(i => SurfaceTriangles(terrain.Chunks[i].Mesh(lod))), SurfaceTriangles(part.Level(lod)));
+                }
         }
 
         HashSet<Vector3> SurfacePoints(Mesh mesh) =>

@@ -34,7 +34,7 @@ public sealed class Terrain : Behaviour
 
     public IReadOnlyList<TerrainChunk> Chunks => _chunks ??= BuildChunks();
 
-    /// <summary>The chunks grouped <see cref="BlockChunks"/> by <see cref="BlockChunks"/>, for far ground drawn a block at a time.</summary>
+    /// <summary>The chunks grouped <see cref="BlockChunks"/> by <see cref="BlockChunks"/>, each block with its quarters, for far ground drawn a block at a time.</summary>
     public IReadOnlyList<TerrainBlock> Blocks => _blocks ??= BuildBlocks(Chunks);
 
     /// <summary>Call after changing the heights or colours; chunk meshes are rebuilt when next drawn.</summary>

@@ -40,7 +40,7 @@ public sealed class TerrainBlock
     /// <summary>The finest level of detail the block is drawn at; finer chunks draw on their own.</summary>
     public int FirstLevel { get; }
 
-    /// <summary>Its four quarters, themselves blocks one level finer, or none.</summary>
+    /// <summary>Its quarters (four, fewer at the field's far edges), themselves blocks drawn from one level finer; a quarter has none.</summary>
     public IReadOnlyList<TerrainBlock> Quarters { get; }
 
     /// <summary>The block at the coarsest level of detail.</summary>

@@ -68,6 +68,21 @@ public sealed class DrawPlanTests
         Assert.Equal(1000f, ViewVolume.For(camera, Matrix4x4.Identity, 1f, 720f, 0f).DrawDistance);
     }
 
+    /// <summary>A flat field one row of 64 chunks long, planned from a camera on its first row looking along it.</summary>
+    private (Terrain Terrain, DrawPlan Plan) RowOfChunksSeenAlong()
+    {
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
+        terrain.ChunkCells = 8;
+        terrain.LodDistances = [70f, 150f, 300f];
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4);
+        var plan = new DrawPlan();
+        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+        return (terrain, plan);
+    }
+
     [Theory]
     [InlineData(10, 0)]
     [InlineData(60, 0)]
@@ -76,17 +91,8 @@ public sealed class DrawPlanTests
     [InlineData(400, 3)]
     public void Each_terrain_chunk_gets_the_detail_of_its_distance(float ahead, int lod)
     {
-        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
-        terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
-        terrain.ChunkCells = 8;
-        terrain.LodDistances = [70f, 150f, 300f];
-        // The camera stands on the field's first row, looking along it; the chunk in question starts `ahead` metres on.
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.FarClipPlane = 2000f;
-        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4);
-        var plan = new DrawPlan();
-
-        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+        // The chunk in question starts `ahead` metres on.
+        var (terrain, plan) = RowOfChunksSeenAlong();
 
         var chunk = terrain.Chunks.Single(c => c.X0 == (int)ahead / 8 * 8 && c.Z0 == 0);
         // The chunk may be drawn on its own, or as part of its block or of the block's quarter: each at some level.
@@ -103,16 +109,7 @@ public sealed class DrawPlanTests
     [Fact]
     public void Blocks_and_their_quarters_draw_as_one_while_their_chunks_in_sight_share_a_level()
     {
-        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
-        terrain.Field = new HeightField(513, 9, 1f, new float[513 * 9]);
-        terrain.ChunkCells = 8;
-        terrain.LodDistances = [70f, 150f, 300f];
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.FarClipPlane = 2000f;
-        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4);
-        var plan = new DrawPlan();
-
-        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+        var (terrain, plan) = RowOfChunksSeenAlong();
 
         // One row of 64 chunks, in blocks of four along it and quarters of two. The chunks' levels by distance: 0 up to
         // 64 m, 1 from 72, 2 from 152, 3 from 304.

@@ -1,12 +1,28 @@
+using System.Collections.Concurrent;
+
 namespace Kelvara.Engine.Audio;
 
 /// <summary>Sounds made in code: the engine hum, clicks, chimes, bursts of noise.</summary>
+/// <remarks>
+/// Each sound is made once per set of parameters and handed out again after that: the scenes that ask for them are
+/// built anew on every visit, and the audio output loads each clip it is given once, for as long as the window lives.
+/// Clips are not to be written to.
+/// </remarks>
 public static class AudioSynth
 {
     public const int SampleRate = 44100;
 
+    private readonly record struct Recipe(string Kind, float A, float B, float C, int Seed, string Name);
+
+    private static readonly ConcurrentDictionary<Recipe, AudioClip> s_made = new();
+
+    private static AudioClip Made(Recipe recipe, Func<AudioClip> make) => s_made.GetOrAdd(recipe, _ => make());
+
     /// <summary>An engine's idle hum that loops without a click: whole cycles of a rough, slightly pulsing tone.</summary>
-    public static AudioClip EngineLoop(float frequency = 55f, float seconds = 1f)
+    public static AudioClip EngineLoop(float frequency = 55f, float seconds = 1f) =>
+        Made(new Recipe("engine", frequency, seconds, 0, 0, "engine"), () => MakeEngineLoop(frequency, seconds));
+
+    private static AudioClip MakeEngineLoop(float frequency, float seconds)
     {
         var cycles = Math.Max(1, (int)MathF.Round(frequency * seconds));
         var length = (int)MathF.Round(cycles / frequency * SampleRate);
@@ -23,7 +39,10 @@ public static class AudioSynth
     }
 
     /// <summary>A plain tone that fades in and out over a few milliseconds so it does not click.</summary>
-    public static AudioClip Tone(float frequency, float seconds, float volume = 0.5f, string name = "tone")
+    public static AudioClip Tone(float frequency, float seconds, float volume = 0.5f, string name = "tone") =>
+        Made(new Recipe("tone", frequency, seconds, volume, 0, name), () => MakeTone(frequency, seconds, volume, name));
+
+    private static AudioClip MakeTone(float frequency, float seconds, float volume, string name)
     {
         var n = Math.Max(1, (int)(seconds * SampleRate));
         var samples = new float[n];
@@ -33,13 +52,15 @@ public static class AudioSynth
     }
 
     /// <summary>A short button click.</summary>
-    public static AudioClip Click() => Chirp(1800f, 900f, 0.045f, 0.5f, "click");
+    public static AudioClip Click() => Made(new Recipe("click", 0, 0, 0, 0, "click"), () => Chirp(1800f, 900f, 0.045f, 0.5f, "click"));
 
     /// <summary>A bright two-note chime for rewards and checkpoints.</summary>
-    public static AudioClip Chime()
+    public static AudioClip Chime() => Made(new Recipe("chime", 0, 0, 0, 0, "chime"), MakeChime);
+
+    private static AudioClip MakeChime()
     {
-        var a = Tone(880f, 0.18f, 0.4f).Samples;
-        var b = Tone(1318.5f, 0.32f, 0.4f).Samples;
+        var a = MakeTone(880f, 0.18f, 0.4f, "tone").Samples;
+        var b = MakeTone(1318.5f, 0.32f, 0.4f, "tone").Samples;
         var offset = (int)(0.12f * SampleRate);
         var samples = new float[offset + b.Length];
         for (var i = 0; i < a.Length; i++) samples[i] += a[i];
@@ -48,7 +69,10 @@ public static class AudioSynth
     }
 
     /// <summary>A burst of filtered noise: an impact, a splash of mud.</summary>
-    public static AudioClip NoiseBurst(float seconds = 0.3f, float brightness = 0.3f, int seed = 1, string name = "noise")
+    public static AudioClip NoiseBurst(float seconds = 0.3f, float brightness = 0.3f, int seed = 1, string name = "noise") =>
+        Made(new Recipe("noise", seconds, brightness, 0, seed, name), () => MakeNoiseBurst(seconds, brightness, seed, name));
+
+    private static AudioClip MakeNoiseBurst(float seconds, float brightness, int seed, string name)
     {
         var random = new Random(seed);
         var n = Math.Max(1, (int)(seconds * SampleRate));

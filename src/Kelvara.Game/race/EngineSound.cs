@@ -13,9 +13,6 @@ public sealed class EngineSound : Behaviour
 
     internal AudioSource? source;
 
-    // One hum for every car and race: making it is a second of samples, and the pitch that tells the cars apart is set per source.
-    private static AudioClip? s_loop;
-
     private CarController? _car;
 
     protected override void Awake()
@@ -24,7 +21,7 @@ public sealed class EngineSound : Behaviour
         var child = new GameObject("EngineSound");
         child.Transform.SetParent(Transform, worldPositionStays: false);
         source = child.AddComponent<AudioSource>();
-        source.Clip = s_loop ??= AudioSynth.EngineLoop();
+        source.Clip = AudioSynth.EngineLoop();
         source.Loop = true;
         source.Channel = AudioChannel.Engine;
     }

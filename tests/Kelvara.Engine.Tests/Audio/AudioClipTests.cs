@@ -30,4 +30,27 @@ public sealed class AudioClipTests
         Assert.True(MathF.Abs(clip.Samples[0] - clip.Samples[^1]) < 0.02f);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
     }
+
+    public static TheoryData<string, Func<AudioClip>, Func<AudioClip>, bool> Recipes => new()
+    {
+        { "the same hum", () => AudioSynth.EngineLoop(55f, 1f), () => AudioSynth.EngineLoop(), true },
+        { "a higher hum", () => AudioSynth.EngineLoop(55f, 1f), () => AudioSynth.EngineLoop(60f, 1f), false },
+        { "the same tone", () => AudioSynth.Tone(660f, 0.18f, 0.45f, "upgrade"), () => AudioSynth.Tone(660f, 0.18f, 0.45f, "upgrade"), true },
+        { "a quieter tone", () => AudioSynth.Tone(660f, 0.18f, 0.45f), () => AudioSynth.Tone(660f, 0.18f, 0.3f), false },
+        { "the same noise", () => AudioSynth.NoiseBurst(0.4f, 0.08f, seed: 5, name: "wheel"), () => AudioSynth.NoiseBurst(0.4f, 0.08f, seed: 5, name: "wheel"), true },
+        { "other noise", () => AudioSynth.NoiseBurst(0.4f, 0.08f, seed: 5), () => AudioSynth.NoiseBurst(0.4f, 0.08f, seed: 6), false },
+        { "clicks", AudioSynth.Click, AudioSynth.Click, true },
+        { "chimes", AudioSynth.Chime, AudioSynth.Chime, true },
+    };
+
+    /// <summary>Scenes ask for their sounds anew on every visit; the audio output keeps each clip it loads, so a repeat must be the same clip.</summary>
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void A_sound_is_made_once_for_each_recipe(string what, Func<AudioClip> first, Func<AudioClip> second, bool same)
+    {
+        var (a, b) = (first(), second());
+
+        Assert.True(ReferenceEquals(a, b) == same, what);
+        if (!same) Assert.NotEqual(a.Samples, b.Samples);
+    }
 }

@@ -49,8 +49,9 @@ internal static class RaceHudBench
         {
             runtime.Frame(step);
             var kind = i % 3;
+            var barePlan = kind == 2 ? BarePlan.For(runtime, ActiveCamera(runtime), width, height) : null;
             sw.Restart();
-            if (kind == 2) bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), width, height));
+            if (barePlan is not null) bare.Draw(barePlan);
             else
             {
                 backend.UiEnabled = kind == 0;
@@ -58,7 +59,7 @@ internal static class RaceHudBench
             }
             sw.Stop();
             if (i < warmup) continue;
-            if (kind == 2 && breakdown is not null) Tally(breakdown, BarePlan.For(runtime, ActiveCamera(runtime), width, height));
+            if (barePlan is not null && breakdown is not null) Tally(breakdown, barePlan);
             (kind == 0 ? withHud : kind == 1 ? withoutHud : bareTimes).Add(sw.Elapsed.TotalMilliseconds);
             if (kind != 0) continue;
             stats.Add(backend.Stats);

@@ -237,9 +237,7 @@ public sealed partial class RaylibBackend : IWindowBackend
                 for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
                 break;
             case TerrainBlock block:
-                _gpu.Mesh(block.Mesh);
-                foreach (var quarter in block.Quarters)
-                    for (var lod = quarter.FirstLevel; lod < Terrain.LodCount; lod++) _gpu.Mesh(quarter.Level(lod));
+                foreach (var mesh in block.Meshes()) _gpu.Mesh(mesh);
                 break;
         }
     }

@@ -26,6 +26,9 @@ public sealed class Terrain : Behaviour
     /// <summary>Cells along a chunk's side.</summary>
     public int ChunkCells { get; set; } = 32;
 
+    /// <summary><see cref="ChunkCells"/> within the sizes the chunks are cut to.</summary>
+    private int ChunkSize => Math.Clamp(ChunkCells, 8, 128);
+
     /// <summary>Camera distances (metres) up to which levels 0, 1 and 2 are used; beyond the last, level 3.</summary>
     public float[] LodDistances { get; set; } = [50f, 120f, 260f];
 
@@ -53,19 +56,13 @@ public sealed class Terrain : Behaviour
     {
         var chunks = _chunks ??= BuildChunks();
         var blocks = _blocks ??= BuildBlocks(chunks);
-        var levels = new List<(TerrainBlock Block, int Lod)>();
-        foreach (var block in blocks)
-        {
-            levels.Add((block, LodCount - 1));
-            foreach (var quarter in block.Quarters)
-                for (var lod = LodCount - 1; lod >= quarter.FirstLevel; lod--) levels.Add((quarter, lod));
-        }
-        var total = chunks.Count * LodCount + levels.Count;
+        var blockMeshes = blocks.SelectMany(b => b.Meshes()).ToList();
+        var total = chunks.Count * LodCount + blockMeshes.Count;
         var done = 0;
         // Blocks and the coarse levels of every chunk first: they are what most of a map shows from the start.
-        foreach (var (block, lod) in levels)
+        foreach (var mesh in blockMeshes)
         {
-            built?.Invoke(block.Level(lod));
+            built?.Invoke(mesh);
             progress?.Invoke(++done / (float)total);
         }
         for (var lod = LodCount - 1; lod >= 0; lod--)
@@ -129,7 +126,7 @@ public sealed class Terrain : Behaviour
     {
         var list = new List<TerrainChunk>();
         if (Field is null) return list;
-        var size = Math.Clamp(ChunkCells, 8, 128);
+        var size = ChunkSize;
         for (var z0 = 0; z0 < Field.Rows - 1; z0 += size)
             for (var x0 = 0; x0 < Field.Columns - 1; x0 += size)
             {
@@ -149,7 +146,7 @@ public sealed class Terrain : Behaviour
     {
         var list = new List<TerrainBlock>();
         if (Field is null || chunks.Count == 0) return list;
-        var size = Math.Clamp(ChunkCells, 8, 128);
+        var size = ChunkSize;
         var span = size * BlockChunks;
         var columns = chunks.Count(c => c.Z0 == 0);
         for (var z0 = 0; z0 < Field.Rows - 1; z0 += span)

@@ -46,6 +46,14 @@ public sealed class TerrainBlock
     /// <summary>The block at the coarsest level of detail.</summary>
     public Mesh Mesh => Level(Terrain.LodCount - 1);
 
+    /// <summary>Every mesh the block and its quarters draw with, coarse levels first.</summary>
+    public IEnumerable<Mesh> Meshes()
+    {
+        for (var lod = Terrain.LodCount - 1; lod >= FirstLevel; lod--) yield return Level(lod);
+        foreach (var quarter in Quarters)
+            foreach (var mesh in quarter.Meshes()) yield return mesh;
+    }
+
     /// <summary>The block at level <paramref name="lod"/>, from <see cref="FirstLevel"/> to the coarsest, built on first use.</summary>
     public Mesh Level(int lod)
     {

@@ -119,15 +119,5 @@ public sealed class ShapesTests
         return a / 2;
     }
 
-    private static double Area(List<Vector2> polygon)
-    {
-        var a = 0.0;
-        for (var i = 0; i < polygon.Count; i++)
-        {
-            var p = polygon[i];
-            var q = polygon[(i + 1) % polygon.Count];
-            a += (double)p.X * q.Y - (double)q.X * p.Y;
-        }
-        return Math.Abs(a) / 2;
-    }
+    private static double Area(List<Vector2> polygon) => Math.Abs(Signed(polygon));
 }

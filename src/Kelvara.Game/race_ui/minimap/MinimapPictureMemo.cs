@@ -21,18 +21,19 @@ internal static class MinimapPictureMemo
         IReadOnlyList<Vector3> checkpoints, Vector3? finish)
     {
         var heights = Fingerprint(field);
+        var (routeNow, checkpointsNow) = (route.ToArray(), checkpoints.ToArray());
         lock (s_entries)
         {
             foreach (var e in s_entries)
                 if (e.Heights == heights && ReferenceEquals(e.Colours, colours) && e.Area == area && e.Finish == finish &&
-                    e.Route.AsSpan().SequenceEqual(route.ToArray()) && e.Checkpoints.AsSpan().SequenceEqual(checkpoints.ToArray()))
+                    e.Route.AsSpan().SequenceEqual(routeNow) && e.Checkpoints.AsSpan().SequenceEqual(checkpointsNow))
                     return e.Picture;
         }
         var picture = MinimapPicture.Draw(field, colours, area, route, checkpoints, finish);
         lock (s_entries)
         {
             if (s_entries.Count == Kept) s_entries.RemoveAt(0);
-            s_entries.Add(new Entry(heights, colours, area, route.ToArray(), checkpoints.ToArray(), finish, picture));
+            s_entries.Add(new Entry(heights, colours, area, routeNow, checkpointsNow, finish, picture));
         }
         return picture;
     }

@@ -193,10 +193,14 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>The plan's opaque draws, near to far, each with the shader variant its surface needs.</summary>
+    /// <remarks>Handed over in thirds: in paired frames two early hand-overs gained as much as eight.</remarks>
     private void DrawOpaque(ref FrameStats stats)
     {
-        foreach (var draw in _plan.Opaque)
+        var opaque = _plan.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
+            if (i > 0 && (i == opaque.Count / 3 || i == 2 * opaque.Count / 3)) GpuSubmit.Now();
+            var draw = opaque[i];
             if (draw.Instances is { } worlds && InstancingAvailable) DrawInstanced(draw.Mesh, draw.Material, worlds, ref stats);
             else if (draw.Instances is { } each) foreach (var world in each) DrawOne(draw.Mesh, draw.Material, world, ref stats);
             else DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);

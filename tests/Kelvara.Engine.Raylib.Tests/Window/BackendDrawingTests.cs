@@ -71,6 +71,46 @@ public sealed class BackendDrawingTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_frame_handed_to_the_driver_in_parts_looks_the_same_as_one_handed_over_at_the_swap()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        // Lit, overlapping boxes near and far, each its own draw: the far ones go after the hand-overs and must still
+        // lose to the near ones' depth, and the lighting state must hold across them.
+        for (var i = 0; i < 12; i++)
+        {
+            var go = new GameObject("Box");
+            go.Transform.Position = new Vector3(-3f + i * 0.55f, (i % 3 - 1) * 0.8f, 6f + i * 1.5f);
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.2f * i, 0f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Box(new Vector3(1.5f + 0.2f * i, 1.5f, 1.5f));
+            r.Material = new Material { Color = new Color(0.2f + 0.06f * i, 0.9f - 0.06f * i, 0.5f), Glossiness = i % 2 * 0.5f };
+        }
+
+        GpuSubmit.Enabled = false;
+        PngPicture atSwap;
+        try
+        {
+            atSwap = Shoot(runtime);
+        }
+        finally
+        {
+            GpuSubmit.Enabled = true;
+        }
+        var inParts = Shoot(runtime);
+
+        Assert.True(_window.Backend(runtime).Stats.DrawCalls >= 12, "the boxes were not drawn one by one");
+        Assert.True(inParts.DistinctColours(0, 0, 1, 1) > 12, "the scene drew too little to compare");
+        var differing = 0;
+        for (var y = 0; y < inParts.Height; y++)
+            for (var x = 0; x < inParts.Width; x++)
+                if (inParts.Pixel(x, y) != atSwap.Pixel(x, y)) differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [SkippableFact]
     public void Latin_cyrillic_and_chinese_text_is_drawn_with_real_fonts()
     {
         var runtime = new Runtime();

@@ -19,10 +19,11 @@ internal static class WheelSimulation
 
     private const int LowSpeedPasses = 4;
 
-    public static void Step(PhysicsWorld world, Rigidbody body, IReadOnlyList<WheelCollider> wheels, float dt)
+    public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt)
     {
         if (body._body is null) return;
         var up = body.Transform.Up;
+        var bodyForward = body.Transform.Forward;
         var gravity = world.Jitter.Gravity.ToN();
         var grounded = 0;
         foreach (var w in wheels)
@@ -33,20 +34,21 @@ internal static class WheelSimulation
             return;
         }
 
-        Span<Vector3> forward = stackalloc Vector3[wheels.Count];
-        Span<Vector3> side = stackalloc Vector3[wheels.Count];
-        Span<float> longImpulse = stackalloc float[wheels.Count];
-        Span<float> latImpulse = stackalloc float[wheels.Count];
-        Span<bool> lowLong = stackalloc bool[wheels.Count];
-        Span<bool> lowLat = stackalloc bool[wheels.Count];
-        for (var i = 0; i < wheels.Count; i++)
+        var count = wheels.Length;
+        Span<Vector3> forward = stackalloc Vector3[count];
+        Span<Vector3> side = stackalloc Vector3[count];
+        Span<float> longImpulse = stackalloc float[count];
+        Span<float> latImpulse = stackalloc float[count];
+        Span<bool> lowLong = stackalloc bool[count];
+        Span<bool> lowLat = stackalloc bool[count];
+        for (var i = 0; i < count; i++)
         {
             var w = wheels[i];
             if (!w._state.Grounded) continue;
             // A ray that starts inside a shape reports no normal; the car's up stands in for it.
             var n = w._state.Hit.Normal.LengthSquared() > 0.25f ? w._state.Hit.Normal : up;
             var steer = Quaternion.CreateFromAxisAngle(up, w.steerAngle * MathF.PI / 180f);
-            var f = Vector3.Transform(body.Transform.Forward, steer);
+            var f = Vector3.Transform(bodyForward, steer);
             f -= n * Vector3.Dot(f, n);
             if (f.LengthSquared() < 1e-6f)
             {
@@ -59,7 +61,8 @@ internal static class WheelSimulation
         }
 
         // High-speed pass: slip curves.
-        for (var i = 0; i < wheels.Count; i++)
+        var anyLow = false;
+        for (var i = 0; i < count; i++)
         {
             var w = wheels[i];
             if (!w._state.Grounded) continue;
@@ -74,6 +77,7 @@ internal static class WheelSimulation
             w._state.SidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipFloor));
             lowLong[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(spin) < LowSpeed;
             lowLat[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
+            anyLow |= lowLong[i] | lowLat[i];
             if (lowLong[i]) SpinFromTorques(w, dt);
             else body.AddImpulseAtPosition(forward[i] * SlipCurveImpulse(w, vLong, mBody, dt), p);
             if (!lowLat[i])
@@ -86,9 +90,9 @@ internal static class WheelSimulation
         }
 
         // Low-speed passes: friction constraints with accumulated, clamped impulses.
-        for (var pass = 0; pass < LowSpeedPasses; pass++)
+        for (var pass = 0; anyLow && pass < LowSpeedPasses; pass++)
         {
-            for (var i = 0; i < wheels.Count; i++)
+            for (var i = 0; i < count; i++)
             {
                 var w = wheels[i];
                 if (!w._state.Grounded) continue;

@@ -63,7 +63,7 @@ public static class MapWorldLayout
         drawn.LodDistances = LodDistances;
         drawn.VertexColors = GroundPaintOf(data);
 
-        if (data.Terrain.WaterLevel is { } water) Water(field, water, look.Water);
+        if (data.Terrain.WaterLevel is { } water) Water(data, field, water, look.Water);
         yield return 0.3f;
         foreach (var done in Props(data, decorationDensity)) yield return 0.3f + 0.7f * done;
         var zones = data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
@@ -80,24 +80,32 @@ public static class MapWorldLayout
         return new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, (float[])terrain.Heights.Clone());
     }
 
-    private static void Water(HeightField field, float level, Color colour)
+    // Like the paint, the water's sheet is the data's alone and is only read, so a map that comes round again reuses it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, System.Runtime.CompilerServices.StrongBox<Mesh?>> s_water = new();
+
+    private static void Water(MapSceneData data, HeightField field, float level, Color colour)
     {
-        if (WaterMesh.Build(field, level, colour) is not { } mesh) return;
+        if (s_water.GetValue(data, _ => new(WaterMesh.Build(field, level, colour))).Value is not { } mesh) return;
         var go = new GameObject("Water") { Tag = "Water" };
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = new Material { Name = "water", Color = colour, UseVertexColors = true, Transparent = colour.A < 1f, Glossiness = 0.6f };
     }
 
+    // A map's prop meshes follow from its look alone and are only read: kept with the data, a map that comes round again reuses them.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, Dictionary<DecorationKind, (Mesh Near, Mesh? Far, Mesh? Distant)>> s_propMeshes = new();
+
     private static IEnumerable<float> Props(MapSceneData data, float density)
     {
         var root = new GameObject("Decoration");
-        var meshes = new Dictionary<DecorationKind, (Mesh Near, Mesh? Far, Mesh? Distant)>();
+        var meshes = s_propMeshes.GetValue(data, _ => new());
         for (var i = 0; i < data.Decorations.Count; i++)
         {
             var prop = data.Decorations[i];
             if (!Kept(prop, i, density)) continue;
-            if (!meshes.TryGetValue(prop.Kind, out var mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look), PropMeshes.DistantFor(prop.Kind, data.Look));
+            (Mesh Near, Mesh? Far, Mesh? Distant) mesh;
+            lock (meshes)
+                if (!meshes.TryGetValue(prop.Kind, out mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look), PropMeshes.DistantFor(prop.Kind, data.Look));
             var go = new GameObject(prop.Kind.ToString());
             go.Transform.SetParent(root.Transform, worldPositionStays: false);
             go.Transform.LocalPosition = prop.Position;

@@ -44,7 +44,7 @@ internal static class CarTemplates
         var body = new GameObject(runtime, "Body");
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = CarModels.Body(type, setup, CarTuning.Paint(type, index));
+        renderer.Mesh = BodyMesh(type, index, setup);
         renderer.Material = s_paint;
         var (tyre, farTyre) = TyreMeshes(setup.WheelRadius, type);
         foreach (var wheel in car.allWheels)
@@ -61,6 +61,19 @@ internal static class CarTemplates
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Size = new Vector2(setup.ChassisSize.X + 2 * setup.WheelRadius * 0.6f, setup.ChassisSize.Z + 0.4f);
         return game;
+    }
+
+    // A car's body is the same every race: made once, it spares each race's set-up the many boxes of every catalogue car.
+    private static readonly Dictionary<(CarType, int), Mesh> s_bodies = new();
+
+    private static Mesh BodyMesh(CarType type, int index, CarSetup setup)
+    {
+        lock (s_bodies)
+        {
+            if (!s_bodies.TryGetValue((type, index), out var mesh))
+                s_bodies[(type, index)] = mesh = CarModels.Body(type, setup, CarTuning.Paint(type, index));
+            return mesh;
+        }
     }
 
     /// <summary>Tyres swap to the plain stand-in once this small: the tread blocks no longer read, and rivals carry sixteen.</summary>

@@ -65,7 +65,7 @@ public sealed partial class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform._children)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -85,7 +85,7 @@ public sealed partial class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (!c._destroyed && c is T t) list.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform._children)
             child.GameObject.CollectInChildren(list, includeInactive);
     }
 

@@ -18,7 +18,7 @@ internal static class Lifecycle
     private static void MarkActive(GameObject go)
     {
         go._activeInHierarchy = true;
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
@@ -34,7 +34,7 @@ internal static class Lifecycle
             if (!go._activeInHierarchy) return;
             AwakeAndEnable(components[i]);
         }
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = 0; i < children.Count; i++)
         {
             if (!go._activeInHierarchy) return;
@@ -51,7 +51,7 @@ internal static class Lifecycle
         var components = go._components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) DisableBehaviour(b, deactivating: true);
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = 0; i < children.Count; i++)
             Deactivate(children[i].GameObject);
     }
@@ -118,7 +118,7 @@ internal static class Lifecycle
     private static void DestroyTree(GameObject go)
     {
         // Children first, so a parent's destroyed callback can still see what it owned as already gone.
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
         var components = go._components;
         for (var i = components.Count - 1; i >= 0; i--) DestroyComponentCore(components[i]);

@@ -72,7 +72,7 @@ public sealed partial class Runtime
     {
         if (!includeInactive && !go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var c in go.Transform.Children)
+        foreach (var c in go.Transform._children)
         {
             var found = FindByName(c.GameObject, name, includeInactive);
             if (found is not null) return found;
@@ -84,7 +84,7 @@ public sealed partial class Runtime
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.CompareTag(tag)) return go;
-        foreach (var c in go.Transform.Children)
+        foreach (var c in go.Transform._children)
         {
             var found = FindByTag(c.GameObject, tag);
             if (found is not null) return found;

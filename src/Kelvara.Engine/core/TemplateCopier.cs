@@ -64,7 +64,7 @@ internal static partial class TemplateCopier
             map[c] = cc;
             copy.AttachWithoutLifecycle(cc);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform._children)
         {
             if (child.GameObject._destroyed) continue;
             var cc = CopyStructure(child.GameObject, runtime, map);

@@ -7,7 +7,7 @@ namespace Kelvara.Engine.Core;
 /// <remarks>The world is left-handed with Y up: +Z is forward, +X is right. Angles in the API are degrees.</remarks>
 public sealed partial class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    internal readonly List<Transform> _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;

@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
         var nested = t_dispatching;
         var receivers = nested ? new List<Behaviour>() : t_receivers ??= new List<Behaviour>();
         receivers.Clear();
-        foreach (var c in target.Components)
+        foreach (var c in target._components)
             if (c is Behaviour b && b.IsActiveAndEnabled) receivers.Add(b);
         t_dispatching = true;
         try

@@ -66,14 +66,14 @@ public sealed partial class UiSystem
             _canvases.Insert(at, canvas);
             return;
         }
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
     }
 
     private void Collect(GameObject go, Canvas canvas, float scale, RectF parentRect, Vector2 screen)
     {
         if (!go.ActiveInHierarchy) return;
-        var components = go.Components;
+        var components = go._components;
         var rect = parentRect;
         var layout = go.GetComponent<UiRect>();
         for (var i = 0; i < components.Count && layout is null; i++)
@@ -83,7 +83,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) _drawList.Add(new UiDrawItem(g, rect, canvas, scale));
         if (go == _focusedObject && _focusFrame is null) _focusFrame = new RectF(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
-        var children = go.Transform.Children;
+        var children = go.Transform._children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, canvas, scale, rect, screen);
     }
 
@@ -176,7 +176,7 @@ public sealed partial class UiSystem
     private static GameObject? FindHandlerObject<T>(GameObject go) where T : class
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject._components)
                 if (c is T && (c is not Behaviour b || b.IsActiveAndEnabled)) return t.GameObject;
         return null;
     }

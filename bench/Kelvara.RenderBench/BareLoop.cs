@@ -100,6 +100,14 @@ internal sealed class BareLoop : IDisposable
         Rl.EndDrawing();
     }
 
+    /// <summary>A frame that only clears and swaps: what the machine charges for any frame at this size, the floor under both loops.</summary>
+    public static void DrawEmpty()
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new Color(190, 200, 210, 255));
+        Rl.EndDrawing();
+    }
+
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public void Dispose() => Rl.UnloadShader(_instanced);

@@ -40,15 +40,24 @@ internal static class RaceHudBench
         var withHud = new List<double>();
         var withoutHud = new List<double>();
         var bareTimes = new List<double>();
+        var emptyTimes = new List<double>();
         var sw = new Stopwatch();
         var stats = new List<FrameStats>();
         var breakdown = Environment.GetCommandLineArgs().Contains("--breakdown") ? new Dictionary<string, (long Count, long Triangles, long Draws)>() : null;
         // Frames take turns, so that whatever else the machine does weighs on each alike.
         var carsOnScreen = new List<int>();
-        for (var i = 0; i < warmup + 3 * frames; i++)
+        for (var i = 0; i < warmup + 4 * frames; i++)
         {
+            var kind = i % 4;
+            if (kind == 3)
+            {
+                sw.Restart();
+                BareLoop.DrawEmpty();
+                sw.Stop();
+                if (i >= warmup) emptyTimes.Add(sw.Elapsed.TotalMilliseconds);
+                continue;
+            }
             runtime.Frame(step);
-            var kind = i % 3;
             var barePlan = kind == 2 ? BarePlan.For(runtime, ActiveCamera(runtime), width, height) : null;
             sw.Restart();
             if (barePlan is not null) bare.Draw(barePlan);
@@ -74,6 +83,7 @@ internal static class RaceHudBench
         Console.WriteLine($"  ours without the HUD: mean {withoutHud.Average():F2} ms  p95 {P(withoutHud, 0.95):F2} ms");
         Console.WriteLine($"  bare raylib (same meshes and widgets): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");
         Console.WriteLine($"  ratio ours with HUD / bare: {withHud.Average() / bareTimes.Average():F2}");
+        Console.WriteLine($"  empty frame (clear and swap only): mean {emptyTimes.Average():F2} ms, the machine's floor for any frame at this size");
         if (breakdown is not null) PrintBreakdown(breakdown, frames);
         return 0;
     }

@@ -14,6 +14,9 @@ internal sealed class GpuCache : IDisposable
     private readonly List<(WeakReference<ImageData> Owner, Texture2D Gpu)> _liveTextures = new();
     private int _frames;
     private readonly List<Raylib_cs.Mesh> _staleMeshes = new();
+    private readonly ConditionalWeakTable<Rendering.Mesh, InstanceBatch> _batches = new();
+    private readonly List<(WeakReference<Rendering.Mesh> Owner, InstanceBatch Batch)> _liveBatches = new();
+    private readonly List<InstanceBatch> _staleBatches = new();
     private readonly List<Texture2D> _staleTextures = new();
 
     public Texture2D WhiteTexture { get; private set; }
@@ -31,6 +34,19 @@ internal sealed class GpuCache : IDisposable
         _meshes.AddOrUpdate(mesh, new Uploaded<Raylib_cs.Mesh>(gpu, mesh.Version));
         _liveMeshes.Add((new WeakReference<Rendering.Mesh>(mesh), gpu));
         return gpu;
+    }
+
+    /// <summary>One copy of <paramref name="mesh"/> per matrix, as one mesh to draw with the identity model matrix.</summary>
+    public Raylib_cs.Mesh Batch(Rendering.Mesh mesh, List<System.Numerics.Matrix4x4> worlds)
+    {
+        if (!_batches.TryGetValue(mesh, out var batch) || batch.Version != mesh.Version)
+        {
+            if (batch is not null) _staleBatches.Add(batch);
+            batch = new InstanceBatch(mesh.Version);
+            _batches.AddOrUpdate(mesh, batch);
+            _liveBatches.Add((new WeakReference<Rendering.Mesh>(mesh), batch));
+        }
+        return batch.Fill(mesh, worlds);
     }
 
     public Texture2D Texture(ImageData? image, bool repeat = true)
@@ -73,9 +89,21 @@ internal sealed class GpuCache : IDisposable
             Rl.UnloadTexture(t);
             _liveTextures.RemoveAll(x => x.Gpu.Id == t.Id);
         }
+        foreach (var b in _staleBatches)
+        {
+            b.Dispose();
+            _liveBatches.RemoveAll(x => x.Batch == b);
+        }
         _staleMeshes.Clear();
         _staleTextures.Clear();
+        _staleBatches.Clear();
         if (++_frames % 300 != 0) return;
+        for (var i = _liveBatches.Count - 1; i >= 0; i--)
+        {
+            if (_liveBatches[i].Owner.TryGetTarget(out _)) continue;
+            _liveBatches[i].Batch.Dispose();
+            _liveBatches.RemoveAt(i);
+        }
         for (var i = _liveMeshes.Count - 1; i >= 0; i--)
         {
             if (_liveMeshes[i].Owner.TryGetTarget(out _)) continue;
@@ -94,6 +122,9 @@ internal sealed class GpuCache : IDisposable
     {
         _staleMeshes.Clear();
         _staleTextures.Clear();
+        _staleBatches.Clear();
+        foreach (var b in _liveBatches) b.Batch.Dispose();
+        _liveBatches.Clear();
         foreach (var m in _liveMeshes) Rl.UnloadMesh(m.Gpu);
         foreach (var t in _liveTextures) Rl.UnloadTexture(t.Gpu);
         _liveMeshes.Clear();

@@ -35,6 +35,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     internal bool ShadersEnabled { get; set; } = true;
 
+    /// <summary>Off, repeated small meshes go instanced like the rest (tests compare the two).</summary>
+    internal static bool BatchingEnabled { get; set; } = true;
+
     public void Init()
     {
         for (var v = 0; v < _shaders.Length; v++)
@@ -201,7 +204,8 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (i > 0 && (i == opaque.Count / 3 || i == 2 * opaque.Count / 3)) GpuSubmit.Now();
             var draw = opaque[i];
-            if (draw.Instances is { } worlds && InstancingAvailable) DrawInstanced(draw.Mesh, draw.Material, worlds, ref stats);
+            if (draw.Instances is { } copies && BatchingEnabled && InstanceBatch.Suits(draw.Mesh, copies.Count)) DrawBatched(draw.Mesh, draw.Material, copies, ref stats);
+            else if (draw.Instances is { } worlds && InstancingAvailable) DrawInstanced(draw.Mesh, draw.Material, worlds, ref stats);
             else if (draw.Instances is { } each) foreach (var world in each) DrawOne(draw.Mesh, draw.Material, world, ref stats);
             else DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
             if (!draw.IsTerrain) continue;
@@ -226,6 +230,21 @@ internal sealed partial class SceneRenderer : IDisposable
         Rl.DrawMesh(gpu, shaded, Convert.Matrix(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>Small props by the hundred as one mesh (see <see cref="InstanceBatch"/>), with the shader of a single draw.</summary>
+    private unsafe void DrawBatched(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
+    {
+        var gpu = _gpu.Batch(mesh, worlds);
+        var variant = VariantOf(material, 0);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        Rl.DrawMesh(gpu, shaded, Convert.Matrix(Matrix4x4.Identity));
+        stats.DrawCalls++;
+        stats.Instances += worlds.Count;
+        stats.Triangles += mesh.TriangleCount * worlds.Count;
     }
 
     private unsafe void DrawInstanced(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)

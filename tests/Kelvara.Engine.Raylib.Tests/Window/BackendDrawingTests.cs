@@ -111,6 +111,56 @@ public sealed class BackendDrawingTests : IDisposable
     }
 
     [SkippableFact]
+    public void Small_props_batched_into_one_mesh_look_as_they_do_drawn_instanced()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        // Turned, scaled, lit and coloured copies, so a slip in the placing, the normals or the colours shows.
+        var mesh = MeshFactory.Box(new Vector3(0.5f, 0.8f, 0.5f), new Color(0.9f, 0.5f, 0.2f));
+        var material = new Material { UseVertexColors = true, Glossiness = 0.4f };
+        for (var i = 0; i < 24; i++)
+        {
+            var go = new GameObject("Prop");
+            go.Transform.Position = new Vector3(-5f + i % 6 * 2f, -1.5f + i / 6 * 1.1f, 9f + i % 4);
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f * i, 0.15f * i, 0.1f * i);
+            go.Transform.LocalScale = new Vector3(0.8f + 0.05f * i);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+        }
+
+        SceneRenderer.BatchingEnabled = false;
+        PngPicture instanced;
+        try
+        {
+            instanced = Shoot(runtime);
+        }
+        finally
+        {
+            SceneRenderer.BatchingEnabled = true;
+        }
+        var batched = Shoot(runtime);
+
+        var backend = _window.Backend(runtime);
+        Assert.Equal(1, backend.Stats.DrawCalls);
+        Assert.Equal(24, backend.Stats.Instances);
+        var lit = 0;
+        var differing = 0;
+        for (var y = 0; y < batched.Height; y++)
+            for (var x = 0; x < batched.Width; x++)
+            {
+                var (a, b) = (batched.Pixel(x, y), instanced.Pixel(x, y));
+                if (a.R + a.G + a.B > 30) lit++;
+                if (Math.Abs(a.R - b.R) > 2 || Math.Abs(a.G - b.G) > 2 || Math.Abs(a.B - b.B) > 2) differing++;
+            }
+        Assert.True(lit > batched.Width * batched.Height / 50, "the props drew too little to compare");
+        // The CPU and the GPU may round a vertex a hair apart: an edge pixel may flip, nothing more.
+        Assert.True(differing <= lit / 200, $"{differing} of {lit} lit pixels differ");
+    }
+
+    [SkippableFact]
     public void Latin_cyrillic_and_chinese_text_is_drawn_with_real_fonts()
     {
         var runtime = new Runtime();

@@ -154,18 +154,25 @@ internal sealed class GpuCache : IDisposable
             mesh.Normals[i * 3] = nn.X;
             mesh.Normals[i * 3 + 1] = nn.Y;
             mesh.Normals[i * 3 + 2] = nn.Z;
-            var uv = source.Uvs.Length == n ? source.Uvs[i] : default;
-            mesh.TexCoords[i * 2] = uv.X;
-            mesh.TexCoords[i * 2 + 1] = uv.Y;
-            var c = source.Colors.Length == n ? source.Colors[i] : Mathematics.Color.White;
-            mesh.Colors[i * 4] = Convert.Byte(c.R);
-            mesh.Colors[i * 4 + 1] = Convert.Byte(c.G);
-            mesh.Colors[i * 4 + 2] = Convert.Byte(c.B);
-            mesh.Colors[i * 4 + 3] = Convert.Byte(c.A);
+            CopySurface(source, i, mesh, i);
         }
         for (var i = 0; i < source.Indices.Length; i++) mesh.Indices[i] = (ushort)source.Indices[i];
         Rl.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>Writes vertex <paramref name="from"/>'s texture coordinates and colour (white without colours) at vertex <paramref name="at"/>.</summary>
+    internal static unsafe void CopySurface(Rendering.Mesh source, int from, in Raylib_cs.Mesh mesh, int at)
+    {
+        var n = source.Vertices.Length;
+        var uv = source.Uvs.Length == n ? source.Uvs[from] : default;
+        mesh.TexCoords[at * 2] = uv.X;
+        mesh.TexCoords[at * 2 + 1] = uv.Y;
+        var c = source.Colors.Length == n ? source.Colors[from] : Mathematics.Color.White;
+        mesh.Colors[at * 4] = Convert.Byte(c.R);
+        mesh.Colors[at * 4 + 1] = Convert.Byte(c.G);
+        mesh.Colors[at * 4 + 2] = Convert.Byte(c.B);
+        mesh.Colors[at * 4 + 3] = Convert.Byte(c.A);
     }
 
     private sealed record Uploaded<T>(T Value, int Version);

@@ -81,18 +81,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         mesh.Indices = (ushort*)Rl.MemAlloc((uint)(Math.Max(1, indices.Length * copies) * sizeof(ushort)));
         for (var c = 0; c < copies; c++)
         {
-            for (var i = 0; i < n; i++)
-            {
-                var v = c * n + i;
-                var uv = source.Uvs.Length == n ? source.Uvs[i] : default;
-                mesh.TexCoords[v * 2] = uv.X;
-                mesh.TexCoords[v * 2 + 1] = uv.Y;
-                var colour = source.Colors.Length == n ? source.Colors[i] : Mathematics.Color.White;
-                mesh.Colors[v * 4] = Convert.Byte(colour.R);
-                mesh.Colors[v * 4 + 1] = Convert.Byte(colour.G);
-                mesh.Colors[v * 4 + 2] = Convert.Byte(colour.B);
-                mesh.Colors[v * 4 + 3] = Convert.Byte(colour.A);
-            }
+            for (var i = 0; i < n; i++) GpuCache.CopySurface(source, i, mesh, c * n + i);
             for (var i = 0; i < indices.Length; i++) mesh.Indices[c * indices.Length + i] = (ushort)(c * n + indices[i]);
         }
         Rl.UploadMesh(ref mesh, true);

@@ -219,29 +219,17 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var draw in _plan.Transparent) DrawOne(draw.Mesh, draw.Material, draw.World, ref stats);
     }
 
-    private unsafe void DrawOne(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4 world, ref FrameStats stats)
+    private void DrawOne(Rendering.Mesh mesh, Rendering.Material material, Matrix4x4 world, ref FrameStats stats)
     {
-        var gpu = _gpu.Mesh(mesh);
-        var variant = VariantOf(material, 0);
-        var shaded = _materials[variant];
-        _shaders[variant]?.SetSurface(material);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
-        Rl.DrawMesh(gpu, shaded, Convert.Matrix(world));
+        Rl.DrawMesh(_gpu.Mesh(mesh), Shaded(material, 0), Convert.Matrix(world));
         stats.DrawCalls++;
         stats.Triangles += mesh.TriangleCount;
     }
 
     /// <summary>Small props by the hundred as one mesh (see <see cref="InstanceBatch"/>), with the shader of a single draw.</summary>
-    private unsafe void DrawBatched(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
+    private void DrawBatched(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
     {
-        var gpu = _gpu.Batch(mesh, worlds);
-        var variant = VariantOf(material, 0);
-        var shaded = _materials[variant];
-        _shaders[variant]?.SetSurface(material);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
-        Rl.DrawMesh(gpu, shaded, Convert.Matrix(Matrix4x4.Identity));
+        Rl.DrawMesh(_gpu.Batch(mesh, worlds), Shaded(material, 0), Convert.Matrix(Matrix4x4.Identity));
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
         stats.Triangles += mesh.TriangleCount * worlds.Count;
@@ -250,17 +238,24 @@ internal sealed partial class SceneRenderer : IDisposable
     private unsafe void DrawInstanced(Rendering.Mesh mesh, Rendering.Material material, List<Matrix4x4> worlds, ref FrameStats stats)
     {
         var gpu = _gpu.Mesh(mesh);
-        var variant = VariantOf(material, Instanced);
-        var shaded = _materials[variant];
-        _shaders[variant]?.SetSurface(material);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
-        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        var shaded = Shaded(material, Instanced);
         if (_instanceBuffer.Length < worlds.Count) _instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, _instanceBuffer.Length * 2)];
         for (var i = 0; i < worlds.Count; i++) _instanceBuffer[i] = Convert.Matrix(worlds[i]);
         Rl.DrawMeshInstanced(gpu, shaded, _instanceBuffer, worlds.Count);
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
         stats.Triangles += mesh.TriangleCount * worlds.Count;
+    }
+
+    /// <summary>The raylib material of the variant <paramref name="material"/> needs, with its surface's values set.</summary>
+    private unsafe Raylib_cs.Material Shaded(Rendering.Material material, int instanced)
+    {
+        var variant = VariantOf(material, instanced);
+        var shaded = _materials[variant];
+        _shaders[variant]?.SetSurface(material);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        shaded.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.Color(material.Color);
+        return shaded;
     }
 
     /// <summary>The leanest variant that draws <paramref name="material"/> as the full shader would.</summary>

@@ -89,16 +89,7 @@ public sealed class BackendDrawingTests : IDisposable
             r.Material = new Material { Color = new Color(0.2f + 0.06f * i, 0.9f - 0.06f * i, 0.5f), Glossiness = i % 2 * 0.5f };
         }
 
-        GpuSubmit.Enabled = false;
-        PngPicture atSwap;
-        try
-        {
-            atSwap = Shoot(runtime);
-        }
-        finally
-        {
-            GpuSubmit.Enabled = true;
-        }
+        var atSwap = ShootWithout(runtime, on => GpuSubmit.Enabled = on);
         var inParts = Shoot(runtime);
 
         Assert.True(_window.Backend(runtime).Stats.DrawCalls >= 12, "the boxes were not drawn one by one");
@@ -131,16 +122,7 @@ public sealed class BackendDrawingTests : IDisposable
             r.Material = material;
         }
 
-        SceneRenderer.BatchingEnabled = false;
-        PngPicture instanced;
-        try
-        {
-            instanced = Shoot(runtime);
-        }
-        finally
-        {
-            SceneRenderer.BatchingEnabled = true;
-        }
+        var instanced = ShootWithout(runtime, on => SceneRenderer.BatchingEnabled = on);
         var batched = Shoot(runtime);
 
         var backend = _window.Backend(runtime);
@@ -319,6 +301,20 @@ public sealed class BackendDrawingTests : IDisposable
         var file = Path.Combine(_dir, $"{Guid.NewGuid():N}.png");
         backend.SaveScreenshot(file);
         return new PngPicture(file);
+    }
+
+    /// <summary>A shot with a drawing switch off, put back on whatever happens.</summary>
+    private PngPicture ShootWithout(Runtime runtime, Action<bool> setSwitch)
+    {
+        setSwitch(false);
+        try
+        {
+            return Shoot(runtime);
+        }
+        finally
+        {
+            setSwitch(true);
+        }
     }
 
     private static void Box(Vector3 position, Color color, float size = 1f)

@@ -135,9 +135,8 @@ internal sealed class GpuCache : IDisposable
 
     private static unsafe Raylib_cs.Mesh Upload(Rendering.Mesh source)
     {
-        source.Validate();
+        Prepare(source);
         var n = source.Vertices.Length;
-        if (source.Normals.Length != n) source.RecalculateNormals();
         var mesh = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = source.Indices.Length / 3 };
         mesh.Vertices = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Rl.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -159,6 +158,13 @@ internal sealed class GpuCache : IDisposable
         for (var i = 0; i < source.Indices.Length; i++) mesh.Indices[i] = (ushort)source.Indices[i];
         Rl.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>Checks <paramref name="source"/> and gives it normals if it has none to match its vertices, before it is copied out.</summary>
+    internal static void Prepare(Rendering.Mesh source)
+    {
+        source.Validate();
+        if (source.Normals.Length != source.Vertices.Length) source.RecalculateNormals();
     }
 
     /// <summary>Writes vertex <paramref name="from"/>'s texture coordinates and colour (white without colours) at vertex <paramref name="at"/>.</summary>

@@ -67,8 +67,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
     private void Allocate(Rendering.Mesh source, int copies)
     {
         Dispose();
-        source.Validate();
-        if (source.Normals.Length != source.Vertices.Length) source.RecalculateNormals();
+        GpuCache.Prepare(source);
         copies = Math.Max(1, Math.Min(copies, Rendering.Mesh.MaxVertices / Math.Max(1, source.Vertices.Length)));
         var n = source.Vertices.Length;
         var total = n * copies;

@@ -93,7 +93,7 @@ public static class MapWorldLayout
     }
 
     // A map's prop meshes follow from its look alone and are only read: kept with the data, a map that comes round again reuses them.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, Dictionary<DecorationKind, (Mesh Near, Mesh? Far, Mesh? Distant)>> s_propMeshes = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapSceneData, System.Collections.Concurrent.ConcurrentDictionary<DecorationKind, (Mesh Near, Mesh? Far, Mesh? Distant)>> s_propMeshes = new();
 
     private static IEnumerable<float> Props(MapSceneData data, float density)
     {
@@ -103,9 +103,7 @@ public static class MapWorldLayout
         {
             var prop = data.Decorations[i];
             if (!Kept(prop, i, density)) continue;
-            (Mesh Near, Mesh? Far, Mesh? Distant) mesh;
-            lock (meshes)
-                if (!meshes.TryGetValue(prop.Kind, out mesh)) meshes[prop.Kind] = mesh = (PropMeshes.For(prop.Kind, data.Look), PropMeshes.FarFor(prop.Kind, data.Look), PropMeshes.DistantFor(prop.Kind, data.Look));
+            var mesh = meshes.GetOrAdd(prop.Kind, static (kind, look) => (PropMeshes.For(kind, look), PropMeshes.FarFor(kind, look), PropMeshes.DistantFor(kind, look)), data.Look);
             var go = new GameObject(prop.Kind.ToString());
             go.Transform.SetParent(root.Transform, worldPositionStays: false);
             go.Transform.LocalPosition = prop.Position;

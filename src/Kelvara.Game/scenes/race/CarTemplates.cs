@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
@@ -64,34 +65,21 @@ internal static class CarTemplates
     }
 
     // A car's body is the same every race: made once, it spares each race's set-up the many boxes of every catalogue car.
-    private static readonly Dictionary<(CarType, int), Mesh> s_bodies = new();
+    private static readonly ConcurrentDictionary<(CarType Type, int Index), Mesh> s_bodies = new();
 
-    private static Mesh BodyMesh(CarType type, int index, CarSetup setup)
-    {
-        lock (s_bodies)
-        {
-            if (!s_bodies.TryGetValue((type, index), out var mesh))
-                s_bodies[(type, index)] = mesh = CarModels.Body(type, setup, CarTuning.Paint(type, index));
-            return mesh;
-        }
-    }
+    private static Mesh BodyMesh(CarType type, int index, CarSetup setup) =>
+        s_bodies.GetOrAdd((type, index), static (key, setup) => CarModels.Body(key.Type, setup, CarTuning.Paint(key.Type, key.Index)), setup);
 
     /// <summary>Tyres swap to the plain stand-in once this small: the tread blocks no longer read, and rivals carry sixteen.</summary>
     private const float FarTyrePixels = 48f;
 
     // Shared per size, so the same tyres draw instanced.
-    private static readonly Dictionary<(float, CarType), (Mesh Near, Mesh Far)> s_tyres = new();
+    private static readonly ConcurrentDictionary<(float Radius, CarType Type), (Mesh Near, Mesh Far)> s_tyres = new();
 
-    private static (Mesh Near, Mesh Far) TyreMeshes(float radius, CarType type)
-    {
-        lock (s_tyres)
+    private static (Mesh Near, Mesh Far) TyreMeshes(float radius, CarType type) =>
+        s_tyres.GetOrAdd((radius, type), static key =>
         {
-            if (!s_tyres.TryGetValue((radius, type), out var meshes))
-            {
-                var width = type switch { CarType.MonsterTruck => 0.75f, CarType.Truck => 0.45f, _ => 0.32f };
-                s_tyres[(radius, type)] = meshes = (MeshFactory.Wheel(radius, width), MeshFactory.FarWheel(radius, width));
-            }
-            return meshes;
-        }
-    }
+            var width = key.Type switch { CarType.MonsterTruck => 0.75f, CarType.Truck => 0.45f, _ => 0.32f };
+            return (MeshFactory.Wheel(key.Radius, width), MeshFactory.FarWheel(key.Radius, width));
+        });
 }

@@ -4,6 +4,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Options;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.RenderBench;
@@ -21,18 +22,24 @@ internal static class RaceHudBench
         var pack = Environment.GetCommandLineArgs().Contains("--pack");
         var step = pack ? 1 / 240.0 : 1 / 60.0;
         RaceOptions.For(runtime).autopilot = !pack;
-        RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
-        runtime.Frame(1 / 60.0);
-        for (var i = 0; i < 60 * 12 && GameManager.Instance is not { Go: true }; i++)
-        {
-            runtime.Frame(1 / 60.0);
-            if (i == 0 && pack) PutPlayerLast();
-        }
 
+        // The window first, as the game opens it: the quality a player gets by default depends on what draws it.
         using var backend = new RaylibBackend { Silent = true };
         if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara race HUD bench" }))
             return 1;
         runtime.Input.ScreenSize = new Vector2(width, height);
+        var options = GameOptions.For(runtime);
+        if (QualityAsked() is { } asked) options.Quality = asked;
+        RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
+        var swapped = !pack;
+        for (var i = 0; i < 60 * 30 && GameManager.Instance is not { Go: true }; i++)
+        {
+            runtime.Frame(1 / 60.0);
+            backend.Present(runtime);
+            if (!swapped && GameManager.Instance?.currentPlayerCar is not null) swapped = PutPlayerLast();
+        }
+        var quality = $"quality {options.Quality}{(QualityAsked() is null ? " (the default here)" : "")}, drawn by {runtime.GetService<GraphicsDevice>()?.Renderer}";
+
         using var gpu = new GpuCache();
         gpu.Init();
         using var bare = new BareLoop(gpu, backend.Fonts.Files.Bold);
@@ -77,6 +84,7 @@ internal static class RaceHudBench
         backend.UiEnabled = true;
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars, race interface of {widgets} drawn widgets");
+        Console.WriteLine($"  {quality}");
         Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain), {stats.Average(s => s.DrawCalls):F0} draws, {stats.Average(s => s.Instances):F0} instances");
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} frames");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");
@@ -89,14 +97,23 @@ internal static class RaceHudBench
     }
 
     /// <summary>Swaps the player's car with the rival at the back of the grid, so the chase camera looks over the pack.</summary>
-    private static void PutPlayerLast()
+    private static bool PutPlayerLast()
     {
         var rivals = RivalsModeManager.Instance?.rivals;
-        if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return;
+        if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return false;
         var last = rivals[^1];
         var (position, rotation) = (player.Transform.Position, player.Transform.Rotation);
         player.Transform.SetPositionAndRotation(last.Transform.Position, last.Transform.Rotation);
         last.Transform.SetPositionAndRotation(position, rotation);
+        return true;
+    }
+
+    /// <summary>The preset after --quality, or null for the one the game picks by itself.</summary>
+    private static QualityPreset? QualityAsked()
+    {
+        var args = Environment.GetCommandLineArgs();
+        var at = Array.IndexOf(args, "--quality");
+        return at >= 0 && at + 1 < args.Length && Enum.TryParse<QualityPreset>(args[at + 1], true, out var preset) ? preset : null;
     }
 
     private static int CarsOnScreen(BareLoop.Frame frame) =>

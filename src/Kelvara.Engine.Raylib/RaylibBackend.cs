@@ -82,6 +82,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         }
         _open = true;
         _runtime = runtime;
+        DescribeDevice(runtime);
         runtime.SceneManager.HoldForUploads = true;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
@@ -94,6 +95,13 @@ public sealed partial class RaylibBackend : IWindowBackend
         RequireGlyphRequests(runtime);
         if (!Silent) _audio.Init();
         return true;
+    }
+
+    private static void DescribeDevice(Runtime runtime)
+    {
+        var device = new GraphicsDevice(GlRenderer.Name() ?? "unknown");
+        runtime.SetService(device);
+        Log.Info(device.IsSoftware ? $"Drawing with {device.Renderer}, a software rasteriser." : $"Drawing with {device.Renderer}.");
     }
 
     public void PollInput(Runtime runtime)
@@ -126,6 +134,8 @@ public sealed partial class RaylibBackend : IWindowBackend
         _scene.Draw(runtime, worldTexts, width, height);
         if (UiEnabled)
         {
+            // The scene's last draws are rasterised while the interface is still being issued.
+            GpuSubmit.Now();
             _ui.Draw(items);
             if (runtime.Ui.FocusFrame is { } focus) _ui.DrawFocusFrame(focus, height / 1080f);
         }

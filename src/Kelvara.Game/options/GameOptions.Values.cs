@@ -9,6 +9,7 @@ public sealed partial class GameOptions
     private int _windowWidth;
     private int _windowHeight;
     private QualityPreset _quality;
+    private bool _qualityChosen;
     private SteeringKind _steering;
     private float _cameraDistance;
     private float _fieldOfView;
@@ -31,7 +32,17 @@ public sealed partial class GameOptions
 
     public int WindowHeight { get => _windowHeight; set => SetInt(GameOptionKeys.WindowHeight, ref _windowHeight, value, MinWindowHeight, MaxWindowHeight); }
 
-    public QualityPreset Quality { get => _quality; set => SetEnum(GameOptionKeys.Quality, ref _quality, value); }
+    /// <summary>The preset the player chose; until then, the one that suits what draws the window.</summary>
+    public QualityPreset Quality
+    {
+        get => _qualityChosen ? _quality : DefaultQuality;
+        set
+        {
+            // Chosen before the store and the listeners hear of it, and only once the value is known to be valid.
+            _qualityChosen = Enum.IsDefined(value) || _qualityChosen;
+            SetEnum(GameOptionKeys.Quality, ref _quality, value);
+        }
+    }
 
     public SteeringKind Steering { get => _steering; set => SetEnum(GameOptionKeys.Steering, ref _steering, value); }
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
 
 namespace Kelvara.Game.Options;
@@ -29,9 +30,13 @@ public sealed partial class GameOptions
     /// <summary>Set once the stored steering was handed to the vehicle package in this run.</summary>
     internal bool steeringApplied;
 
-    public GameOptions(SettingsStore store, SystemLanguage systemLanguage)
+    private readonly Func<GraphicsDevice?> _device;
+
+    /// <param name="device">What draws the window, once it is open; it picks the quality until the player does.</param>
+    public GameOptions(SettingsStore store, SystemLanguage systemLanguage, Func<GraphicsDevice?>? device = null)
     {
         _store = store ?? throw new ArgumentNullException(nameof(store));
+        _device = device ?? (() => null);
         _masterVolume = ReadFloat(GameOptionKeys.MasterVolume, 1f, 0f, 1f);
         _engineVolume = ReadFloat(GameOptionKeys.EngineVolume, 0.8f, 0f, 1f);
         _effectsVolume = ReadFloat(GameOptionKeys.EffectsVolume, 1f, 0f, 1f);
@@ -39,6 +44,7 @@ public sealed partial class GameOptions
         _windowWidth = ReadInt(GameOptionKeys.WindowWidth, 1280, MinWindowWidth, MaxWindowWidth);
         _windowHeight = ReadInt(GameOptionKeys.WindowHeight, 720, MinWindowHeight, MaxWindowHeight);
         _quality = ReadEnum(GameOptionKeys.Quality, QualityPreset.Medium);
+        _qualityChosen = _store.HasKey(GameOptionKeys.Quality) && Enum.IsDefined(typeof(QualityPreset), _store.GetInt(GameOptionKeys.Quality, int.MinValue));
         _steering = ReadEnum(GameOptionKeys.Steering, SteeringKind.Wheel);
         _cameraDistance = ReadFloat(GameOptionKeys.CameraDistance, 6f, MinCameraDistance, MaxCameraDistance);
         _fieldOfView = ReadFloat(GameOptionKeys.FieldOfView, 60f, MinFieldOfView, MaxFieldOfView);
@@ -54,7 +60,7 @@ public sealed partial class GameOptions
         var options = runtime.GetService<GameOptions>();
         if (options is null)
         {
-            options = new GameOptions(runtime.Settings, runtime.App.SystemLanguage);
+            options = new GameOptions(runtime.Settings, runtime.App.SystemLanguage, runtime.GetService<GraphicsDevice>);
             runtime.SetService(options);
         }
         return options;
@@ -64,6 +70,9 @@ public sealed partial class GameOptions
     public event Action<string>? Changed;
 
     public QualitySettings QualitySettings => QualitySettings.For(Quality);
+
+    /// <summary>Low on a software rasteriser, where Medium's extra triangles cost the frame rate; Medium elsewhere.</summary>
+    public QualityPreset DefaultQuality => _device() is { IsSoftware: true } ? QualityPreset.Low : QualityPreset.Medium;
 
     /// <summary>The speed the dashboard shows for <paramref name="kmh"/>, in the chosen unit.</summary>
     public int SpeedReadout(float kmh) => SpeedUnits.Readout(kmh, SpeedUnit);

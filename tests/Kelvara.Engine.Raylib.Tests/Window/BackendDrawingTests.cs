@@ -19,6 +19,18 @@ public sealed class BackendDrawingTests : IDisposable
     public BackendDrawingTests(WindowFixture window) => _window = window;
 
     [SkippableFact]
+    public void The_opened_window_tells_its_runtime_what_draws_it()
+    {
+        _window.Backend(new Runtime());
+
+        var name = GlRenderer.Name();
+        var device = _window.OpenedFor!.GetService<GraphicsDevice>();
+
+        Assert.False(string.IsNullOrWhiteSpace(name), "the GL driver gave no renderer name");
+        Assert.Equal(name, device?.Renderer);
+    }
+
+    [SkippableFact]
     public void Things_to_the_right_and_above_in_the_world_appear_right_and_up_on_screen()
     {
         var runtime = new Runtime();

@@ -10,9 +10,13 @@ public sealed partial class WindowFixture : IDisposable
 {
     private RaylibBackend? _backend;
 
+    /// <summary>The runtime the window was opened for: the first test's.</summary>
+    public Runtime? OpenedFor { get; private set; }
+
     public RaylibBackend Backend(Runtime runtime)
     {
         if (_backend is not null) return _backend;
+        OpenedFor = runtime;
         var display = XvfbDisplay.Shared();
         // The native side reads DISPLAY from the C environment, which .NET's own copy does not reach.
         SetEnv("DISPLAY", display.Display, 1);

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Options;
 using Kelvara.Testing;
@@ -86,6 +87,46 @@ public sealed class GameOptionsTests : IDisposable
         Assert.True(expected.Equals(read(options)), why);
         Assert.Single(log.Messages);
         Assert.Equal(70f, options.FieldOfView);
+    }
+
+    public static TheoryData<string, int?, string?, QualityPreset> QualityDefaults => new()
+    {
+        { "no window yet", null, null, QualityPreset.Medium },
+        { "a graphics card", null, "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", QualityPreset.Medium },
+        { "a software rasteriser", null, "llvmpipe (LLVM 15.0.6, 256 bits)", QualityPreset.Low },
+        { "the player's choice beats the rasteriser", (int)QualityPreset.High, "llvmpipe (LLVM 15.0.6, 256 bits)", QualityPreset.High },
+        { "a damaged choice is no choice", 7, "llvmpipe (LLVM 15.0.6, 256 bits)", QualityPreset.Low },
+    };
+
+    [Theory]
+    [MemberData(nameof(QualityDefaults))]
+    public void Until_the_player_chooses_the_quality_suits_what_draws_the_window(string why, int? stored, string? renderer, QualityPreset expected)
+    {
+        var store = new SettingsStore(_folder.Path);
+        if (stored is { } value) store.SetInt(GameOptionKeys.Quality, value);
+        var device = renderer is null ? null : new GraphicsDevice(renderer);
+
+        var options = new GameOptions(store, SystemLanguage.English, () => device);
+
+        Assert.True(expected == options.Quality, why);
+    }
+
+    [Fact]
+    public void The_default_follows_the_window_opened_after_the_options_were_read_and_a_choice_then_holds()
+    {
+        GraphicsDevice? device = null;
+        var options = new GameOptions(new SettingsStore(_folder.Path), SystemLanguage.English, () => device);
+        var before = options.Quality;
+        device = new GraphicsDevice("llvmpipe (LLVM 15.0.6, 256 bits)");
+        var opened = options.Quality;
+        var heard = new List<QualityPreset>();
+        options.Changed += _ => heard.Add(options.Quality);
+
+        options.Quality = QualityPreset.Medium;
+        var again = new GameOptions(new SettingsStore(_folder.Path), SystemLanguage.English, () => device);
+
+        Assert.Equal((QualityPreset.Medium, QualityPreset.Low, QualityPreset.Medium), (before, opened, again.Quality));
+        Assert.Equal([QualityPreset.Medium], heard);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rl.EndMode3D();
         Rl.DrawTexture(_softDisc, 0, 0, Color.White);
-        Rl.ClearBackground(new Color(0, 0, 0, 255));
+        FrameClear.Now(new Color(0, 0, 0, 255));
         Rl.EndDrawing();
     }
 
@@ -127,11 +127,11 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (!camera.IsActiveAndEnabled) continue;
             // What the first camera does not paint over stays black; one that fills the window clears it all by itself.
-            if (!any && !(FillsWindow(camera) && camera.Clear != CameraClear.DepthOnly)) Rl.ClearBackground(new Color(0, 0, 0, 255));
+            if (!any && !(FillsWindow(camera) && camera.Clear != CameraClear.DepthOnly)) FrameClear.Now(new Color(0, 0, 0, 255));
             any = true;
             DrawCamera(registry, worldTexts, camera, look, screenWidth, screenHeight, ref stats);
         }
-        if (!any) Rl.ClearBackground(Convert.Color(look.SkyHorizon));
+        if (!any) FrameClear.Now(Convert.Color(look.SkyHorizon));
         Stats = stats;
     }
 
@@ -154,10 +154,10 @@ internal sealed partial class SceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
-                Rl.ClearBackground(Convert.Color(look.SkyHorizon));
+                FrameClear.Now(Convert.Color(look.SkyHorizon));
                 break;
             case CameraClear.SolidColor:
-                Rl.ClearBackground(Convert.Color(camera.BackgroundColor));
+                FrameClear.Now(Convert.Color(camera.BackgroundColor));
                 break;
             case CameraClear.DepthOnly:
                 DepthBuffer.Clear();

@@ -255,6 +255,28 @@ public sealed class BackendDrawingTests : IDisposable
     }
 
     [SkippableFact]
+    public void Each_frame_starts_from_the_clear_colour_and_an_empty_depth_buffer()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        var near = new GameObject("Near");
+        near.Transform.Position = new Vector3(0, 0, 4);
+        var r = near.AddComponent<MeshRenderer>();
+        r.Mesh = MeshFactory.Box(new Vector3(2, 2, 2));
+        r.Material = new Material { Color = Color.Red, Unlit = true };
+        Assert.True(Shoot(runtime).Share(0.45, 0.45, 0.55, 0.55, IsRed) > 0.9);
+
+        near.SetActive(false);
+        Box(new Vector3(0, 0, 20), Color.Blue, 4f);
+        var picture = Shoot(runtime);
+
+        Assert.True(picture.Share(0.45, 0.45, 0.55, 0.55, IsBlue) > 0.9, "the frame before's depth hid the far box");
+        Assert.Equal(0, picture.Share(0, 0, 1, 1, IsRed));
+    }
+
+    [SkippableFact]
     public void A_mesh_changed_after_it_was_drawn_is_uploaded_again_when_its_version_moves()
     {
         var runtime = new Runtime();

@@ -155,22 +155,76 @@ public sealed class DrawPlan
             }
             // A block whose every chunk in sight is at the coarsest level draws as one; otherwise each quarter does, while
             // its chunks in sight share one of the quarter's levels; any other chunk draws on its own.
+            _pieces.Clear();
+            if (_drawnLevels.Length < chunks.Count) _drawnLevels = new int[chunks.Count];
+            Array.Fill(_drawnLevels, -1, 0, chunks.Count);
             foreach (var block in terrain.Blocks)
             {
-                if (AddBlock(block, material, world)) continue;
+                if (PlanBlock(block)) continue;
                 foreach (var quarter in block.Quarters)
                 {
-                    if (AddBlock(quarter, material, world)) continue;
+                    if (PlanBlock(quarter)) continue;
                     foreach (var i in quarter.Chunks)
-                        if (_chunkLods[i] >= 0) Opaque.Add(new PlannedDraw(chunks[i].Mesh(_chunkLods[i]), material, world, null, _chunkDistances[i], true));
+                    {
+                        if (_chunkLods[i] < 0) continue;
+                        _pieces.Add(new TerrainPiece(null, i, _chunkLods[i], _chunkDistances[i]));
+                        _drawnLevels[i] = _chunkLods[i];
+                    }
                 }
+            }
+            // Skirts only where they hide a seam: along a neighbour drawn at another level, or the field's edge.
+            var columns = 0;
+            while (columns < chunks.Count && chunks[columns].Z0 == 0) columns++;
+            foreach (var piece in _pieces)
+            {
+                var skirts = SkirtsOf(piece, columns, chunks.Count);
+                var mesh = piece.Block is { } block ? block.Level(piece.Level, skirts) : chunks[piece.Chunk].Mesh(piece.Level, skirts);
+                Opaque.Add(new PlannedDraw(mesh, material, world, null, piece.Distance, true));
             }
         }
     }
 
-    /// <summary>Plans the block as one draw if it has more than one chunk and all of it in sight is at one of its levels.</summary>
+    /// <summary>The edges of <paramref name="piece"/> that need a skirt, its chunks being <paramref name="columns"/> to a row.</summary>
+    private int SkirtsOf(in TerrainPiece piece, int columns, int count)
+    {
+        int minX = piece.Chunk % columns, minZ = piece.Chunk / columns, maxX = minX, maxZ = minZ;
+        if (piece.Block is { } block)
+        {
+            (minX, minZ, maxX, maxZ) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+            foreach (var i in block.Chunks)
+            {
+                minX = Math.Min(minX, i % columns);
+                maxX = Math.Max(maxX, i % columns);
+                minZ = Math.Min(minZ, i / columns);
+                maxZ = Math.Max(maxZ, i / columns);
+            }
+        }
+        var level = piece.Level;
+        var skirts = 0;
+        for (var x = minX; x <= maxX; x++)
+        {
+            if (Seam(x, minZ - 1)) skirts |= TerrainMesher.LowZ;
+            if (Seam(x, maxZ + 1)) skirts |= TerrainMesher.HighZ;
+        }
+        for (var z = minZ; z <= maxZ; z++)
+        {
+            if (Seam(minX - 1, z)) skirts |= TerrainMesher.LowX;
+            if (Seam(maxX + 1, z)) skirts |= TerrainMesher.HighX;
+        }
+        return skirts;
+
+        // Past the field there is nothing to meet; a neighbour out of sight shows no seam.
+        bool Seam(int x, int z)
+        {
+            var index = z * columns + x;
+            if (x < 0 || z < 0 || x >= columns || index >= count) return true;
+            return _drawnLevels[index] >= 0 && _drawnLevels[index] != level;
+        }
+    }
+
+    /// <summary>Plans the block as one piece if it has more than one chunk and all of it in sight is at one of its levels.</summary>
     /// <returns>True when nothing of it is left to plan: drawn as one, or wholly out of sight.</returns>
-    private bool AddBlock(TerrainBlock block, Material material, Matrix4x4 world)
+    private bool PlanBlock(TerrainBlock block)
     {
         var level = -1;
         var nearest = float.MaxValue;
@@ -184,9 +238,17 @@ public sealed class DrawPlan
         }
         if (level < 0) return true;
         if (mixed || level < block.FirstLevel || block.Chunks.Count < 2) return false;
-        Opaque.Add(new PlannedDraw(block.Level(level), material, world, null, nearest, true));
+        _pieces.Add(new TerrainPiece(block, -1, level, nearest));
+        // The block's mesh covers its chunks out of sight as well.
+        foreach (var i in block.Chunks) _drawnLevels[i] = level;
         return true;
     }
+
+    /// <summary>One terrain draw being planned: a block (or quarter) at a level, or a single chunk.</summary>
+    private readonly record struct TerrainPiece(TerrainBlock? Block, int Chunk, int Level, float Distance);
+
+    private readonly List<TerrainPiece> _pieces = new();
+    private int[] _drawnLevels = [];
 
     private int[] _chunkLods = [];
     private float[] _chunkDistances = [];

@@ -20,7 +20,7 @@ public sealed class TerrainBlock
         Bounds = bounds;
         FirstLevel = firstLevel;
         Quarters = quarters;
-        _levels = new Mesh?[Terrain.LodCount - firstLevel];
+        _levels = new Mesh?[(Terrain.LodCount - firstLevel) * (TerrainMesher.AllEdges + 1)];
     }
 
     /// <summary>First sample column and row.</summary>
@@ -55,9 +55,19 @@ public sealed class TerrainBlock
     }
 
     /// <summary>The block at level <paramref name="lod"/>, from <see cref="FirstLevel"/> to the coarsest, built on first use.</summary>
-    public Mesh Level(int lod)
+    public Mesh Level(int lod) => Level(lod, TerrainMesher.AllEdges);
+
+    /// <summary>Whether <paramref name="mesh"/> is this block at level <paramref name="lod"/>, with any of its skirts.</summary>
+    internal bool Draws(Mesh mesh, int lod)
     {
         lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
-        return _levels[lod - FirstLevel] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod);
+        return Array.IndexOf(_levels, mesh, (lod - FirstLevel) * (TerrainMesher.AllEdges + 1), TerrainMesher.AllEdges + 1) >= 0;
+    }
+
+    /// <summary>The block at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
+    internal Mesh Level(int lod, int skirts)
+    {
+        lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
+        return _levels[(lod - FirstLevel) * (TerrainMesher.AllEdges + 1) + (skirts & TerrainMesher.AllEdges)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
     }
 }

@@ -3,7 +3,7 @@ namespace Kelvara.Engine.Rendering;
 /// <summary>A square block of a terrain's cells, drawn as one mesh per level of detail.</summary>
 public sealed class TerrainChunk
 {
-    private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount];
+    private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount * (TerrainMesher.AllEdges + 1)];
     private readonly Terrain _terrain;
 
     internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds)
@@ -27,9 +27,19 @@ public sealed class TerrainChunk
     public Bounds Bounds { get; }
 
     /// <summary>The mesh at level <paramref name="lod"/> (0 full detail; each level doubles the cell size), built on first use.</summary>
-    public Mesh Mesh(int lod)
+    public Mesh Mesh(int lod) => Mesh(lod, TerrainMesher.AllEdges);
+
+    /// <summary>Whether <paramref name="mesh"/> is this chunk at level <paramref name="lod"/>, with any of its skirts.</summary>
+    internal bool Draws(Mesh mesh, int lod)
     {
         lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
-        return _lods[lod] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod);
+        return Array.IndexOf(_lods, mesh, lod * (TerrainMesher.AllEdges + 1), TerrainMesher.AllEdges + 1) >= 0;
+    }
+
+    /// <summary>The mesh at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
+    internal Mesh Mesh(int lod, int skirts)
+    {
+        lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
+        return _lods[lod * (TerrainMesher.AllEdges + 1) + (skirts & TerrainMesher.AllEdges)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
     }
 }

@@ -5,12 +5,15 @@ namespace Kelvara.Engine.Rendering;
 
 /// <summary>Builds the mesh of one terrain chunk at one level of detail.</summary>
 /// <remarks>
-/// Each edge hangs a skirt down below the surface, so the gaps between neighbours of different detail are never seen
-/// through. Cells split along the diagonal that <see cref="HeightField.HeightAt"/> uses.
+/// Each edge asked for hangs a skirt down below the surface, so the gaps between neighbours of different detail are
+/// never seen through. Cells split along the diagonal that <see cref="HeightField.HeightAt"/> uses.
 /// </remarks>
 internal static class TerrainMesher
 {
-    public static Mesh Build(Terrain terrain, int x0, int z0, int cells, int step)
+    /// <summary>Skirt flags, one per edge: the low and high rows, the low and high columns.</summary>
+    public const int LowZ = 1, HighZ = 2, LowX = 4, HighX = 8, AllEdges = 15;
+
+    public static Mesh Build(Terrain terrain, int x0, int z0, int cells, int step, int skirts = AllEdges)
     {
         var field = terrain.Field!;
         var colors = terrain.VertexColors is { } vc && vc.Length == field.Heights.Length ? vc : null;
@@ -45,10 +48,10 @@ internal static class TerrainMesher
             }
 
         // Skirts: the four edges, walked so that the outward side is the front.
-        Skirt(Enumerable.Range(0, nx).Select(i => (xs[i], zs[0], i)), new Vector3(0, 0, -1));
-        Skirt(Enumerable.Range(0, nx).Select(i => (xs[i], zs[nz - 1], (nz - 1) * nx + i)), new Vector3(0, 0, 1));
-        Skirt(Enumerable.Range(0, nz).Select(j => (xs[0], zs[j], j * nx)), new Vector3(-1, 0, 0));
-        Skirt(Enumerable.Range(0, nz).Select(j => (xs[nx - 1], zs[j], j * nx + nx - 1)), new Vector3(1, 0, 0));
+        if ((skirts & LowZ) != 0) Skirt(Enumerable.Range(0, nx).Select(i => (xs[i], zs[0], i)), new Vector3(0, 0, -1));
+        if ((skirts & HighZ) != 0) Skirt(Enumerable.Range(0, nx).Select(i => (xs[i], zs[nz - 1], (nz - 1) * nx + i)), new Vector3(0, 0, 1));
+        if ((skirts & LowX) != 0) Skirt(Enumerable.Range(0, nz).Select(j => (xs[0], zs[j], j * nx)), new Vector3(-1, 0, 0));
+        if ((skirts & HighX) != 0) Skirt(Enumerable.Range(0, nz).Select(j => (xs[nx - 1], zs[j], j * nx + nx - 1)), new Vector3(1, 0, 0));
 
         void Skirt(IEnumerable<(int X, int Z, int Top)> edge, Vector3 outward)
         {

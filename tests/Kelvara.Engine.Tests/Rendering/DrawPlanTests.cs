@@ -99,11 +99,9 @@ public sealed class DrawPlanTests
         var index = terrain.Chunks.ToList().IndexOf(chunk);
         var block = terrain.Blocks.Single(b => b.Chunks.Contains(index));
         var quarter = block.Quarters.Single(q => q.Chunks.Contains(index));
-        var levels = Enumerable.Range(0, Terrain.LodCount)
-            .SelectMany(l => new (Mesh Mesh, int Lod)[] { (chunk.Mesh(l), l), (block.Level(l), Math.Max(l, block.FirstLevel)), (quarter.Level(l), Math.Max(l, quarter.FirstLevel)) })
-            .ToList();
-        var drawn = plan.Opaque.Single(d => d.IsTerrain && levels.Any(m => m.Mesh == d.Mesh));
-        Assert.Equal(lod, levels.First(m => m.Mesh == drawn.Mesh).Lod);
+        var drawn = plan.Opaque.Single(d => d.IsTerrain && Enumerable.Range(0, Terrain.LodCount).Any(l => chunk.Draws(d.Mesh, l) || block.Draws(d.Mesh, l) || quarter.Draws(d.Mesh, l)));
+        var level = Enumerable.Range(0, Terrain.LodCount).First(l => chunk.Draws(drawn.Mesh, l) || (l >= block.FirstLevel && block.Draws(drawn.Mesh, l)) || (l >= quarter.FirstLevel && quarter.Draws(drawn.Mesh, l)));
+        Assert.Equal(lod, level);
     }
 
     [Fact]
@@ -115,18 +113,49 @@ public sealed class DrawPlanTests
         // 64 m, 1 from 72, 2 from 152, 3 from 304.
         var drawn = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
         TerrainBlock BlockAt(int x) => terrain.Blocks.Single(b => b.X0 == x);
-        bool Drawn(Mesh mesh) => drawn.Count(m => m == mesh) == 1;
+        bool Drawn(TerrainBlock piece, int level) => drawn.Count(m => piece.Draws(m, level)) == 1;
         // Near ground: chunk by chunk (the block at 64 m mixes levels 0 and 1; quarters start at level 2).
-        Assert.All(BlockAt(0).Chunks.Concat(BlockAt(64).Chunks), i => Assert.Contains(drawn, m => Enumerable.Range(0, 2).Any(l => terrain.Chunks[i].Mesh(l) == m)));
+        Assert.All(BlockAt(0).Chunks.Concat(BlockAt(64).Chunks), i => Assert.Contains(drawn, m => Enumerable.Range(0, 2).Any(l => terrain.Chunks[i].Draws(m, l))));
         // Level 2 throughout: the block's two quarters.
-        Assert.True(BlockAt(160).Quarters.All(q => Drawn(q.Level(2))));
+        Assert.True(BlockAt(160).Quarters.All(q => Drawn(q, 2)));
         // Straddling 300 m: one quarter at level 2, the other at 3.
-        Assert.True(Drawn(BlockAt(288).Quarters[0].Level(2)) && Drawn(BlockAt(288).Quarters[1].Level(3)));
+        Assert.True(Drawn(BlockAt(288).Quarters[0], 2) && Drawn(BlockAt(288).Quarters[1], 3));
         // Level 3 throughout: the block as one.
-        Assert.All(terrain.Blocks.Where(b => b.X0 >= 320), b => Assert.True(Drawn(b.Mesh), $"block at {b.X0}"));
+        Assert.All(terrain.Blocks.Where(b => b.X0 >= 320), b => Assert.True(Drawn(b, Terrain.LodCount - 1), $"block at {b.X0}"));
         // The 20 chunks before 160 m one by one (the one at 152 m shares its quarter with one at level 1), then ten
         // quarters, then six blocks.
         Assert.Equal(20 + 10 + 6, drawn.Count);
+    }
+
+    [Fact]
+    public void Ground_hangs_skirts_only_where_its_detail_changes_and_at_the_field_s_edges()
+    {
+        var (_, plan) = RowOfChunksSeenAlong();
+
+        // The field is flat at height 0, so a skirt is any vertex below it; the row is one chunk deep, so both its
+        // long sides are the field's edges.
+        var pieces = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).Select(m =>
+        {
+            var top = m.Vertices.Where(v => v.Y == 0f).ToList();
+            float minX = top.Min(v => v.X), maxX = top.Max(v => v.X);
+            int Below(Func<Vector3, bool> edge) => m.Vertices.Count(v => v.Y < 0f && edge(v));
+            bool Skirt(Func<Vector3, bool> edge) => Below(edge) > 0;
+            var step = int.Parse(m.Name[(m.Name.LastIndexOf('/') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            // Each side skirt puts one corner on each end; an end's own skirt adds at least two more.
+            return (MinX: minX, MaxX: maxX, Step: step, Low: Below(v => v.X == minX) > 2, High: Below(v => v.X == maxX) > 2,
+                Sides: Skirt(v => v.Z == 0f) && Skirt(v => v.Z == 8f));
+        }).OrderBy(p => p.MinX).ToList();
+
+        Assert.All(pieces, p => Assert.True(p.Sides, $"the piece from {p.MinX} m lost a skirt along the field's edge"));
+        Assert.True(pieces[0].Low && pieces[^1].High, "the row's ends lost their skirts");
+        for (var i = 1; i < pieces.Count; i++)
+        {
+            var (before, after) = (pieces[i - 1], pieces[i]);
+            Assert.Equal(before.MaxX, after.MinX);
+            var seam = before.Step != after.Step;
+            Assert.True(before.High == seam && after.Low == seam, $"at {after.MinX} m, steps {before.Step} and {after.Step}: skirts {before.High} and {after.Low}");
+        }
+        Assert.Contains(pieces, p => !p.Low);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Raylib_cs;
 
@@ -11,7 +10,7 @@ namespace Kelvara.Engine.Raylib;
 /// rasterising of the near, screen-filling draws overlaps the binning of the far ones. A hardware driver takes a flush
 /// as an early submission.
 /// </remarks>
-internal static partial class GpuSubmit
+internal static class GpuSubmit
 {
     private static bool s_unavailable;
 
@@ -24,7 +23,7 @@ internal static partial class GpuSubmit
         Rlgl.DrawRenderBatchActive();
         try
         {
-            GlFlush();
+            Gl.Flush();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -32,7 +31,4 @@ internal static partial class GpuSubmit
             Log.Warning($"Draws cannot be handed to the GL driver early here ({e.Message}); each frame goes at the swap.");
         }
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
 }

@@ -160,7 +160,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 FrameClear.Now(Convert.Color(camera.BackgroundColor));
                 break;
             case CameraClear.DepthOnly:
-                DepthBuffer.Clear();
+                FrameClear.DepthOnly();
                 break;
         }
         if (scissor) Rl.EndScissorMode();

@@ -173,33 +173,20 @@ public sealed class DrawPlan
                 }
             }
             // Skirts only where they hide a seam: along a neighbour drawn at another level, or the field's edge.
-            var columns = 0;
-            while (columns < chunks.Count && chunks[columns].Z0 == 0) columns++;
+            var columns = terrain.ChunkColumns;
             foreach (var piece in _pieces)
             {
-                var skirts = SkirtsOf(piece, columns, chunks.Count);
+                var skirts = SkirtsOf(piece.Block?.Span ?? chunks[piece.Chunk].Span, piece.Level, columns, chunks.Count);
                 var mesh = piece.Block is { } block ? block.Level(piece.Level, skirts) : chunks[piece.Chunk].Mesh(piece.Level, skirts);
                 Opaque.Add(new PlannedDraw(mesh, material, world, null, piece.Distance, true));
             }
         }
     }
 
-    /// <summary>The edges of <paramref name="piece"/> that need a skirt, its chunks being <paramref name="columns"/> to a row.</summary>
-    private int SkirtsOf(in TerrainPiece piece, int columns, int count)
+    /// <summary>The edges of the piece over <paramref name="span"/> at <paramref name="level"/> that need a skirt, the grid being <paramref name="columns"/> chunks to a row.</summary>
+    private int SkirtsOf(ChunkSpan span, int level, int columns, int count)
     {
-        int minX = piece.Chunk % columns, minZ = piece.Chunk / columns, maxX = minX, maxZ = minZ;
-        if (piece.Block is { } block)
-        {
-            (minX, minZ, maxX, maxZ) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
-            foreach (var i in block.Chunks)
-            {
-                minX = Math.Min(minX, i % columns);
-                maxX = Math.Max(maxX, i % columns);
-                minZ = Math.Min(minZ, i / columns);
-                maxZ = Math.Max(maxZ, i / columns);
-            }
-        }
-        var level = piece.Level;
+        var (minX, minZ, maxX, maxZ) = span;
         var skirts = 0;
         for (var x = minX; x <= maxX; x++)
         {

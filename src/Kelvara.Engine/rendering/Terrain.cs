@@ -122,11 +122,25 @@ public sealed class Terrain : Behaviour
 
     protected internal override void OnDisable() => RenderRegistry.Of(Runtime).Terrains.Remove(this);
 
+    /// <summary>Chunks to a row of <see cref="Chunks"/>, which runs row by row.</summary>
+    internal int ChunkColumns
+    {
+        get
+        {
+            _ = Chunks;
+            return _chunkColumns;
+        }
+    }
+
+    [NonSerialized] private int _chunkColumns;
+
     private List<TerrainChunk> BuildChunks()
     {
         var list = new List<TerrainChunk>();
         if (Field is null) return list;
         var size = ChunkSize;
+        int columns = (Field.Columns - 2) / size + 1, rows = (Field.Rows - 2) / size + 1;
+        _chunkColumns = columns;
         for (var z0 = 0; z0 < Field.Rows - 1; z0 += size)
             for (var x0 = 0; x0 < Field.Columns - 1; x0 += size)
             {
@@ -137,7 +151,8 @@ public sealed class Terrain : Behaviour
                 var bounds = new Bounds(
                     new Vector3(x0 * Field.CellSize, min - SkirtDepth(size), z0 * Field.CellSize),
                     new Vector3((x0 + cellsX) * Field.CellSize, max, (z0 + cellsZ) * Field.CellSize));
-                list.Add(new TerrainChunk(this, x0, z0, Math.Max(cells, Math.Max(cellsX, cellsZ)), bounds));
+                var span = new ChunkSpan(x0 / size, z0 / size, x0 / size, z0 / size);
+                list.Add(new TerrainChunk(this, x0, z0, Math.Max(cells, Math.Max(cellsX, cellsZ)), bounds, span, span.FieldEdges(columns, rows)));
             }
         return list;
     }
@@ -148,7 +163,7 @@ public sealed class Terrain : Behaviour
         if (Field is null || chunks.Count == 0) return list;
         var size = ChunkSize;
         var span = size * BlockChunks;
-        var columns = chunks.Count(c => c.Z0 == 0);
+        var columns = _chunkColumns;
         for (var z0 = 0; z0 < Field.Rows - 1; z0 += span)
             for (var x0 = 0; x0 < Field.Columns - 1; x0 += span)
             {
@@ -177,7 +192,11 @@ public sealed class Terrain : Behaviour
         var bounds = chunks[members[0]].Bounds;
         foreach (var i in members) bounds = new Bounds(Vector3.Min(bounds.Min, chunks[i].Bounds.Min), Vector3.Max(bounds.Max, chunks[i].Bounds.Max));
         var cells = Math.Max(Math.Min(span, field.Columns - 1 - x0), Math.Min(span, field.Rows - 1 - z0));
-        return new TerrainBlock(this, x0, z0, cells, members.ToArray(), bounds, firstLevel, quarters);
+        var first = chunks[members[0]].Span;
+        var last = chunks[members[^1]].Span;
+        var place = new ChunkSpan(first.MinX, first.MinZ, last.MaxX, last.MaxZ);
+        var rows = (chunks.Count + columns - 1) / columns;
+        return new TerrainBlock(this, x0, z0, cells, members.ToArray(), bounds, firstLevel, quarters, place, place.FieldEdges(columns, rows));
     }
 
     internal float SkirtDepth(int step) => Field is null ? 0 : Field.CellSize * step * 1.5f + 0.5f;

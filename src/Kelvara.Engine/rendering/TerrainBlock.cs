@@ -10,9 +10,11 @@ public sealed class TerrainBlock
     private readonly Terrain _terrain;
     private readonly Mesh?[] _levels;
 
-    internal TerrainBlock(Terrain terrain, int x0, int z0, int cells, int[] chunks, Bounds bounds, int firstLevel, IReadOnlyList<TerrainBlock> quarters)
+    internal TerrainBlock(Terrain terrain, int x0, int z0, int cells, int[] chunks, Bounds bounds, int firstLevel, IReadOnlyList<TerrainBlock> quarters, ChunkSpan span, int fieldEdges)
     {
         _terrain = terrain;
+        Span = span;
+        FieldEdges = fieldEdges;
         X0 = x0;
         Z0 = z0;
         Cells = cells;
@@ -37,6 +39,12 @@ public sealed class TerrainBlock
     /// <summary>In the terrain's local space: the union of its chunks' bounds.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>Its chunks' place in the terrain's chunk grid.</summary>
+    internal ChunkSpan Span { get; }
+
+    /// <summary>Its edges on the field's border, which always keep their skirts.</summary>
+    internal int FieldEdges { get; }
+
     /// <summary>The finest level of detail the block is drawn at; finer chunks draw on their own.</summary>
     public int FirstLevel { get; }
 
@@ -55,7 +63,8 @@ public sealed class TerrainBlock
     }
 
     /// <summary>The block at level <paramref name="lod"/>, from <see cref="FirstLevel"/> to the coarsest, built on first use.</summary>
-    public Mesh Level(int lod) => Level(lod, TerrainMesher.AllEdges);
+    /// <remarks>Skirted along the field's border only: as it meets neighbours drawn at its own level.</remarks>
+    public Mesh Level(int lod) => Level(lod, FieldEdges);
 
     /// <summary>Whether <paramref name="mesh"/> is this block at level <paramref name="lod"/>, with any of its skirts.</summary>
     internal bool Draws(Mesh mesh, int lod)

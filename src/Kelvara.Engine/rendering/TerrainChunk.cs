@@ -6,9 +6,11 @@ public sealed class TerrainChunk
     private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount * (TerrainMesher.AllEdges + 1)];
     private readonly Terrain _terrain;
 
-    internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds)
+    internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds, ChunkSpan span, int fieldEdges)
     {
         _terrain = terrain;
+        Span = span;
+        FieldEdges = fieldEdges;
         X0 = x0;
         Z0 = z0;
         Cells = cells;
@@ -26,8 +28,15 @@ public sealed class TerrainChunk
     /// <summary>In the terrain's local space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>Its place in the terrain's chunk grid.</summary>
+    internal ChunkSpan Span { get; }
+
+    /// <summary>Its edges on the field's border, which always keep their skirts.</summary>
+    internal int FieldEdges { get; }
+
     /// <summary>The mesh at level <paramref name="lod"/> (0 full detail; each level doubles the cell size), built on first use.</summary>
-    public Mesh Mesh(int lod) => Mesh(lod, TerrainMesher.AllEdges);
+    /// <remarks>Skirted along the field's border only: as it meets neighbours drawn at its own level.</remarks>
+    public Mesh Mesh(int lod) => Mesh(lod, FieldEdges);
 
     /// <summary>Whether <paramref name="mesh"/> is this chunk at level <paramref name="lod"/>, with any of its skirts.</summary>
     internal bool Draws(Mesh mesh, int lod)

@@ -43,8 +43,7 @@ public sealed partial class GameOptions
         _windowMode = ReadEnum(GameOptionKeys.WindowMode, WindowMode.Windowed);
         _windowWidth = ReadInt(GameOptionKeys.WindowWidth, 1280, MinWindowWidth, MaxWindowWidth);
         _windowHeight = ReadInt(GameOptionKeys.WindowHeight, 720, MinWindowHeight, MaxWindowHeight);
-        _quality = ReadEnum(GameOptionKeys.Quality, QualityPreset.Medium);
-        _qualityChosen = _store.HasKey(GameOptionKeys.Quality) && Enum.IsDefined(typeof(QualityPreset), _store.GetInt(GameOptionKeys.Quality, int.MinValue));
+        _qualityChosen = TryReadEnum(GameOptionKeys.Quality, QualityPreset.Medium, out _quality);
         _steering = ReadEnum(GameOptionKeys.Steering, SteeringKind.Wheel);
         _cameraDistance = ReadFloat(GameOptionKeys.CameraDistance, 6f, MinCameraDistance, MaxCameraDistance);
         _fieldOfView = ReadFloat(GameOptionKeys.FieldOfView, 60f, MinFieldOfView, MaxFieldOfView);
@@ -100,10 +99,23 @@ public sealed partial class GameOptions
 
     private T ReadEnum<T>(string key, T fallback) where T : struct, Enum
     {
-        if (!_store.HasKey(key)) return fallback;
-        var value = _store.GetInt(key, int.MinValue);
-        if (Enum.IsDefined(typeof(T), value)) return (T)Enum.ToObject(typeof(T), value);
-        return Damaged(key, fallback, string.Join(", ", Enum.GetNames<T>()));
+        TryReadEnum(key, fallback, out var value);
+        return value;
+    }
+
+    /// <summary>True when a valid value is stored; otherwise <paramref name="value"/> is <paramref name="fallback"/>.</summary>
+    private bool TryReadEnum<T>(string key, T fallback, out T value) where T : struct, Enum
+    {
+        value = fallback;
+        if (!_store.HasKey(key)) return false;
+        var stored = _store.GetInt(key, int.MinValue);
+        if (!Enum.IsDefined(typeof(T), stored))
+        {
+            Damaged(key, fallback, string.Join(", ", Enum.GetNames<T>()));
+            return false;
+        }
+        value = (T)Enum.ToObject(typeof(T), stored);
+        return true;
     }
 
     /// <summary>A stored name without a phrase table reads as English, as the phrase service itself falls back.</summary>

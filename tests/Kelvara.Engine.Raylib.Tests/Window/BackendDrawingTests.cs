@@ -34,9 +34,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void Things_to_the_right_and_above_in_the_world_appear_right_and_up_on_screen()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         Box(new Vector3(4, 0, 10), Color.Red);
         Box(new Vector3(-4, 0, 10), Color.Blue);
         Box(new Vector3(0, 3, 10), Color.Green);
@@ -54,9 +52,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void Repeated_props_drawn_in_one_instanced_call_land_at_their_own_places()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         var mesh = MeshFactory.Box(new Vector3(0.6f, 0.6f, 0.6f));
         var material = new Material { Color = Color.Red, Unlit = true };
         var places = new[] { new Vector3(-6, -2, 12), new Vector3(-3, 2, 12), new Vector3(0, -2, 12), new Vector3(3, 2, 12), new Vector3(6, -2, 12) };
@@ -86,9 +82,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void A_frame_handed_to_the_driver_in_parts_looks_the_same_as_one_handed_over_at_the_swap()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         // Lit, overlapping boxes near and far, each its own draw: the far ones go after the hand-overs and must still
         // lose to the near ones' depth, and the lighting state must hold across them.
         for (var i = 0; i < 12; i++)
@@ -117,9 +111,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void Small_props_batched_into_one_mesh_look_as_they_do_drawn_instanced()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         // Turned, scaled, lit and coloured copies, so a slip in the placing, the normals or the colours shows.
         var mesh = MeshFactory.Box(new Vector3(0.5f, 0.8f, 0.5f), new Color(0.9f, 0.5f, 0.2f));
         var material = new Material { UseVertexColors = true, Glossiness = 0.4f };
@@ -189,9 +181,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void World_text_is_drawn_where_its_object_stands_and_not_when_behind_the_camera()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         var sign = new GameObject("Sign");
         sign.Transform.Position = new Vector3(3, 0, 8);
         var text = sign.AddComponent<Text3D>();
@@ -258,14 +248,8 @@ public sealed class BackendDrawingTests : IDisposable
     public void Each_frame_starts_from_the_clear_colour_and_an_empty_depth_buffer()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
-        var near = new GameObject("Near");
-        near.Transform.Position = new Vector3(0, 0, 4);
-        var r = near.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(new Vector3(2, 2, 2));
-        r.Material = new Material { Color = Color.Red, Unlit = true };
+        var camera = BlackCamera();
+        var near = Box(new Vector3(0, 0, 4), Color.Red, 2f);
         Assert.True(Shoot(runtime).Share(0.45, 0.45, 0.55, 0.55, IsRed) > 0.9);
 
         near.SetActive(false);
@@ -280,9 +264,7 @@ public sealed class BackendDrawingTests : IDisposable
     public void A_mesh_changed_after_it_was_drawn_is_uploaded_again_when_its_version_moves()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = BlackCamera();
         var go = new GameObject("Box");
         go.Transform.Position = new Vector3(0, 0, 6);
         var renderer = go.AddComponent<MeshRenderer>();
@@ -351,13 +333,23 @@ public sealed class BackendDrawingTests : IDisposable
         }
     }
 
-    private static void Box(Vector3 position, Color color, float size = 1f)
+    private static GameObject Box(Vector3 position, Color color, float size = 1f)
     {
         var go = new GameObject("Box");
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Box(new Vector3(size, size, size));
         r.Material = new Material { Color = color, Unlit = true };
+        return go;
+    }
+
+    /// <summary>A camera at the origin looking along +Z that clears to black.</summary>
+    private static Camera BlackCamera()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        return camera;
     }
 
     private static (int X, int Y) ToScreen(Vector3 p, int width, int height)

@@ -20,6 +20,12 @@ public sealed class MobileDrivingControls : Behaviour
 
     [NonSerialized] private float _arrowSteer;
 
+    // Dark glass in a light rim, with light marks: white glass vanished against snow and sand, dark glass alone against ash.
+    private static readonly Color Glass = new(0.07f, 0.08f, 0.10f, 0.7f);
+    private static readonly Color Rim = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color Mark = new(1f, 1f, 1f, 0.9f);
+    private const float RimWidth = 5f;
+
     /// <summary>Builds the controls under <paramref name="parent"/> (a canvas or a widget on one).</summary>
     public static MobileDrivingControls Build(Transform parent)
     {
@@ -29,7 +35,9 @@ public sealed class MobileDrivingControls : Behaviour
         var wheel = UiBuilder.Child(root.Transform, "SteeringWheel");
         wheel.GetComponent<UiRect>()!.Place(new Vector2(0.02f, 0.95f), new Vector2(300, 300), Vector2.Zero);
         wheel.AddComponent<Image>().Sprite = Sprite.Circle();
-        wheel.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.45f);
+        wheel.GetComponent<Image>()!.Color = Rim;
+        Decor(wheel.Transform, "Glass", Sprite.Circle(), Glass).Rect.Stretch(RimWidth);
+        Decor(wheel.Transform, "Hub", Sprite.Circle(), Rim).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero);
         controls.steeringWheel = wheel.AddComponent<SteeringWheelControl>();
         controls.leftArrow = Pad(root.Transform, "LeftArrow", new Vector2(0.02f, 0.95f), new Vector2(180, 180), "left");
         controls.rightArrow = Pad(root.Transform, "RightArrow", new Vector2(0.16f, 0.95f), new Vector2(180, 180), "right");
@@ -85,7 +93,7 @@ public sealed class MobileDrivingControls : Behaviour
         text.Value = label;
         text.FontSize = 34;
         text.Bold = true;
-        text.Color = new Color(0.1f, 0.1f, 0.1f, 0.75f);
+        text.Color = Mark;
         text.Rect.Stretch();
     }
 
@@ -94,8 +102,20 @@ public sealed class MobileDrivingControls : Behaviour
         var go = UiBuilder.Child(parent, name);
         go.GetComponent<UiRect>()!.Place(anchor, size, Vector2.Zero);
         var image = go.AddComponent<Image>();
-        image.Sprite = icon is null ? Sprite.Rounded(24) : Sprite.FromIcon(icon);
-        image.Color = new Color(1, 1, 1, 0.45f);
+        image.Sprite = Sprite.Rounded(24);
+        image.Color = Rim;
+        Decor(go.Transform, "Glass", Sprite.Rounded(24 - RimWidth), Glass).Rect.Stretch(RimWidth);
+        if (icon is not null) Decor(go.Transform, "Icon", Sprite.FromIcon(icon), Mark).Rect.Stretch(size.X * 0.22f);
         return go.AddComponent<PressControl>();
+    }
+
+    /// <summary>A picture on a control that leaves the pointer to the control.</summary>
+    private static Image Decor(Transform parent, string name, Sprite sprite, Color color)
+    {
+        var image = UiBuilder.Child(parent, name).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 }

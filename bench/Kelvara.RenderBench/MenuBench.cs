@@ -33,6 +33,8 @@ internal static class MenuBench
         // As the window host does: a load spends a slice of real time per frame.
         runtime.SceneManager.RealTime = () => backend.Now;
         backend.UiEnabled = !args.Contains("--no-ui");
+        // As the game does: the race's code compiles on a worker while the menu shows.
+        var warmUp = CodeWarmUp.Start([typeof(GameManager).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly]);
         runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         Frames(host, backend, 5);
         // What the ground's texture costs: the same backdrop painted by its vertex colours alone.
@@ -40,6 +42,18 @@ internal static class MenuBench
             foreach (var terrain in runtime.FindObjectsOfType<Kelvara.Engine.Rendering.Terrain>()) terrain.Material!.Texture = null;
 
         Console.WriteLine($"Menu at {width}x{height}:");
+        // The screens are timed once the warm-up is done, as a player who has looked at the menu for two seconds meets them.
+        var warming = Stopwatch.StartNew();
+        var warmFrames = new List<double>();
+        while (warmUp.IsAlive && warming.Elapsed.TotalSeconds < 30)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Frame();
+            backend.Present(host.Runtime);
+            warmFrames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        if (warmFrames.Count > 0)
+            Console.WriteLine($"  while the code warms up: {warming.Elapsed.TotalSeconds:F1} s, {warmFrames.Count} frames of the map screen, mean {warmFrames.Average():F2} ms ({1000 / warmFrames.Average():F0} fps)");
         Measure("map screen", host, backend, frames, warmup);
         Click(host, backend, "Canvas/ChooseMapScreen/Maps/Map1");
         Click(host, backend, "Canvas/ChooseCarCategoryScreen/OffroadButton");

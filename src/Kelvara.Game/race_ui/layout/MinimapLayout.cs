@@ -24,6 +24,7 @@ internal static class MinimapLayout
         var minimap = root.AddComponent<Minimap>();
         minimap.picture = picture;
         minimap.markers = markers.Transform;
+        MinimapArrows.DrawAhead();
         return minimap;
     }
 }

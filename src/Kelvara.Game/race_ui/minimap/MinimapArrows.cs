@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvara.Engine.Rendering;
 
 /// <summary>The player's arrow, drawn once for each of <see cref="Headings"/> directions, since the interface draws no turned pictures.</summary>
@@ -8,6 +9,9 @@ public static class MinimapArrows
     public const int Pixels = 48;
 
     private static readonly Lazy<ImageData[]> s_pictures = new(() => Enumerable.Range(0, Headings).Select(Draw).ToArray());
+
+    /// <summary>Starts drawing the arrows on a worker, so the race's first frame finds them drawn.</summary>
+    public static void DrawAhead() => Task.Run(() => s_pictures.Value);
 
     /// <summary>The arrow nearest <paramref name="forward"/>, a world direction seen from above.</summary>
     public static ImageData For(Vector3 forward) => s_pictures.Value[IndexOf(forward)];
@@ -21,6 +25,8 @@ public static class MinimapArrows
     }
 
     /// <summary>A white chevron with a dark rim, pointing at angle <c>index × 360° / Headings</c> from the picture's right, clockwise.</summary>
+    // A million tests of a point in the arrow, run once a session: unoptimised, they took about 50 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ImageData Draw(int index)
     {
         var angle = index * MathF.Tau / Headings;

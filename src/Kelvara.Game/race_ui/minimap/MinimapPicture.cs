@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
@@ -20,6 +21,9 @@ public static class MinimapPicture
     /// <param name="route">The route in driving order, finish last.</param>
     /// <param name="checkpoints">Drawn as dots over the route.</param>
     /// <param name="finish">Drawn as a chequered square, when there is one.</param>
+    // Drawn once a race, its loops never reach the optimised tier before they are done: unoptimised, they held the
+    // race's first frame for over 100 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ImageData Draw(HeightField field, Color[]? colours, MinimapArea area, IReadOnlyList<Vector3> route,
         IReadOnlyList<Vector3>? checkpoints = null, Vector3? finish = null, int pixels = Pixels)
     {
@@ -60,6 +64,7 @@ public static class MinimapPicture
     }
 
     /// <summary>The checkpoints' dots with a dark rim, the chequered finish, and the frame round the picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Marks(Color c, Vector2 p, List<Vector2> dots, Vector2? flag, int pixels)
     {
         var radius = pixels / 48f;
@@ -94,6 +99,7 @@ public static class MinimapPicture
     }
 
     /// <summary>Each pixel's distance to the route, worked out only round each leg: the rest of the picture is far from it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RouteDistances(List<(Vector2 A, Vector2 B)> legs, int pixels, float reach)
     {
         var near = new float[pixels * pixels];

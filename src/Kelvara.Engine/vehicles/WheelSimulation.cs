@@ -19,6 +19,13 @@ internal static class WheelSimulation
 
     private const int LowSpeedPasses = 4;
 
+    /// <summary>The most a suspension pushes, in multiples of its wheel's share of the car's weight: a hard landing's worth.</summary>
+    private const float MaxLoad = 8f;
+
+    /// <summary>Share of a bump stop's overlap with the ground taken back per step, and the fastest it eases out, in m/s.</summary>
+    private const float StopRecovery = 0.2f;
+    private const float StopSpeed = 1f;
+
     public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt)
     {
         if (body._body is null) return;
@@ -26,8 +33,10 @@ internal static class WheelSimulation
         var bodyForward = body.Transform.Forward;
         var gravity = world.Jitter.Gravity.ToN();
         var grounded = 0;
+        // Each wheel carries its share of the body; the share bounds what its suspension may push.
+        var share = body.Mass / wheels.Length;
         foreach (var w in wheels)
-            if (Suspension(world, body, w, up, dt)) grounded++;
+            if (Suspension(world, body, w, up, dt, share, gravity.Length())) grounded++;
         if (grounded == 0)
         {
             foreach (var w in wheels) SpinFromTorques(w, dt);
@@ -182,7 +191,7 @@ internal static class WheelSimulation
         return total;
     }
 
-    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt)
+    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt, float share, float g)
     {
         var s = w._state;
         var origin = w.Transform.Position;
@@ -195,16 +204,26 @@ internal static class WheelSimulation
             s.Load = 0;
             return false;
         }
+        var wasGrounded = s.Grounded;
         s.Grounded = true;
         s.Hit = hit;
         s.Compression = Math.Clamp(length - hit.Distance, 0, w.suspensionDistance);
-        var rate = (s.Compression - s.PreviousCompression) / dt;
-        var force = MathF.Max(0, w.spring * s.Compression + w.damper * rate);
-        // Running out of travel: a stiff bump stop takes the rest, so the chassis rarely scrapes.
+        // A wheel that meets the ground deep in its travel (a car rolling back off its side, the ray swinging down onto
+        // the ground close by) finds its spring compressed from nothing in one step. Its closing speed is the body's
+        // there, not the jump, and what it pushes is bounded; unbounded, such a car was thrown a hundred metres up.
+        var closing = -Vector3.Dot(body.GetPointVelocity(hit.Point), up);
+        var rate = wasGrounded ? (s.Compression - s.PreviousCompression) / dt : MathF.Max(0, closing);
+        var impulse = Math.Clamp(w.spring * s.Compression + w.damper * rate, 0, MaxLoad * share * g) * dt;
+        // Out of travel, the stop takes the wheel's share of the body's approach and eases it out of the ground: a
+        // contact, not a spring, so it can stop a hard landing but never launch.
         var beyond = length - hit.Distance - w.suspensionDistance;
-        if (beyond > 0) force += w.spring * 10f * beyond;
-        s.Load = force;
-        body.AddImpulseAtPosition(up * (force * dt), hit.Point);
+        if (beyond > 0)
+        {
+            var wanted = (closing + MathF.Min(beyond * StopRecovery / dt, StopSpeed)) * share;
+            impulse = MathF.Max(impulse, wanted);
+        }
+        s.Load = impulse / dt;
+        body.AddImpulseAtPosition(up * impulse, hit.Point);
         return true;
     }
 

@@ -26,12 +26,14 @@ internal static class CarTuning
             HalfTrack = 1.08f, HalfWheelbase = 2.0f + 0.1f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.6f,
             FourWheelDrive = true,
         },
+        // Its weight sits low, between the axles under the tall body: with it at the body's middle, a monster truck a fifth
+        // as heavy on the later maps rolled over on every other bend.
         CarType.MonsterTruck => new CarSetup
         {
             Mass = 1800f + 100f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
             EngineTorque = 3300f + 250f * index, BrakeTorque = 5000f, MaxSpeed = 100f + 6f * index, Drag = 0.05f,
             WheelRadius = 0.85f + 0.03f * index, WheelMass = 45f, SuspensionDistance = 0.5f, Spring = 46000f, Damper = 6500f,
-            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.7f,
+            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.6f, ChassisCenterHeight = 1.0f,
             FourWheelDrive = true,
         },
         _ => new CarSetup

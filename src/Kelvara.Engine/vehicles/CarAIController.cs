@@ -6,7 +6,7 @@ namespace Kelvara.Engine.Vehicles;
 /// <summary>The computer driver: follows <see cref="waypoints"/> in order, round and round, on the car controller of its object.</summary>
 /// <remarks>
 /// Each physics step (while enabled, the race runs and the car may be controlled) it steers toward the current waypoint,
-/// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally), picks a speed the coming corner allows,
+/// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally) or once gone by it wide, picks a speed the coming corner allows,
 /// brakes when faster, and backs out with the wheel turned the other way when it has been stuck for a while.
 /// </remarks>
 public sealed class CarAIController : Behaviour
@@ -62,7 +62,7 @@ public sealed class CarAIController : Behaviour
         var dt = Time.FixedDeltaTime;
         var position = Transform.Position;
         var target = waypoints[currentWaypoint];
-        if (Flat(target - position).Length() <= waypointPassRadius)
+        if (Flat(target - position).Length() <= waypointPassRadius || WentWide(position, target))
         {
             passedWaypoints++;
             currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
@@ -101,6 +101,20 @@ public sealed class CarAIController : Behaviour
             _stuckTime = 0;
             _reverseTime = ReverseSeconds;
         }
+    }
+
+    /// <summary>
+    /// Gone by the waypoint outside its radius (a slide on snow, a shove, a turn wider than the radius): across the line
+    /// through it square to the leg that leads there, and still near it. Turning back for it, such a car circled the
+    /// waypoint until it was put back on the route.
+    /// </summary>
+    private bool WentWide(Vector3 position, Vector3 target)
+    {
+        // At the start the leg that leads to the first waypoint is not known.
+        if (passedWaypoints == 0) return false;
+        var leg = Flat(target - waypoints[(currentWaypoint + waypoints.Count - 1) % waypoints.Count]);
+        var offset = Flat(position - target);
+        return leg.LengthSquared() > 1e-6f && Vector3.Dot(offset, leg) > 0 && offset.Length() <= 2 * waypointPassRadius;
     }
 
     /// <summary>−1..1 toward the target: the angle between heading and target, in units of the full steer angle.</summary>

@@ -74,4 +74,29 @@ public sealed class ComputerDriverTests
         scene.Steps(50);
         Assert.True(car.Transform.Position.Z < 1.5f, $"backed out to {car.Transform.Position}");
     }
+
+    public static TheoryData<string, float, float, bool> WideOfTheWaypoint => new()
+    {
+        { "gone by it wide, just past its line", 12f, 2f, true },
+        { "gone by it wide, further on", 10f, 12f, true },
+        { "beside it, not yet across its line", 12f, -2f, false },
+        { "far off to the side, past its line", 30f, 2f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideOfTheWaypoint))]
+    public void A_driver_gone_by_a_waypoint_wide_drives_on_to_the_next(string where, float across, float along, bool passes)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        var ai = Driver(car, [new(0, 0, 5), new(0, 0, 60), new(0, 0, 120)], radius: 8);
+        Assert.True(scene.Host.RunUntil(() => ai.passedWaypoints == 1, maxFrames: 50 * 10), "the first waypoint was not reached");
+
+        // A slide or a shove puts the car beside the second waypoint, outside its radius, still heading on.
+        var body = car.Rigidbody!;
+        body.Teleport(new Vector3(across, body.Position.Y, 60 + along), Quaternion.Identity, body.Velocity, Vector3.Zero);
+        scene.Steps(1);
+
+        Assert.True(passes == (ai.currentWaypoint == 2), $"{where}: driving to waypoint {ai.currentWaypoint}");
+        Assert.Equal(passes ? 2 : 1, ai.passedWaypoints);
+    }
 }

@@ -6,8 +6,9 @@ namespace Kelvara.Engine.Vehicles;
 /// <summary>The computer driver: follows <see cref="waypoints"/> in order, round and round, on the car controller of its object.</summary>
 /// <remarks>
 /// Each physics step (while enabled, the race runs and the car may be controlled) it steers toward the current waypoint,
-/// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally) or once gone by it wide, picks a speed the coming corner allows,
-/// brakes when faster, and backs out with the wheel turned the other way when it has been stuck for a while.
+/// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally) or once gone by it wide, picks a speed
+/// the coming corner allows, brakes when faster, and backs out with the wheel turned the other way when it has been stuck
+/// for a while.
 /// </remarks>
 public sealed class CarAIController : Behaviour
 {

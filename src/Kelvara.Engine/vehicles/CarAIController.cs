@@ -29,6 +29,11 @@ public sealed class CarAIController : Behaviour
     private const float StuckSeconds = 2.5f;
     private const float ReverseSeconds = 1.5f;
 
+    /// <summary>The braking the driver plans with, in m/s², and how far ahead, in metres and in waypoints, it looks for corners.</summary>
+    private const float Deceleration = 5f;
+    private const float BrakingReach = 250f;
+    private const int LookAhead = 60;
+
     [NonSerialized] private CarController? _car;
     [NonSerialized] private float _stuckTime;
     [NonSerialized] private float _reverseTime;
@@ -69,7 +74,6 @@ public sealed class CarAIController : Behaviour
             currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
             target = waypoints[currentWaypoint];
         }
-        var next = waypoints[(currentWaypoint + 1) % waypoints.Count];
         var steer = SteerToward(target);
         if (_reverseTime > 0)
         {
@@ -81,7 +85,7 @@ public sealed class CarAIController : Behaviour
             car.handbrakeInput = 0;
             return;
         }
-        var wanted = WantedSpeed(car, position, target, next);
+        var wanted = WantedSpeed(car, position, target);
         var kmh = car.speed;
         car.reverse = false;
         car.steerInput = steer;
@@ -128,33 +132,49 @@ public sealed class CarAIController : Behaviour
     }
 
     /// <summary>
-    /// The speed the corner at the coming waypoint allows (the arc through it, within <see cref="cornerGrip"/>), eased by
-    /// how far away it still is, and lower while the car still points away from it.
+    /// The speed the corners ahead allow (each the arc through its waypoint, within <see cref="cornerGrip"/>), eased by how
+    /// far away each still is, and lower while the car still points away from the coming waypoint.
     /// </summary>
-    private float WantedSpeed(CarController car, Vector3 position, Vector3 target, Vector3 next)
+    /// <remarks>
+    /// Every corner within braking reach counts, not only the coming one: a route's waypoints lie a few metres apart, so a
+    /// hairpin spreads over several of them, and seen only at the coming one it came too late to stop for; the car ran
+    /// on past it at speed and was lost off the route.
+    /// </remarks>
+    private float WantedSpeed(CarController car, Vector3 position, Vector3 target)
     {
-        var previous = waypoints[(currentWaypoint + waypoints.Count - 1) % waypoints.Count];
-        var inLeg = Flat(target - previous);
-        var outLeg = Flat(next - target);
         var cruise = car.maxspeed * cruiseFraction;
-        var corner = cruise;
-        if (inLeg.LengthSquared() > 1e-6f && outLeg.LengthSquared() > 1e-6f)
-        {
-            var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
-            var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            if (turn > 1e-3f)
-            {
-                // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
-                var radius = MathF.Min(inLeg.Length(), outLeg.Length()) / (2 * MathF.Sin(turn / 2));
-                corner = Math.Clamp(MathF.Sqrt(cornerGrip * radius) * 3.6f, MathF.Min(cornerSpeed, cruise), cruise);
-            }
-        }
-        // Brake in time: the speed a 5 m/s² deceleration sheds over the remaining distance.
+        var allowed = cruise;
         var distance = MathF.Max(Flat(target - position).Length() - waypointPassRadius, 0);
-        var reachable = MathF.Sqrt(corner / 3.6f * (corner / 3.6f) + 2 * 5f * distance) * 3.6f;
+        var at = currentWaypoint;
+        for (var k = 0; k < LookAhead && distance < BrakingReach; k++)
+        {
+            // Brake in time: the speed a 5 m/s² deceleration sheds over the distance to the corner.
+            var corner = CornerSpeed(at, cruise) / 3.6f;
+            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2 * Deceleration * distance) * 3.6f);
+            var following = (at + 1) % waypoints.Count;
+            // The route's end: what lies past it is the way back to the start, no corner to drive.
+            if (following == 0) break;
+            distance += Flat(waypoints[following] - waypoints[at]).Length();
+            at = following;
+        }
         var heading = MathF.Abs(SteerToward(target));
-        var aim = MathF.Min(cruise, reachable) * (1f - 0.5f * heading);
+        var aim = allowed * (1f - 0.5f * heading);
         return MathF.Max(aim, 12f);
+    }
+
+    /// <summary>The speed in km/h the corner at waypoint <paramref name="index"/> allows, at most <paramref name="cruise"/>.</summary>
+    private float CornerSpeed(int index, float cruise)
+    {
+        var count = waypoints.Count;
+        var inLeg = Flat(waypoints[index] - waypoints[(index + count - 1) % count]);
+        var outLeg = Flat(waypoints[(index + 1) % count] - waypoints[index]);
+        if (inLeg.LengthSquared() <= 1e-6f || outLeg.LengthSquared() <= 1e-6f) return cruise;
+        var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
+        var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        if (turn <= 1e-3f) return cruise;
+        // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
+        var radius = MathF.Min(inLeg.Length(), outLeg.Length()) / (2 * MathF.Sin(turn / 2));
+        return Math.Clamp(MathF.Sqrt(cornerGrip * radius) * 3.6f, MathF.Min(cornerSpeed, cruise), cruise);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

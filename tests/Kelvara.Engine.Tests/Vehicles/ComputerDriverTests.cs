@@ -99,4 +99,40 @@ public sealed class ComputerDriverTests
         Assert.True(passes == (ai.currentWaypoint == 2), $"{where}: driving to waypoint {ai.currentWaypoint}");
         Assert.Equal(passes ? 2 : 1, ai.passedWaypoints);
     }
+
+    private const float HairpinRadius = 10f;
+    private const float HairpinAt = 200f;
+
+    /// <summary>A long straight, then a hairpin drawn in waypoints about 3.5 m apart, then the straight back.</summary>
+    private static List<Vector3> Hairpin()
+    {
+        var route = new List<Vector3>();
+        for (var z = 10f; z <= HairpinAt; z += 10f) route.Add(new Vector3(0, 0, z));
+        for (var step = 1; step < 9; step++)
+        {
+            var angle = step * MathF.PI / 9;
+            route.Add(new Vector3(HairpinRadius * (1 - MathF.Cos(angle)), 0, HairpinAt + HairpinRadius * MathF.Sin(angle)));
+        }
+        for (var z = HairpinAt; z >= 80f; z -= 10f) route.Add(new Vector3(2 * HairpinRadius, 0, z));
+        return route;
+    }
+
+    [Fact]
+    public void A_driver_brakes_for_a_hairpin_drawn_in_many_waypoints_before_it_reaches_them()
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        var route = Hairpin();
+        var ai = Driver(car, route, radius: 8);
+
+        var furthest = 0f;
+        var done = scene.Host.RunUntil(() =>
+        {
+            furthest = MathF.Max(furthest, car.Transform.Position.Z);
+            return ai.currentWaypoint >= route.Count - 3;
+        }, maxFrames: 50 * 60);
+
+        Assert.True(done, $"after 60 s at waypoint {ai.currentWaypoint} of {route.Count}, at {car.Transform.Position}");
+        var overshoot = furthest - (HairpinAt + HairpinRadius);
+        Assert.True(overshoot < 6f, $"ran {overshoot:F1} m past the hairpin's end");
+    }
 }

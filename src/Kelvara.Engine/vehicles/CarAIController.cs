@@ -142,39 +142,61 @@ public sealed class CarAIController : Behaviour
     /// </remarks>
     private float WantedSpeed(CarController car, Vector3 position, Vector3 target)
     {
-        var cruise = car.maxspeed * cruiseFraction;
+        var cruise = car.maxspeed * cruiseFraction / 3.6f;
+        var slowest = MathF.Min(cornerSpeed / 3.6f, cruise);
         var allowed = cruise;
+        var (corners, legs) = RouteShape();
         var distance = MathF.Max(Flat(target - position).Length() - waypointPassRadius, 0);
         var at = currentWaypoint;
         for (var k = 0; k < LookAhead && distance < BrakingReach; k++)
         {
-            // Brake in time: the speed a 5 m/s² deceleration sheds over the distance to the corner.
-            var corner = CornerSpeed(at, cruise) / 3.6f;
-            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2 * Deceleration * distance) * 3.6f);
-            var following = (at + 1) % waypoints.Count;
+            // Brake in time: the speed a steady deceleration sheds over the distance to the corner. Past the distance
+            // at which even the tightest corner would not slow the car below what it already allows, none further can.
+            var reach = 2 * Deceleration * distance;
+            if (slowest * slowest + reach >= allowed * allowed) break;
+            var corner = Math.Clamp(corners[at], slowest, cruise);
+            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + reach));
             // The route's end: what lies past it is the way back to the start, no corner to drive.
-            if (following == 0) break;
-            distance += Flat(waypoints[following] - waypoints[at]).Length();
-            at = following;
+            if (at + 1 == waypoints.Count) break;
+            distance += legs[at];
+            at++;
         }
         var heading = MathF.Abs(SteerToward(target));
-        var aim = allowed * (1f - 0.5f * heading);
+        var aim = allowed * 3.6f * (1f - 0.5f * heading);
         return MathF.Max(aim, 12f);
     }
 
-    /// <summary>The speed in km/h the corner at waypoint <paramref name="index"/> allows, at most <paramref name="cruise"/>.</summary>
-    private float CornerSpeed(int index, float cruise)
+    [NonSerialized] private float[] _corners = [];
+    [NonSerialized] private float[] _legs = [];
+    [NonSerialized] private (int Count, Vector3 Last, float Grip) _shapeOf;
+
+    /// <summary>
+    /// Each waypoint's corner speed in m/s (the arc through it, within <see cref="cornerGrip"/>) and the length of the leg
+    /// on from it, worked out again only when the route or the grip changes.
+    /// </summary>
+    private (float[] Corners, float[] Legs) RouteShape()
     {
         var count = waypoints.Count;
-        var inLeg = Flat(waypoints[index] - waypoints[(index + count - 1) % count]);
-        var outLeg = Flat(waypoints[(index + 1) % count] - waypoints[index]);
-        if (inLeg.LengthSquared() <= 1e-6f || outLeg.LengthSquared() <= 1e-6f) return cruise;
-        var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
-        var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-        if (turn <= 1e-3f) return cruise;
-        // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
-        var radius = MathF.Min(inLeg.Length(), outLeg.Length()) / (2 * MathF.Sin(turn / 2));
-        return Math.Clamp(MathF.Sqrt(cornerGrip * radius) * 3.6f, MathF.Min(cornerSpeed, cruise), cruise);
+        var key = (count, waypoints[^1], cornerGrip);
+        if (_shapeOf == key && _corners.Length == count) return (_corners, _legs);
+        _corners = new float[count];
+        _legs = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var inLeg = Flat(waypoints[i] - waypoints[(i + count - 1) % count]);
+            var outLeg = Flat(waypoints[(i + 1) % count] - waypoints[i]);
+            _legs[i] = outLeg.Length();
+            _corners[i] = float.MaxValue;
+            if (inLeg.LengthSquared() <= 1e-6f || outLeg.LengthSquared() <= 1e-6f) continue;
+            var cos = Vector3.Dot(Vector3.Normalize(inLeg), Vector3.Normalize(outLeg));
+            var turn = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+            if (turn <= 1e-3f) continue;
+            // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
+            var radius = MathF.Min(inLeg.Length(), _legs[i]) / (2 * MathF.Sin(turn / 2));
+            _corners[i] = MathF.Sqrt(cornerGrip * radius);
+        }
+        _shapeOf = key;
+        return (_corners, _legs);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -34,7 +34,7 @@ internal static class MenuBench
         runtime.SceneManager.RealTime = () => backend.Now;
         backend.UiEnabled = !args.Contains("--no-ui");
         // As the game does: the race's code compiles on a worker while the menu shows.
-        var warmUp = CodeWarmUp.Start([typeof(GameManager).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly]);
+        var warmUp = CodeWarmUp.Start(GameCode.Assemblies);
         runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         Frames(host, backend, 5);
         // What the ground's texture costs: the same backdrop painted by its vertex colours alone.

@@ -15,31 +15,20 @@ internal static class FrameClear
 
     public static void Now(Color color)
     {
-        if (!s_unavailable)
-        {
-            Rlgl.DrawRenderBatchActive();
-            try
-            {
-                Gl.ClearColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-                Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
-                return;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                Unavailable(e);
-            }
-        }
-        Raylib_cs.Raylib.ClearBackground(color);
+        if (!TryClear(Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit, color)) Raylib_cs.Raylib.ClearBackground(color);
     }
 
     /// <summary>False when the GL library could not be reached; the caller then draws over the old depth.</summary>
-    public static bool DepthOnly()
+    public static bool DepthOnly() => TryClear(Gl.DepthBufferBit | Gl.StencilBufferBit, null);
+
+    private static bool TryClear(uint mask, Color? color)
     {
         if (s_unavailable) return false;
         Rlgl.DrawRenderBatchActive();
         try
         {
-            Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
+            if (color is { } c) Gl.ClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Gl.Clear(mask);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -7,10 +7,6 @@ namespace Kelvara;
 /// <summary>Runs the game in a window; kept apart so a headless run never loads the native library.</summary>
 internal static class WindowRunner
 {
-    /// <summary>The code a race runs that the menu has not: the game's, the engine's and the physics'.</summary>
-    public static readonly IReadOnlyList<System.Reflection.Assembly> GameAssemblies =
-        [typeof(GameManager).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly];
-
     /// <param name="clock">What --at counts in; the seconds since the window opened unless given.</param>
     public static int Run(Runtime runtime, CommandLine options, Func<double>? clock = null)
     {
@@ -37,7 +33,7 @@ internal static class WindowRunner
             };
         }
         else if (options.Seconds is { } limit) host.AfterFrame = now => now < limit;
-        CodeWarmUp.Start(GameAssemblies);
+        CodeWarmUp.Start(Kelvara.Game.Scenes.GameCode.Assemblies);
         if (!host.Run(new WindowOptions()))
         {
             Console.Error.WriteLine("No window could be opened (is there a display?). Try --headless.");

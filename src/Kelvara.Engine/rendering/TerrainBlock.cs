@@ -22,7 +22,7 @@ public sealed class TerrainBlock
         Bounds = bounds;
         FirstLevel = firstLevel;
         Quarters = quarters;
-        _levels = new Mesh?[(Terrain.LodCount - firstLevel) * (TerrainMesher.AllEdges + 1)];
+        _levels = new Mesh?[(Terrain.LodCount - firstLevel) * TerrainMesher.SkirtVariants];
     }
 
     /// <summary>First sample column and row.</summary>
@@ -70,13 +70,13 @@ public sealed class TerrainBlock
     internal bool Draws(Mesh mesh, int lod)
     {
         lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
-        return Array.IndexOf(_levels, mesh, (lod - FirstLevel) * (TerrainMesher.AllEdges + 1), TerrainMesher.AllEdges + 1) >= 0;
+        return Array.IndexOf(_levels, mesh, TerrainMesher.Slot(lod - FirstLevel, 0), TerrainMesher.SkirtVariants) >= 0;
     }
 
     /// <summary>The block at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
     internal Mesh Level(int lod, int skirts)
     {
         lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
-        return _levels[(lod - FirstLevel) * (TerrainMesher.AllEdges + 1) + (skirts & TerrainMesher.AllEdges)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
+        return _levels[TerrainMesher.Slot(lod - FirstLevel, skirts)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
     }
 }

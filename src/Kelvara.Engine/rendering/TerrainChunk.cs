@@ -3,7 +3,7 @@ namespace Kelvara.Engine.Rendering;
 /// <summary>A square block of a terrain's cells, drawn as one mesh per level of detail.</summary>
 public sealed class TerrainChunk
 {
-    private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount * (TerrainMesher.AllEdges + 1)];
+    private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount * TerrainMesher.SkirtVariants];
     private readonly Terrain _terrain;
 
     internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds, ChunkSpan span, int fieldEdges)
@@ -42,13 +42,13 @@ public sealed class TerrainChunk
     internal bool Draws(Mesh mesh, int lod)
     {
         lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
-        return Array.IndexOf(_lods, mesh, lod * (TerrainMesher.AllEdges + 1), TerrainMesher.AllEdges + 1) >= 0;
+        return Array.IndexOf(_lods, mesh, TerrainMesher.Slot(lod, 0), TerrainMesher.SkirtVariants) >= 0;
     }
 
     /// <summary>The mesh at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
     internal Mesh Mesh(int lod, int skirts)
     {
         lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
-        return _lods[lod * (TerrainMesher.AllEdges + 1) + (skirts & TerrainMesher.AllEdges)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
+        return _lods[TerrainMesher.Slot(lod, skirts)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
     }
 }

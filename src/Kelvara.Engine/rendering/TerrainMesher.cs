@@ -13,6 +13,12 @@ internal static class TerrainMesher
     /// <summary>Skirt flags, one per edge: the low and high rows, the low and high columns.</summary>
     public const int LowZ = 1, HighZ = 2, LowX = 4, HighX = 8, AllEdges = 15;
 
+    /// <summary>Meshes kept per level: one for each set of skirted edges.</summary>
+    public const int SkirtVariants = AllEdges + 1;
+
+    /// <summary>Where a piece keeps its mesh of level <paramref name="level"/> (counted from its first) skirted on <paramref name="skirts"/>.</summary>
+    public static int Slot(int level, int skirts) => level * SkirtVariants + (skirts & AllEdges);
+
     public static Mesh Build(Terrain terrain, int x0, int z0, int cells, int step, int skirts = AllEdges)
     {
         var field = terrain.Field!;

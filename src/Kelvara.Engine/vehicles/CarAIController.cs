@@ -7,8 +7,8 @@ namespace Kelvara.Engine.Vehicles;
 /// <remarks>
 /// Each physics step (while enabled, the race runs and the car may be controlled) it steers toward the current waypoint,
 /// counts it passed within <see cref="waypointPassRadius"/> metres (horizontally) or once gone by it wide, picks a speed
-/// the coming corner allows, brakes when faster, and backs out with the wheel turned the other way when it has been stuck
-/// for a while.
+/// the corners within braking reach allow, brakes when faster, and backs out with the wheel turned the other way when it
+/// has been stuck for a while.
 /// </remarks>
 public sealed class CarAIController : Behaviour
 {

@@ -112,9 +112,7 @@ public sealed class MobileDrivingControls : Behaviour
     /// <summary>A picture on a control that leaves the pointer to the control.</summary>
     private static Image Decor(Transform parent, string name, Sprite sprite, Color color)
     {
-        var image = UiBuilder.Child(parent, name).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
+        var image = UiBuilder.Image(parent, name, color, sprite);
         image.RaycastTarget = false;
         return image;
     }

@@ -47,20 +47,15 @@ public sealed class ChooseGameModeScreen : MenuScreen
     {
     }
 
-    /// <remarks>The name keys do not follow the map numbers; the table is kept as the phrase tables were written for it.</remarks>
     public void SetMapName()
     {
         if (_mapName is not null) _mapName.Value = LocalizationService.Instance.GetTextByKey(MapNameKey(MenuData.Player.CurrentMap));
     }
 
+    /// <remarks>Each map's name is its own key, the one its card on the map screen shows.</remarks>
     public static string MapNameKey(MapType map) => map switch
     {
-        MapType.Map1 => "Map2",
-        MapType.Map2 => "Map6",
-        MapType.Map3 => "Map5",
-        MapType.Map4 => "Map4",
-        MapType.Map5 => "Map5",
-        MapType.Map6 => "Map6",
+        MapType.Map1 or MapType.Map2 or MapType.Map3 or MapType.Map4 or MapType.Map5 or MapType.Map6 => map.ToString(),
         _ => throw new ArgumentOutOfRangeException(nameof(map), map, null),
     };
 

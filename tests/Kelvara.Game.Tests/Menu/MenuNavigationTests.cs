@@ -15,12 +15,28 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.Equal("ChooseCarCategoryScreen", _game.Screen);
         _game.Click("Canvas/ChooseCarCategoryScreen/MonsterButton");
         Assert.Equal("ChooseGameModeScreen", _game.Screen);
-        Assert.Equal(LocalizationService.Instance.GetTextByKey("Map5"), _game.Host.TextOf("Canvas/ChooseGameModeScreen/MapNameStrip/MapName"));
+        Assert.Equal(LocalizationService.Instance.GetTextByKey("Map3"), _game.Host.TextOf("Canvas/ChooseGameModeScreen/MapNameStrip/MapName"));
         _game.Click("Canvas/ChooseGameModeScreen/RivalsModeButton");
 
         Assert.Equal("ChooseRivalsModeLevelsScreen", _game.Screen);
         Assert.Equal((MapType.Map3, CarType.MonsterTruck, GameMode.Rivals), (StaticData.CurrentMap, StaticData.currentCarCategory, StaticData.currentGameMode));
         Assert.Equal("MonsterTruck4", StaticData.currentCar?.CarKey);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_mode_screen_names_the_map_whose_card_was_clicked(int map)
+    {
+        var cardName = _game.Host.TextOf(MenuTestGame.MapCard(map) + "/Name");
+        _game.Click(MenuTestGame.MapCard(map));
+        _game.Click("Canvas/ChooseCarCategoryScreen/OffroadButton");
+
+        Assert.Equal(cardName, _game.Host.TextOf("Canvas/ChooseGameModeScreen/MapNameStrip/MapName"));
     }
 
     public static TheoryData<string[], string> BackFromEveryScreen => new()

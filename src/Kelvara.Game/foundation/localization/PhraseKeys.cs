@@ -6,7 +6,7 @@ public static class PhraseKeys
     /// <summary>Keys that game code asks the service for: map names, the map-unlocked notice, map descriptions, the stage word.</summary>
     public static readonly IReadOnlyList<string> Code =
     [
-        "Map2", "Map4", "Map5", "Map6",
+        "Map1", "Map2", "Map3", "Map4", "Map5", "Map6",
         "Phrase7",
         "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
         "Stage",

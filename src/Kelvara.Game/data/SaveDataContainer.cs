@@ -61,6 +61,7 @@ public sealed partial class SaveDataContainer : Behaviour
                 break;
         }
         Log.Warning("Starting from the default progress; the unreadable files are kept, the next save sets them aside.");
+        ProgressReset.For(Runtime).Report();
         LoadDefault();
     }
 

@@ -47,6 +47,41 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Null(host.Runtime.Find("Canvas/CannotSaveNotice"));
     }
 
+    [Theory]
+    [InlineData("junk", "junk", true)]
+    [InlineData("junk", null, true)]
+    [InlineData(null, "junk", true)]
+    [InlineData(null, null, false)]
+    public void Progress_that_cannot_be_read_is_told_once_on_the_menu(string? main, string? backup, bool told)
+    {
+        if (main is not null) File.WriteAllText(_data.File("Kelvara.dat"), main);
+        if (backup is not null) File.WriteAllText(_data.File("Kelvara.dat.bak"), backup);
+
+        var host = StartMenu();
+
+        Assert.Equal(told, host.Runtime.Find("Canvas/ProgressResetNotice") is { ActiveInHierarchy: true });
+        if (!told) return;
+        Assert.Equal("Saved progress could not be read", host.TextOf("Canvas/ProgressResetNotice/Title"));
+        Assert.Equal($"Starting anew; the damaged files are kept in: {_data.Path}", host.TextOf("Canvas/ProgressResetNotice/Folder"));
+        host.RunSeconds(MenuNoticeLayout.ResetNoticeSeconds + 0.5);
+        Assert.False(host.Runtime.Find("Canvas/ProgressResetNotice") is { ActiveInHierarchy: true });
+        host.Runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
+        host.RunFrames(5);
+        Assert.False(host.Runtime.Find("Canvas/ProgressResetNotice") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void A_read_only_folder_with_unreadable_progress_shows_both_notices_apart()
+    {
+        File.WriteAllText(_data.File("Kelvara.dat"), "junk");
+
+        var host = StartMenu(writable: false);
+
+        var cannotSave = host.Runtime.Find("Canvas/CannotSaveNotice")!.GetComponent<Kelvara.Engine.Ui.UiRect>()!;
+        var reset = host.Runtime.Find("Canvas/ProgressResetNotice")!.GetComponent<Kelvara.Engine.Ui.UiRect>()!;
+        Assert.True(reset.Offset.Y >= cannotSave.Offset.Y + cannotSave.Size.Y, "the notices overlap");
+    }
+
     [Fact]
     public void The_menu_starts_from_the_progress_file_and_writes_it_when_the_game_quits()
     {

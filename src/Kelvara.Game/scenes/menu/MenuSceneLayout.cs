@@ -66,10 +66,21 @@ internal static class MenuSceneLayout
         Sounds(manager);
         ScreenKeys(manager);
         Options(map.GameObject.Transform);
-        if (!Runtime.Current.App.DataFolderWritable)
-            CannotSaveNoticeLayout.Build(canvas.Transform, Runtime.Current.App.DataFolder).GetComponent<UiRect>()!
-                .Place(new Vector2(0.5f, 0f), new Vector2(1500, 130), new Vector2(0, 335));
+        Notices(canvas.Transform);
         return canvas;
+    }
+
+    /// <summary>What the player must know about their progress, stacked under the top bar.</summary>
+    private static void Notices(Transform canvas)
+    {
+        var app = Runtime.Current.App;
+        var y = 335f;
+        if (!app.DataFolderWritable)
+        {
+            MenuNoticeLayout.CannotSave(canvas, app.DataFolder).GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), MenuNoticeLayout.Size, new Vector2(0, y));
+            y += MenuNoticeLayout.Size.Y + 15;
+        }
+        MenuNoticeLayout.ProgressReset(canvas, app.DataFolder).GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), MenuNoticeLayout.Size, new Vector2(0, y));
     }
 
     /// <summary>Each screen on the interface's screen stack: Esc presses its back button, or runs its back where it has none.</summary>

@@ -1,0 +1,35 @@
+using Kelvara.Engine.Core;
+
+/// <summary>Whether this run of the game had to start from the default progress because the saved files could not be read.</summary>
+/// <remarks>The menu says so once a run: every later scene reads the same files and would otherwise repeat it.</remarks>
+public sealed class ProgressReset
+{
+    private bool _pending;
+    private bool _told;
+
+    public static ProgressReset For(Runtime runtime)
+    {
+        var reset = runtime.GetService<ProgressReset>();
+        if (reset is null)
+        {
+            reset = new ProgressReset();
+            runtime.SetService(reset);
+        }
+        return reset;
+    }
+
+    /// <summary>The progress in memory is the default, standing in for files that exist but could not be read.</summary>
+    public void Report()
+    {
+        if (!_told) _pending = true;
+    }
+
+    /// <summary>True once after a <see cref="Report"/>: the caller tells the player.</summary>
+    public bool TakeNotice()
+    {
+        if (!_pending) return false;
+        _pending = false;
+        _told = true;
+        return true;
+    }
+}

@@ -61,6 +61,25 @@ public sealed class SpawnTests
         Assert.NotNull(player);
     }
 
+    [Fact]
+    public void Rivals_keep_no_off_road_handling_and_their_dirt_objects_are_switched_off()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals);
+        race.Host.RunFrames(5);
+
+        var playerDirt = race.Player.GetComponent<OffroadCarController>()!.dirtParaicles;
+        Assert.All(playerDirt, p => Assert.True(p.GameObject.ActiveSelf));
+        var dirtNames = playerDirt.Select(p => p.GameObject.Name).ToArray();
+        Assert.NotEmpty(dirtNames);
+        foreach (var rival in RivalsModeManager.Instance!.rivals)
+        {
+            Assert.Null(rival.GetComponent<OffroadCarController>());
+            foreach (var name in dirtNames)
+                Assert.False(rival.Transform.Find(name)!.GameObject.ActiveSelf, $"{rival.GameObject.Name}/{name} is active");
+        }
+    }
+
     [Theory]
     [InlineData(2, 0)]
     [InlineData(3, 3)]

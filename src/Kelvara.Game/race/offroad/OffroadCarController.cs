@@ -114,11 +114,13 @@ public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
         diffLock = on;
     }
 
-    /// <summary>A rival keeps no off-road handling: its dirt particles stop and this component goes.</summary>
+    /// <summary>A rival keeps no off-road handling: its dirt particles' objects are switched off and this component goes.</summary>
     public void RemoveFromRival()
     {
+        // A copy made this frame has its start still queued, and that start would switch the dirt back on before the removal lands.
+        Enabled = false;
         foreach (var p in dirtParaicles)
-            if (p is { IsAlive: true }) p.Emitting = false;
+            if (p is { IsAlive: true }) SetShown(p.GameObject, false);
         Destroy(this);
     }
 

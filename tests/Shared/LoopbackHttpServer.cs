@@ -11,6 +11,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, bool Chunked)> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requested = new();
     private readonly ConcurrentDictionary<string, (byte[] Body, int ChunkBytes, TimeSpan Pause, long? CutAfter)> _streams = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _held = new(StringComparer.Ordinal);
 
     public LoopbackHttpServer()
     {
@@ -59,6 +60,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public void SetStreamed(string path, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter = null) =>
         _streams["/" + path.TrimStart('/')] = (body, chunkBytes, pause, cutAfter);
 
+    /// <summary>Takes requests for <paramref name="path"/> and never answers them: a transfer that stands still until its client gives up.</summary>
+    public void SetHeld(string path) => _held["/" + path.TrimStart('/')] = true;
+
     public void Dispose()
     {
         try
@@ -92,6 +96,7 @@ public sealed class LoopbackHttpServer : IDisposable
             _requested.Enqueue(context.Request.Url.PathAndQuery);
             try
             {
+                if (_held.ContainsKey(path)) continue;
                 if (_streams.TryGetValue(path, out var stream))
                 {
                     // Slow answers run beside the loop, so other requests are not held up behind them.

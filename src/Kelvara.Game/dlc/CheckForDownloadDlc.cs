@@ -39,7 +39,7 @@ public sealed class CheckForDownloadDlc : Behaviour
     public void Init(string bundleName)
     {
         if (!string.IsNullOrEmpty(bundleName)) this.bundleName = bundleName;
-        var show = isDLC && !DLCManager.Instance.IsDLCDownloaded(this.bundleName);
+        var show = isDLC && !DLCManager.Ready().IsDLCDownloaded(this.bundleName);
         downloadFrame?.SetActive(show);
         downloadButton?.SetActive(show);
     }

@@ -39,6 +39,10 @@ public sealed class DLCDownloader : Behaviour
     private AssetBundleCreateRequest? _bundleRequest;
     private DownloadClient? _client;
     private bool _cancelled;
+    private bool _transferring;
+
+    /// <summary>A download was started and its client has not reported its end yet.</summary>
+    public bool IsTransferring => _transferring;
 
     protected override void Start()
     {
@@ -47,13 +51,21 @@ public sealed class DLCDownloader : Behaviour
             if (progressBar.MaxValue != 100f) progressBar.MaxValue = 100f;
             progressBar.Value = 0f;
         }
-        var manager = DLCManager.Instance;
+        var manager = DLCManager.Ready();
         _currentDLC = manager.FoundDLC(bundleName);
         _uri = manager.GetDLCUrl(bundleName);
         var path = manager.GetDLCPath(bundleName);
         _fileName = Path.GetFileName(path);
         _savePath = Path.GetDirectoryName(path) ?? "";
-        if (_savePath.Length > 0 && !Directory.Exists(_savePath)) Directory.CreateDirectory(_savePath);
+        try
+        {
+            if (_savePath.Length > 0 && !Directory.Exists(_savePath)) Directory.CreateDirectory(_savePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that refuses writes was reported at start; the download itself will fail and say so.
+            Log.Warning($"DLCDownloader: the bundle folder {_savePath} cannot be created: {e.Message}");
+        }
         if (onStart) DownloadFile();
     }
 
@@ -74,6 +86,7 @@ public sealed class DLCDownloader : Behaviour
             ExpectedSha256 = _currentDLC is { Sha256.Length: > 0 } content ? content.Sha256 : null,
         };
         _client = client;
+        _transferring = true;
         client.DownloadProgressChanged += (received, total) => { if (client == _client) Progress(received, total); };
         client.DownloadFileCompleted += (error, cancelled) => { if (client == _client) Completed(error, cancelled); };
         _downloading = true;
@@ -173,6 +186,7 @@ public sealed class DLCDownloader : Behaviour
 
     private void Completed(string? error, bool clientCancelled)
     {
+        _transferring = false;
         if (_cancelled || clientCancelled)
         {
             Log.Info("Canceled");

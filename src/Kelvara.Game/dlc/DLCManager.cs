@@ -92,6 +92,14 @@ public sealed class DLCManager : Singleton<DLCManager>
             if (content.BuiltIn) BuiltInBundles.Install(content, Path.Combine(editorFolder, content.Name));
     }
 
+    /// <summary>The manager, initialised now when a component of the scene asks before the manager's own first frame.</summary>
+    public static DLCManager Ready()
+    {
+        var manager = Instance;
+        if (manager.dlcDir is null) manager.Init();
+        return manager;
+    }
+
     public DLCContent? FoundDLC(string bundleName) => dlcContent.GetValueOrDefault(bundleName);
 
     public bool IsDLCDownloaded(string bundleName) => FoundDLC(bundleName) is { IsDownloaded: true };

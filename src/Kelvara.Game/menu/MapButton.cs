@@ -1,3 +1,4 @@
+using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
@@ -13,7 +14,7 @@ public sealed class MapButton : Behaviour
     internal Graphic? _mapAvatar;
     internal MapType _mapType;
     internal GameObject? LoadMapBtn;
-    internal MapDownloadControl? DlcDownloader;
+    internal DLCDownloader? DlcDownloader;
 
     private string _mapKey = string.Empty;
     private bool _unlock;

@@ -24,7 +24,15 @@ public sealed class MapBundleDownloadTests : IDisposable
         foreach (var button in ((ChooseMapScreen)_game.Menu.chooseMapScreen).mapButtons) button.Init();
     }
 
-    private MapDownloadControl Download => _game.Runtime.Find(Control)!.GetComponent<MapDownloadControl>()!;
+    private DLCDownloader? _download;
+
+    /// <summary>Kept once found, so it can still be read after the map screen has gone.</summary>
+    private DLCDownloader Download => _download ??= _game.Runtime.Find(Control)!.GetComponent<DLCDownloader>()!;
+
+    private GameObject CancelButton => Download.downloadFrame!.Transform.Find("CancelButton")!.GameObject;
+
+    /// <summary>The bundle's download stands still, so what a test puts on it stays.</summary>
+    private void Hold() => _server.SetHeld("kelvara/Map3_Android");
 
     private string BundleFile => Path.Combine(_game.DataFolder, "dlc", "Map3");
 
@@ -48,7 +56,7 @@ public sealed class MapBundleDownloadTests : IDisposable
     {
         _server.SetStreamed("kelvara/Map3_Android", s_bundle, 4000, TimeSpan.FromMilliseconds(20));
         Assert.True(Download.downloadButton!.ActiveSelf);
-        Assert.False(_game.Runtime.Find("Canvas/ChooseMapScreen/Maps/Map1/LoadMapBtn")!.GetComponent<MapDownloadControl>()!.downloadButton!.ActiveSelf);
+        Assert.False(_game.Runtime.Find("Canvas/ChooseMapScreen/Maps/Map1/LoadMapBtn")!.GetComponent<DLCDownloader>()!.downloadButton!.ActiveSelf);
 
         _game.Click(Control + "/DownloadButton");
         var seen = RunUntil(() => Download.bytesText!.Value == "Recieved : Completed");
@@ -64,6 +72,65 @@ public sealed class MapBundleDownloadTests : IDisposable
         _game.Click(MenuTestGame.MapCard(3));
         Assert.Equal(MapType.Map3, _game.Player.CurrentMap);
         Assert.Equal("ChooseCarCategoryScreen", _game.Screen);
+    }
+
+    [Theory]
+    [InlineData(0L, 5_000_000L, "0% ", "Recieved : 0 / 5000 kb")]
+    [InlineData(999L, 5_000_000L, "0% ", "Recieved : 0 / 5000 kb")]
+    [InlineData(50_000L, 5_000_000L, "1% ", "Recieved : 50 / 5000 kb")]
+    [InlineData(2_540_000L, 10_000_000L, "25% ", "Recieved : 2540 / 10000 kb")]
+    public void A_running_download_shows_its_percentage_kilobytes_and_bar_on_the_card(long received, long total, string percent, string bytes)
+    {
+        Hold();
+        _game.Click(Control + "/DownloadButton");
+        _game.Host.Frame();
+
+        Download.Progress(received, total);
+        _game.Host.Frame();
+
+        Assert.False(Download.downloadButton!.ActiveSelf);
+        Assert.True(Download.downloadFrame!.ActiveSelf);
+        Assert.True(CancelButton.ActiveSelf);
+        Assert.Equal((percent, bytes), (Download.progressText!.Value, Download.bytesText!.Value));
+        Assert.Equal(received * 100 / total, (long)Download.progressBar!.Value);
+        Assert.Equal(Download.progressBar.NormalizedValue, Download.progressBar.Fill!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void Leaving_the_map_screen_cancels_a_running_download()
+    {
+        Hold();
+        // Only the cancel can end this transfer within the test's wait, not the client giving up on a silent server.
+        Download.downloadOptions = Kelvara.Engine.Services.Downloads.DownloadOptions.Default with { IdleTimeout = TimeSpan.FromMinutes(10) };
+        _game.Click(Control + "/DownloadButton");
+        _game.Host.Frame();
+        Assert.True(Download.IsTransferring);
+
+        _game.Click(MenuTestGame.MapCard(1));
+        RunUntil(() => !Download.IsTransferring);
+
+        Assert.False(File.Exists(BundleFile));
+    }
+
+    [Fact]
+    public void A_failed_download_offers_it_again_and_a_finished_one_puts_the_card_back()
+    {
+        _server.Set("kelvara/Map3_Android", "no such bundle", status: 404);
+        _game.Click(Control + "/DownloadButton");
+        RunUntil(() => !Download.IsTransferring);
+        Assert.True(Download.downloadButton!.ActiveSelf);
+        Assert.False(CancelButton.ActiveSelf);
+        Assert.False(File.Exists(BundleFile));
+
+        _server.SetStreamed("kelvara/Map3_Android", s_bundle, 8000, TimeSpan.FromMilliseconds(5));
+        _game.Click(Control + "/DownloadButton");
+        RunUntil(() => !Download.IsTransferring);
+        _game.Host.Frame();
+
+        Assert.False(Download.downloadButton.ActiveSelf);
+        Assert.False(Download.downloadFrame!.ActiveSelf);
+        Assert.False(CancelButton.ActiveSelf);
+        Assert.True(DLCManager.Instance.IsDLCDownloaded("Map3"));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ internal sealed class MenuTestGame : IDisposable
         public MapSceneData? Load(MapType map) => s_map.Value;
     }
 
-    public MenuTestGame(string? dataFolder = null, IMapSceneLoading? loader = null, IMapBundleDownloads? downloads = null, bool races = false, bool bundles = true)
+    public MenuTestGame(string? dataFolder = null, IMapSceneLoading? loader = null, bool races = false, bool bundles = true)
     {
         LocalizationService.ResetCurrentLanguage();
         // An earlier game's bundle manager must not answer for this one's data folder.
@@ -35,7 +35,6 @@ internal sealed class MenuTestGame : IDisposable
         OwnsFolder = dataFolder is null;
         Game = TestGame.WithCleanStatics(dataFolder: dataFolder);
         if (loader is not null) Runtime.SetService(loader);
-        if (downloads is not null) Runtime.SetService(downloads);
         // The downloadable maps' bundles in place, so their cards open rather than offer a download.
         if (bundles) SeedBundles(DataFolder);
         SceneRegistry.RegisterAll(Runtime);

@@ -19,11 +19,12 @@ public sealed class MenuScreenshotTests : IDisposable
     [InlineData("Chinese")]
     public void Every_screen_and_popup_is_drawn_over_the_lit_backdrop(string language)
     {
-        var downloads = new FakeBundleDownloads("map2bundle");
+        using var bundles = new LoopbackHttpServer();
+        bundles.SetHeld("kelvara/Map3_Android");
         var loader = new StandingMapLoader(accept: true);
         _window.Start(Path.Combine(_dir, "data-" + language), language, r =>
         {
-            r.SetService<IMapBundleDownloads>(downloads);
+            r.Resources.Register(DLCSystem.DLCAddress.ResourceName, new DLCSystem.DLCAddress { dlcUrl = bundles.BaseUrl, projectName = "kelvara" });
             r.SetService<IMapSceneLoading>(loader);
         });
         var w = _window;
@@ -53,9 +54,8 @@ public sealed class MenuScreenshotTests : IDisposable
         w.Host.Press(Key.Down);
         Shot("02-maps-keyboard-focus");
         w.Host.MovePointer(new System.Numerics.Vector2(5, 5));
-        w.Click("Canvas/ChooseMapScreen/Maps/Map2/LoadMapBtn/DownloadButton");
-        downloads.Started[^1].Total = 48_000_000;
-        downloads.Started[^1].Received = 19_750_000;
+        w.Click("Canvas/ChooseMapScreen/Maps/Map3/LoadMapBtn/DownloadButton");
+        w.Host.Runtime.Find("Canvas/ChooseMapScreen/Maps/Map3/LoadMapBtn")!.GetComponent<DLCSystem.DLCDownloader>()!.Progress(19_750_000, 48_000_000);
         Shot("03-maps-download");
         w.Click("Canvas/ChooseMapScreen/Maps/Map1");
         Shot("04-category");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
@@ -52,13 +53,18 @@ internal static class MapScreenLayout
         mapButton._lockImage = lockImage;
         mapButton._mapAvatar = picture;
         mapButton._mapType = map;
-        mapButton.LoadMapBtn = DownloadControl(button.Transform, MenuManager.ContentName(map), size, out var control);
-        mapButton.DlcDownloader = control;
+        mapButton.LoadMapBtn = DownloadControl(button.Transform, map, size, out var downloader);
+        mapButton.DlcDownloader = downloader;
         return mapButton;
     }
 
-    private static GameObject DownloadControl(Transform card, string bundle, Vector2 size, out MapDownloadControl control)
+    /// <summary>
+    /// The card's download control: the bundle check shows its button while the bundle is missing, the downloader fetches
+    /// it behind a bar with the percentage, the bytes and a cancel button, and a finished download puts the card back.
+    /// </summary>
+    private static GameObject DownloadControl(Transform card, MapType map, Vector2 size, out DLCDownloader downloader)
     {
+        var bundle = MenuManager.ContentName(map);
         var root = UiBuilder.Child(card, "LoadMapBtn");
         root.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(size.X - 24, 236), new Vector2(0, 12));
 
@@ -79,6 +85,7 @@ internal static class MapScreenLayout
         slider.MaxValue = 100;
         slider.Interactable = false;
         slider.Fill = fill;
+        slider.OnValueChanged.AddListener(_ => fill.FillAmount = slider.NormalizedValue);
         var percent = UiBuilder.Text(frame.Transform, "ProgressText", "0% ", 34);
         percent.Bold = true;
         percent.Rect.Place(new Vector2(0.5f, 0), new Vector2(size.X - 60, 50), new Vector2(0, 72));
@@ -89,14 +96,33 @@ internal static class MapScreenLayout
         cancel.Place(new Vector2(0.5f, 1), new Vector2(240, 62), new Vector2(0, -10));
         frame.GameObject.SetActive(false);
 
-        control = root.AddComponent<MapDownloadControl>();
-        control.bundleName = bundle;
-        control.progressBar = slider;
-        control.progressText = percent;
-        control.bytesText = bytes;
-        control.downloadButton = download.GameObject;
-        control.downloadFrame = frame.GameObject;
-        control.cancelButton = cancel;
+        var check = root.AddComponent<CheckForDownloadDlc>();
+        check.bundleName = bundle;
+        check.downloadButton = download.GameObject;
+        check.initMode = CheckForDownloadDlc.InitMode.ON_Enable;
+        // The maps that come with the game are put in place by the bundle manager itself, never downloaded.
+        check.isDLC = !Maps.MapBundles.ShipsWithTheGame(map.ToString());
+
+        downloader = root.AddComponent<DLCDownloader>();
+        downloader.bundleName = bundle;
+        downloader.progressBar = slider;
+        downloader.progressText = percent;
+        downloader.bytesText = bytes;
+        downloader.downloadButton = download.GameObject;
+        downloader.downloadFrame = frame.GameObject;
+        var frameObject = frame.GameObject;
+        downloader.onDownloaded = () =>
+        {
+            frameObject.SetActive(false);
+            check.Init("");
+        };
+        download.OnClick.AddListener(downloader.DownloadFile);
+        cancel.OnClick.AddListener(downloader.CancelDownload);
+
+        var display = root.AddComponent<MapDownloadDisplay>();
+        display.downloader = downloader;
+        display.cancelButton = cancel.GameObject;
+        display.downloadFrame = frameObject;
         return root;
     }
 }

@@ -31,7 +31,6 @@ internal static class MenuSceneLayout
     private static void BundleManager()
     {
         new GameObject("DLCManagerCreator").AddComponent<DLCManagerCreator>();
-        if (Runtime.Current.GetService<IMapBundleDownloads>() is null) Runtime.Current.SetService<IMapBundleDownloads>(new DLCBundleDownloads());
     }
 
     private static GameObject BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)

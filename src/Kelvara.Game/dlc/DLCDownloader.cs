@@ -57,16 +57,21 @@ public sealed class DLCDownloader : Behaviour
         var path = manager.GetDLCPath(bundleName);
         _fileName = Path.GetFileName(path);
         _savePath = Path.GetDirectoryName(path) ?? "";
+        // A read-only data folder was reported once at start; every map card trying it again would only repeat that.
+        if (Runtime.App.DataFolderWritable) CreateBundleFolder();
+        if (onStart) DownloadFile();
+    }
+
+    private void CreateBundleFolder()
+    {
         try
         {
             if (_savePath.Length > 0 && !Directory.Exists(_savePath)) Directory.CreateDirectory(_savePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A data folder that refuses writes was reported at start; the download itself will fail and say so.
             Log.Warning($"DLCDownloader: the bundle folder {_savePath} cannot be created: {e.Message}");
         }
-        if (onStart) DownloadFile();
     }
 
     public void DownloadFile()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;
 
@@ -35,7 +36,31 @@ public sealed class CheckpointAndRescueTests
         Assert.Equal(gates.Count, MissionManager.Instance.currentCheckpoint);
         race.Player.Transform.Position += new Vector3(30, 0, 30);
         race.Host.RunFrames(3);
-        Assert.True(ArrowAngleTo(gates[^1].Transform) > 1f, "After the last gate the arrow keeps its last direction.");
+        var finish = MissionManager.Instance.currentMission.finishPoint!.Transform;
+        Assert.True(ArrowAngleTo(finish) < 1f, "After the last gate the arrow points at the finish.");
+    }
+
+    [Fact]
+    public void In_a_mission_without_checkpoints_the_arrow_points_at_the_finish()
+    {
+        var map = RaceTestGame.StandInMap;
+        var first = map.Missions[0];
+        var noGates = new MissionData
+        {
+            StartPoint = first.StartPoint, SpawnPoints = first.SpawnPoints, CheckPoints = [], Waypoints = first.Waypoints,
+            Finish = first.Finish, TimeLimit = first.TimeLimit,
+        };
+        var data = new MapSceneData
+        {
+            MapName = map.MapName, Look = map.Look, Terrain = map.Terrain, Decorations = map.Decorations, DirtZones = map.DirtZones,
+            Missions = [noGates, .. map.Missions.Skip(1)],
+        };
+        using var race = new RaceTestGame(_ => data);
+        race.Start();
+        Assert.Empty(MissionManager.Instance!.currentMission!.checkPoints);
+        race.Player.Transform.Position += new Vector3(30, 0, -30);
+        race.Host.RunFrames(3);
+        Assert.True(ArrowAngleTo(MissionManager.Instance.currentMission.finishPoint!.Transform) < 1f);
     }
 
     [Fact]

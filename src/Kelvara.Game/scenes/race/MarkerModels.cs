@@ -4,7 +4,7 @@ using Kelvara.Engine.Rendering;
 
 namespace Kelvara.Game.Scenes.Race;
 
-/// <summary>Gates that read from afar: two tall striped posts with a banner across, and the arrow that points to the next one.</summary>
+/// <summary>Gates that read from afar: two tall striped posts with a banner across.</summary>
 internal static class MarkerModels
 {
     public static readonly Color CheckpointColor = new(1f, 0.55f, 0.05f);
@@ -37,21 +37,5 @@ internal static class MarkerModels
         foreach (var side in new[] { -1f, 1f })
             MeshFactory.AddBox(b, new Vector3(side * width / 2, height + post, 0), new Vector3(post * 2.2f, post * 2.2f, post * 2.2f), color);
         return b.ToMesh(chequered ? "finish gate" : "checkpoint gate");
-    }
-
-    /// <summary>An arrow lying flat, pointing along +z, about 3 m long.</summary>
-    public static Mesh Arrow()
-    {
-        var b = new MeshBuilder();
-        var green = new Color(0.2f, 0.95f, 0.3f);
-        var dark = new Color(0.08f, 0.45f, 0.12f);
-        MeshFactory.AddBox(b, new Vector3(0, 0, -0.6f), new Vector3(0.7f, 0.3f, 1.8f), green);
-        for (var i = 0; i < 8; i++)
-        {
-            var t = i / 8f;
-            var w = 2.1f * (1 - t);
-            MeshFactory.AddBox(b, new Vector3(0, 0, 0.35f + t * 1.3f), new Vector3(w, 0.3f, 0.17f), i % 2 == 0 ? green : dark);
-        }
-        return b.ToMesh("direction arrow");
     }
 }

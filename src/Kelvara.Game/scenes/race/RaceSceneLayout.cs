@@ -64,8 +64,8 @@ public static class RaceSceneLayout
         shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
         shape.Transform.LocalRotation = Rotations.Euler(-20, 0, 0);
         var arrowRenderer = shape.AddComponent<MeshRenderer>();
-        arrowRenderer.Mesh = MarkerModels.Arrow();
-        arrowRenderer.Material = new Material { Name = "arrow", UseVertexColors = true, Unlit = true };
+        arrowRenderer.Mesh = ArrowModel.Build();
+        arrowRenderer.Material = ArrowModel.Glass();
         arrow.AddComponent<ArrowFollow>();
 
         var managers = new GameObject("RaceManagers");

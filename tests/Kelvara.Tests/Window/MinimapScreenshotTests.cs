@@ -34,7 +34,8 @@ public sealed class MinimapScreenshotTests : IDisposable
         RaceOptions.For(runtime).autopilot = true;
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 2, GameMode.Time, CarType.Offroad);
-        for (var i = 0; i < 60 * 12 && GameManager.Instance is not { Go: true }; i++) runtime.Frame(1 / 60.0);
+        for (var i = 0; i < 60 * 30 && GameManager.Instance is not { Go: true }; i++) runtime.Frame(1 / 60.0);
+        Assert.True(GameManager.Instance is { Go: true }, "the race never started");
         for (var i = 0; i < 60 * 3; i++) runtime.Frame(1 / 60.0);
         runtime.Time.TimeScale = 0f;
         for (var i = 0; i < 3; i++)
@@ -72,14 +73,21 @@ public sealed class MinimapScreenshotTests : IDisposable
         Assert.True(ahead is { R: > 220, G: > 220, B: > 220 }, $"{file}: no white arrow toward {heading} at {arrowAt}: {ahead}");
         Assert.False(behind is { R: > 200, G: > 200, B: > 200 }, $"{file}: the arrow at {arrowAt} points back, away from {heading}: {behind}");
 
-        // The next checkpoint is on the car's right on the map exactly when the chase camera shows it right of the middle.
+        // Every gate the chase camera shows right of the middle lies right of the camera's heading on the map, and the other way round.
         var chase = runtime.FindObjectOfType<CarCamera>()!;
-        var next = mission.checkPoints[minimap.NextIndex].Transform.Position;
-        var eye = Vector3.Transform(next, chase.GetComponent<Camera>()!.WorldToCamera(chase.Transform.LocalToWorld));
-        var toNext = OnScreen(next) - arrowAt;
-        var rightOnMap = Vector2.Dot(toNext, new Vector2(-heading.Y, heading.X));
-        Assert.True(MathF.Abs(eye.X) > 1f, $"the next checkpoint is dead ahead ({eye}); the case shows nothing");
-        Assert.Equal(eye.X > 0, rightOnMap > 0);
+        var toEye = chase.GetComponent<Camera>()!.WorldToCamera(chase.Transform.LocalToWorld);
+        var look = Vector2.Normalize(MinimapArea.Heading(chase.Transform.Forward));
+        var gates = mission.checkPoints.Select(c => c.Transform.Position).Append(mission.finishPoint!.Transform.Position).ToList();
+        var sided = 0;
+        foreach (var gate in gates)
+        {
+            var eye = Vector3.Transform(gate, toEye);
+            if (MathF.Abs(eye.X) < 1f) continue;
+            sided++;
+            var rightOnMap = Vector2.Dot(OnScreen(gate) - OnScreen(chase.Transform.Position), new Vector2(-look.Y, look.X));
+            Assert.True(eye.X > 0 == rightOnMap > 0, $"{file}: a gate {(eye.X > 0 ? "right" : "left")} of the road's view is {(rightOnMap > 0 ? "right" : "left")} of it on the map");
+        }
+        Assert.True(sided > 0, "every gate is dead ahead; the case shows nothing");
     }
 
     private static string Shots()

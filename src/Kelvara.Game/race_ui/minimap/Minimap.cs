@@ -7,7 +7,9 @@ using Kelvara.Engine.Ui;
 /// <summary>The HUD's map: the ground round the route, the checkpoints with the next one ringed, the finish, the rivals and the player.</summary>
 /// <remarks>
 /// Set up on the first frame that has a mission and a player's car. What stays put (ground, route, checkpoints, finish,
-/// frame) is one picture drawn then; each frame moves only the ring, the rivals' dots and the player's arrow.
+/// frame) is one picture drawn then; each frame moves only the ring, the rivals' dots and the player's arrow. Every
+/// marker stays whole inside the frame. A rival that has finished is parked on the finish: it coasts on past the line
+/// with nobody driving, and a dot at the finish says where it went where a dot off the route would only puzzle.
 /// </remarks>
 public sealed class Minimap : Behaviour
 {
@@ -24,6 +26,7 @@ public sealed class Minimap : Behaviour
     [NonSerialized] private MinimapArea _area;
     [NonSerialized] private GameMission? _mission;
     [NonSerialized] private readonly List<(GameCar Car, Image Dot)> _rivals = new();
+    [NonSerialized] private readonly HashSet<GameCar> _finished = new();
     [NonSerialized] private Image? _next;
     [NonSerialized] private RawImage? _arrow;
     [NonSerialized] private GameCar? _player;
@@ -52,8 +55,9 @@ public sealed class Minimap : Behaviour
             Put(_arrow, player.Transform.Position);
             _arrow.Texture = MinimapArrows.For(player.Transform.Forward);
         }
+        var finish = _mission?.finishPoint is { IsAlive: true } f ? f.Transform.Position : (Vector3?)null;
         foreach (var (car, dot) in _rivals)
-            if (car.IsAlive) Put(dot, car.Transform.Position);
+            if (car.IsAlive) Put(dot, _finished.Contains(car) && finish is { } at ? at : car.Transform.Position);
     }
 
     private bool TrySetUp()
@@ -74,7 +78,10 @@ public sealed class Minimap : Behaviour
             : MinimapPictureMemo.Draw(field, terrain!.VertexColors, _area, route, checkpoints, finish);
         _next = Dot("Next", player.Transform.Position, NextColour, NextSize, Sprite.Circle());
         foreach (var rival in RivalsModeManager.Instance?.rivals ?? [])
+        {
             _rivals.Add((rival, Dot("Rival", rival.Transform.Position, RivalColour, CarSize, Sprite.Circle())));
+            rival.OnFinished += _ => _finished.Add(rival);
+        }
         var arrow = UiBuilder.Child(markers, "Player").AddComponent<RawImage>();
         arrow.Texture = MinimapArrows.For(player.Transform.Forward);
         Place(arrow, player.Transform.Position, ArrowSize);
@@ -117,9 +124,12 @@ public sealed class Minimap : Behaviour
         Put(marker, world);
     }
 
+    /// <summary>Puts a marker over <paramref name="world"/>, held whole inside the frame when the point is near or off the edge.</summary>
     private void Put(Graphic dot, Vector3 world)
     {
-        var at = _area.ToMap(world);
+        var map = GetComponent<UiRect>()?.Size ?? Vector2.Zero;
+        var inset = map.X > 0 && map.Y > 0 ? dot.Rect.Size / 2 / map : Vector2.Zero;
+        var at = Vector2.Clamp(_area.ToMap(world), inset, Vector2.One - inset);
         dot.Rect.AnchorMin = dot.Rect.AnchorMax = at;
         dot.Rect.Offset = Vector2.Zero;
     }

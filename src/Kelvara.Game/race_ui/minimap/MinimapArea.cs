@@ -1,7 +1,10 @@
 using System.Numerics;
 
 /// <summary>The square of ground the minimap shows, and where a world point falls on it (0..1 across, 0..1 down).</summary>
-/// <remarks>Seen from above with x to the right, z runs down the picture, so the map is not mirrored.</remarks>
+/// <remarks>
+/// The map is the world as the 3D view shows it, seen from above: a car facing +z has +x on its right, so +x runs to
+/// the right of the picture and +z up it. A right turn then turns the player's arrow clockwise, as on the road.
+/// </remarks>
 public readonly record struct MinimapArea(float MinX, float MinZ, float Size)
 {
     /// <summary>The metres kept round the route, so the route does not touch the edge.</summary>
@@ -21,10 +24,15 @@ public readonly record struct MinimapArea(float MinX, float MinZ, float Size)
     }
 
     /// <summary>Where <paramref name="world"/> lies on the picture, held to its edge when the point is off it.</summary>
-    public Vector2 ToMap(Vector3 world) => new(Math.Clamp((world.X - MinX) / Size, 0f, 1f), Math.Clamp((world.Z - MinZ) / Size, 0f, 1f));
+    public Vector2 ToMap(Vector3 world) =>
+        new(Math.Clamp((world.X - MinX) / Size, 0f, 1f), Math.Clamp((MinZ + Size - world.Z) / Size, 0f, 1f));
 
-    /// <summary>The world point at the middle of picture pixel (<paramref name="px"/>, <paramref name="py"/>) of a picture <paramref name="pixels"/> wide.</summary>
-    public Vector2 ToWorld(int px, int py, int pixels) => new(MinX + (px + 0.5f) / pixels * Size, MinZ + (py + 0.5f) / pixels * Size);
+    /// <summary>The world point (x, z) at the middle of picture pixel (<paramref name="px"/>, <paramref name="py"/>) of a picture <paramref name="pixels"/> wide.</summary>
+    public Vector2 ToWorld(int px, int py, int pixels) =>
+        new(MinX + (px + 0.5f) / pixels * Size, MinZ + Size - (py + 0.5f) / pixels * Size);
+
+    /// <summary>The way a world direction points on the picture (x across, y down), not normalised.</summary>
+    public static Vector2 Heading(Vector3 world) => new(world.X, -world.Z);
 
     /// <summary>Slid back onto the ground when it fits there; a square larger than the ground stays round the route.</summary>
     private static float Fit(float start, float size, float ground) =>

@@ -18,8 +18,9 @@ public static class MinimapArrows
 
     public static int IndexOf(Vector3 forward)
     {
-        if (forward.X * forward.X + forward.Z * forward.Z < 1e-8f) return 0;
-        var angle = MathF.Atan2(forward.Z, forward.X);
+        var heading = MinimapArea.Heading(forward);
+        if (heading.LengthSquared() < 1e-8f) return 0;
+        var angle = MathF.Atan2(heading.Y, heading.X);
         var step = MathF.Tau / Headings;
         return ((int)MathF.Round(angle / step) % Headings + Headings) % Headings;
     }

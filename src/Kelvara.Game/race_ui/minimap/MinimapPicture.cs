@@ -32,7 +32,8 @@ public static class MinimapPicture
         var usable = colours is not null && colours.Length == field.Heights.Length;
         var halfWidth = MathF.Max(1.2f, pixels / 140f);
         var near = RouteDistances(Legs(area, route, pixels), pixels, halfWidth + 2f);
-        var light = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.6f));
+        // From the picture's top left: west and north.
+        var light = Vector3.Normalize(new Vector3(-0.5f, 1f, 0.6f));
         var dots = (checkpoints ?? []).Select(p => area.ToMap(p) * pixels).ToList();
         Vector2? flag = finish is { } f ? area.ToMap(f) * pixels : null;
         for (var py = 0; py < pixels; py++)

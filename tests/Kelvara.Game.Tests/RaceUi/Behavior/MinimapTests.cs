@@ -72,8 +72,8 @@ public sealed class MinimapTests
             Assert.InRange(m.Y, 0.001f, 0.999f);
         }
         if (area.Size <= groundX) Assert.True(area.MinX >= 0 && area.MinX + area.Size <= groundX);
-        // Off the picture a car is held to its edge.
-        Assert.Equal(new Vector2(0, 1), area.ToMap(new Vector3(-1000, 0, 5000)));
+        // Off the picture a car is held to its edge: far west and far north is the top left corner.
+        Assert.Equal(new Vector2(0, 0), area.ToMap(new Vector3(-1000, 0, 5000)));
     }
 
     [Fact]
@@ -91,6 +91,34 @@ public sealed class MinimapTests
             Assert.Equal(minimap.Area.ToMap(rivals[i].Transform.Position), minimap.RivalDots[i].Rect.AnchorMin);
             Assert.Equal(Minimap.RivalColour, minimap.RivalDots[i].Color);
         }
+    }
+
+    [Fact]
+    public void A_rival_that_has_finished_is_parked_on_the_finish_and_a_lost_one_stays_whole_inside_the_frame()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals, autopilot: true);
+        race.RunToGo();
+        var minimap = race.Runtime.FindObjectOfType<Minimap>()!;
+        var rivals = RivalsModeManager.Instance!.rivals;
+        var finish = MissionManager.Instance!.currentMission!.finishPoint!.Transform.Position;
+
+        // Past the line nobody drives it: it coasts or tumbles on, far from the route.
+        race.Visit(rivals[0], MissionManager.Instance.currentMission.finishPoint.Transform);
+        rivals[0].Transform.Position = finish + new Vector3(3000, 0, -3000);
+        rivals[1].Transform.Position = finish + new Vector3(-3000, 0, 3000);
+        race.Host.RunFrames(1);
+        Assert.Equal(minimap.Area.ToMap(finish), minimap.RivalDots[0].Rect.AnchorMin);
+        var lost = minimap.RivalDots[1].Rect;
+        var half = lost.Size / 2 / minimap.GetComponent<UiRect>()!.Size;
+        Assert.Equal(half, lost.AnchorMin, new Vector2Near(1e-4f));
+    }
+
+    private sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 960, 720 }, { 800, 600 }, { 640, 480 }, { 800, 450 }, { 2560, 1080 } };

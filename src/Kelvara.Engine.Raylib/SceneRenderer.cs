@@ -33,8 +33,6 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Parts that can be switched off to see what each costs (the bench does).</summary>
     internal bool SkyEnabled { get; set; } = true;
 
-    internal bool ShadersEnabled { get; set; } = true;
-
     /// <summary>Off, repeated small meshes go instanced like the rest (tests compare the two).</summary>
     internal static bool BatchingEnabled { get; set; } = true;
 

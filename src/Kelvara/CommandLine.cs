@@ -24,7 +24,8 @@ internal sealed record CommandLine
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --race-all             drive every level of every map with the autopilot, headless, and print
-                                 a line per race and a summary
+                                 a line per race and a summary; exits 1 when a race fails (a time race
+                                 not won, a race not finished, a race process that crashed)
           --modes LIST           modes for --race-all, e.g. Time,Rivals (default both)
           --maps LIST            maps for --race-all, e.g. Map1,Map2 (default all six)
           --category CAT         car category for --race-all (default Offroad)

@@ -16,6 +16,7 @@ internal sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
+        SignalDefaults.RestoreSigint();
         _registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, c => OnSignal(c, "SIGINT")),

@@ -18,23 +18,55 @@ internal static class RaceAllRunner
                      from mission in Enumerable.Range(0, 20)
                      select new RaceChoice(map, mission, mode, options.Category)).ToList();
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The executable's path is unknown.");
-        var lines = new string?[choices.Count];
+        var runs = new (string? Line, int ExitCode)[choices.Count];
         var clock = Stopwatch.StartNew();
         Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            lines[i] = RunOne(executable, choices[i]);
+            runs[i] = RunOne(executable, choices[i]);
         });
         var results = new List<RaceResult>();
+        var failures = new List<string>();
         for (var i = 0; i < choices.Count; i++)
         {
-            Console.WriteLine(lines[i] ?? $"{{\"race\":\"{choices[i]}\",\"result\":\"error\"}}");
-            if (lines[i] is { } line && JsonSerializer.Deserialize<RaceResult>(line) is { } r) results.Add(r);
+            var (line, exitCode) = runs[i];
+            Console.WriteLine(line ?? $"{{\"race\":\"{choices[i]}\",\"result\":\"error\"}}");
+            var result = Parse(line);
+            if (result is not null) results.Add(result);
+            if (Failure(exitCode, result) is { } failure) failures.Add($"{choices[i]}: {failure}");
         }
         Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds));
-        return 0;
+        foreach (var failure in failures) Console.Error.WriteLine(failure);
+        if (failures.Count > 0) Console.Error.WriteLine($"{failures.Count} of {choices.Count} races failed.");
+        return failures.Count == 0 ? 0 : 1;
     }
 
-    private static string? RunOne(string executable, RaceChoice choice)
+    /// <summary>What went wrong with one race, or null when it ran as the levels are tuned for.</summary>
+    /// <remarks>
+    /// The time limits are set from what the computer driver needs, so it must win every time race. Against four rivals
+    /// driven as it is, losing a place is a race's fortune, but every race must end.
+    /// </remarks>
+    internal static string? Failure(int exitCode, RaceResult? result) => (exitCode, result) switch
+    {
+        (not 0, _) => $"the race ended with exit code {exitCode}",
+        (_, null) => "the race printed no result",
+        (_, { Result: "unfinished" }) => "the player's car did not finish",
+        (_, { Mode: nameof(GameMode.Time), Result: not "won" }) => $"{result.Result} against the clock",
+        _ => null,
+    };
+
+    private static RaceResult? Parse(string? line)
+    {
+        try
+        {
+            return line is null ? null : JsonSerializer.Deserialize<RaceResult>(line);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A race process lives a few seconds: the JIT's profiling for later recompilation costs more than it wins back.
@@ -43,12 +75,12 @@ internal static class RaceAllRunner
         if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
         foreach (var arg in new[] { "--headless", "--autopilot", "--race", choice.ToString() }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start);
-        if (process is null) return null;
+        if (process is null) return (null, -1);
         var stderr = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         _ = stderr.Result;
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{'));
+        return (output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{')), process.ExitCode);
     }
 
     internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall)

@@ -1,7 +1,7 @@
 using Kelvara.MapBaker;
 
-// Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md
-string? sources = null, output = null, driveReport = null;
+// Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md [--against CHECKED_IN.md]
+string? sources = null, output = null, driveReport = null, against = null;
 var force = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -16,11 +16,14 @@ for (var i = 0; i < args.Length; i++)
         case "--drive-check" when i + 1 < args.Length:
             driveReport = args[++i];
             break;
+        case "--against" when i + 1 < args.Length:
+            against = args[++i];
+            break;
         case "--force":
             force = true;
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force]");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force] | --drive-check REPORT.md [--against CHECKED_IN.md]");
             return 2;
     }
 }
@@ -31,7 +34,17 @@ if (driveReport is not null)
     File.WriteAllText(driveReport, DriveCheck.Report(results));
     var failed = results.Count(r => !r.Finished || r.Margin < DriveCheck.RequiredMargin);
     Console.WriteLine($"{results.Count - failed} of {results.Count} levels drivable with the margin; report in {driveReport}");
-    return failed == 0 ? 0 : 1;
+    if (against is null) return failed == 0 ? 0 : 1;
+    if (!File.Exists(against))
+    {
+        Console.Error.WriteLine($"The report to hold the drive against, {against}, is not there.");
+        return 2;
+    }
+    var differences = DriveReportComparison.Differences(File.ReadAllText(against), results);
+    foreach (var difference in differences) Console.Error.WriteLine(difference);
+    if (differences.Count > 0)
+        Console.Error.WriteLine($"{differences.Count} levels drive otherwise than {against} says; regenerate it with --drive-check {against} and commit it.");
+    return failed == 0 && differences.Count == 0 ? 0 : 1;
 }
 if (sources is null || output is null || !Directory.Exists(sources))
 {

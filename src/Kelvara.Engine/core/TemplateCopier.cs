@@ -8,9 +8,10 @@ namespace Kelvara.Engine.Core;
 /// Every instance field is copied except those marked <see cref="NonSerializedAttribute"/>. References to objects and
 /// components inside the copied hierarchy are remapped to the copies; references outside stay. Arrays, lists, sets,
 /// dictionaries, queues and stacks get new instances with remapped elements (and the same comparer); classes marked
-/// serializable are copied member by member; delegates whose target lies inside the hierarchy are rebound to the copy of
-/// that target. A collection or class held by two fields is copied once, so the copies share it as the originals did.
-/// Strings, meshes, materials and pictures stay shared.
+/// serializable are copied member by member, so a copy's <c>UiEvent</c> is its own; delegates whose target lies inside
+/// the hierarchy are rebound to the copy of that target, and a lambda that captured objects inside it is bound to a copy of
+/// its captures with those objects remapped (its other captures stay shared). A collection or class held by two fields is
+/// copied once, so the copies share it as the originals did. Strings, meshes, materials and pictures stay shared.
 /// </remarks>
 internal static partial class TemplateCopier
 {
@@ -119,19 +120,6 @@ internal static partial class TemplateCopier
             return copy;
         }
         return value;
-    }
-
-    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
-    {
-        Delegate? result = null;
-        foreach (var single in d.GetInvocationList())
-        {
-            var next = single;
-            if (single.Target is EngineObject t && map.TryGetValue(t, out var newTarget))
-                next = Delegate.CreateDelegate(single.GetType(), newTarget, single.Method);
-            result = Delegate.Combine(result, next);
-        }
-        return result;
     }
 
     private static bool IsPlainValue(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || (t.IsValueType && t.Namespace == "System.Numerics");

@@ -18,9 +18,18 @@ public static class CodeWarmUp
     {
         var thread = new Thread(() =>
         {
-            var (compiled, failed) = Prepare(assemblies);
-            Log.Info($"Compiled {compiled} methods of {string.Join(", ", assemblies.Select(a => a.GetName().Name))} ahead of use" +
-                     (failed > 0 ? $"; {failed} could not be compiled ahead and will be when first called" : ""));
+            var names = string.Join(", ", assemblies.Select(a => a.GetName().Name));
+            // An exception left to end this thread would end the game: whatever stops the warm-up only costs the JIT's time later.
+            try
+            {
+                var (compiled, failed) = Prepare(assemblies);
+                Log.Info($"Compiled {compiled} methods of {names} ahead of use" +
+                         (failed > 0 ? $"; {failed} could not be compiled ahead and will be when first called" : ""));
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Compiling {names} ahead of use stopped ({e.GetType().Name}: {e.Message}); the rest is compiled when first called");
+            }
         })
         {
             IsBackground = true,
@@ -41,17 +50,27 @@ public static class CodeWarmUp
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
-            IEnumerable<MethodBase> members = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
+            MethodBase[] members;
+            try
+            {
+                members = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
+            }
+            catch (Exception e) when (IsLoadFailure(e))
+            {
+                // A type whose signatures name a missing assembly's types is compiled, or fails, when first used.
+                failed++;
+                continue;
+            }
             foreach (var member in members)
             {
-                // A static constructor runs once in any case.
-                if (member.IsAbstract || member.ContainsGenericParameters || member is ConstructorInfo { IsStatic: true } || member.GetMethodBody() is null) continue;
                 try
                 {
+                    // A static constructor runs once in any case.
+                    if (member.IsAbstract || member.ContainsGenericParameters || member is ConstructorInfo { IsStatic: true } || member.GetMethodBody() is null) continue;
                     RuntimeHelpers.PrepareMethod(member.MethodHandle);
                     compiled++;
                 }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException)
+                catch (Exception e) when (IsLoadFailure(e))
                 {
                     failed++;
                 }
@@ -59,6 +78,9 @@ public static class CodeWarmUp
         }
         return (compiled, failed);
     }
+
+    private static bool IsLoadFailure(Exception e) =>
+        e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException or FileNotFoundException or FileLoadException;
 
     // An assembly whose optional dependencies are missing still gives the types that load.
     private static IEnumerable<Type> Types(Assembly assembly)

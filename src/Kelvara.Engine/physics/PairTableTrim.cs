@@ -10,37 +10,30 @@ namespace Kelvara.Engine.Physics;
 /// more than the rest of the collision work. The table is an open-addressed set with a power-of-two size that grows
 /// itself once half full and never trims below its minimum, so a small start is safe: a crowded scene grows it back.
 /// Stale pairs are swept out a fixed fraction of the slots per step, so the table keeps at least two such slices.
-/// Should a later version of the library name its fields otherwise, the table is left as it is.
+/// The library tells the table's size and fill but offers no way to set its size: only the slots array is reached by
+/// name, and should a later version name it otherwise, the table is left as it is.
 /// </remarks>
 internal static class PairTableTrim
 {
     /// <summary>Fewest slots to start with: room for 128 pairs (cars near cars, each car and the ground) before it grows.</summary>
     public const int MinimumSlots = 256;
 
-    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-    private static readonly FieldInfo? s_pairs = typeof(DynamicTree).GetField("potentialPairs", Private);
+    private static readonly FieldInfo? s_pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? s_slots = s_pairs?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
-    private static readonly FieldInfo? s_count = s_pairs?.FieldType.GetField("count", Private);
-    private static readonly FieldInfo? s_pruning = typeof(DynamicTree).GetField("PruningFraction", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public);
 
     /// <summary>The slots the table starts with, or null when the library's table cannot be reached.</summary>
-    internal static int? StartSlots()
-    {
-        if (s_pairs is null || s_slots is null || s_count is null || s_pruning is not { IsLiteral: true }) return null;
-        if (s_pruning.GetRawConstantValue() is not int pruning || pruning <= 0) return null;
-        return (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinimumSlots, 2 * pruning));
-    }
+    internal static int? StartSlots() => s_pairs is null || s_slots is null
+        ? null
+        : (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinimumSlots, 2 * DynamicTree.PruningFraction));
 
     /// <summary>Shrinks the table of a tree that holds no pairs yet; true when it did.</summary>
     public static bool Apply(DynamicTree tree)
     {
-        if (StartSlots() is not { } size || s_pairs!.GetValue(tree) is not { } pairs) return false;
-        if (s_count!.GetValue(pairs) is not 0 || s_slots!.GetValue(pairs) is not Array slots || slots.Length <= size) return false;
-        if (slots.GetType().GetElementType() is not { } element) return false;
+        var (slotCount, pairCount) = tree.HashSetInfo;
+        if (StartSlots() is not { } size || pairCount != 0 || slotCount <= size) return false;
+        if (s_pairs!.GetValue(tree) is not { } pairs || s_slots!.GetValue(pairs) is not Array slots) return false;
+        if (slots.GetType().GetElementType() is not { } element || slots.Length != slotCount) return false;
         s_slots.SetValue(pairs, Array.CreateInstance(element, size));
         return true;
     }
-
-    /// <summary>The table's slot count, or null when it cannot be read.</summary>
-    internal static int? SlotCount(DynamicTree tree) => (s_pairs?.GetValue(tree) is { } pairs ? s_slots?.GetValue(pairs) as Array : null)?.Length;
 }

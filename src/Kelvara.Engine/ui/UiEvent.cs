@@ -1,6 +1,8 @@
 namespace Kelvara.Engine.Ui;
 
 /// <summary>A list of listeners that can be added, removed, all removed and invoked.</summary>
+// Serializable so that a template's copy gets listeners of its own, bound to the copy's objects.
+[Serializable]
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();

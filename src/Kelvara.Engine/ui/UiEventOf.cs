@@ -1,6 +1,8 @@
 namespace Kelvara.Engine.Ui;
 
 /// <summary>A list of listeners taking one argument.</summary>
+// Serializable so that a template's copy gets listeners of its own, bound to the copy's objects.
+[Serializable]
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();

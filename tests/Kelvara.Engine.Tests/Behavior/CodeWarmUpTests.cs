@@ -1,4 +1,6 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 
 namespace Kelvara.Engine.Tests.Behavior;
@@ -61,6 +63,20 @@ public sealed class CodeWarmUpTests
         public int Plain() => 4;
     }
 
+    /// <summary>A type whose members name an assembly that is not there, as the runtime reports it.</summary>
+    private sealed class NamingAMissingAssembly(Type type) : TypeDelegator(type)
+    {
+        public override MethodInfo[] GetMethods(BindingFlags bindingAttr) => throw new FileNotFoundException("Could not load file or assembly 'Absent'.");
+    }
+
+    /// <summary>An assembly whose types cannot be listed for a dependency that is not there.</summary>
+    private sealed class MissingADependency : Assembly
+    {
+        public override AssemblyName GetName() => new("Broken");
+
+        public override Type[] GetTypes() => throw new FileNotFoundException("Could not load file or assembly 'Absent'.");
+    }
+
     [Fact]
     public void A_warmed_method_compiles_nothing_when_first_called_and_a_cold_one_does()
     {
@@ -97,5 +113,25 @@ public sealed class CodeWarmUpTests
         // Mixed's constructor and Plain; nothing of the open generic type, nor the generic method.
         Assert.Equal(2, compiled);
         Assert.Equal(0, failed);
+    }
+
+    [Fact]
+    public void A_type_naming_a_missing_assembly_counts_as_failed_and_the_others_still_compile()
+    {
+        var (compiled, failed) = CodeWarmUp.Prepare([new NamingAMissingAssembly(typeof(Mixed)), typeof(Mixed)]);
+
+        Assert.Equal((2, 1), (compiled, failed));
+    }
+
+    [Fact]
+    public void A_warm_up_stopped_by_a_missing_dependency_logs_a_warning_and_leaves_the_game_running()
+    {
+        using var capture = Log.Capture();
+
+        Assert.True(CodeWarmUp.Start([new MissingADependency()]).Join(TimeSpan.FromSeconds(30)));
+
+        var line = Assert.Single(capture.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith("Compiling Broken ahead of use stopped (FileNotFoundException", line.Message, StringComparison.Ordinal);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
 
 namespace Kelvara.Engine.Tests.Behavior;
 
@@ -14,6 +15,15 @@ public class TemplateCollectionTests
     {
         public GameObject? Gate;
         public List<int> Splits = new();
+    }
+
+    internal sealed class Marker : Behaviour
+    {
+        internal int _hits;
+
+        public void Hit() => _hits++;
+
+        public void Add(int amount) => _hits += amount;
     }
 
     /// <summary>Each field holds the template's own child "Gate" and the outside object "World".</summary>
@@ -30,6 +40,9 @@ public class TemplateCollectionTests
         internal List<GameObject> _alias = new();
         internal Mesh? _mesh;
         internal string _title = "";
+        internal UiEvent _clicked = new();
+        internal UiEvent<int> _changed = new();
+        internal Action? _closure;
     }
 
     private static (GameObject Template, Holder Holder, GameObject Gate, GameObject World) Build()
@@ -56,6 +69,10 @@ public class TemplateCollectionTests
         h._alias = h._list;
         h._mesh = MeshFactory.Box(System.Numerics.Vector3.One);
         h._title = "designer text";
+        var marker = gate.AddComponent<Marker>();
+        h._clicked.AddListener(marker.Hit);
+        h._changed.AddListener(marker.Add);
+        h._closure = () => marker.Hit();
         return (template, h, gate, world);
     }
 
@@ -131,5 +148,48 @@ public class TemplateCollectionTests
         Assert.Same(copy.Transform.Find("Gate")!.GameObject, copied._lap.Gate);
         Assert.Same(holder._mesh, copied._mesh);
         Assert.Same(holder._title, copied._title);
+    }
+
+    public static TheoryData<string> Listeners => new() { "event", "event with a value", "lambda" };
+
+    private static void Fire(Holder h, string kind)
+    {
+        switch (kind)
+        {
+            case "event": h._clicked.Invoke(); break;
+            case "event with a value": h._changed.Invoke(1); break;
+            case "lambda": h._closure!(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    private static void Listen(Holder h, string kind, Action listener)
+    {
+        switch (kind)
+        {
+            case "event": h._clicked.AddListener(listener); break;
+            case "event with a value": h._changed.AddListener(_ => listener()); break;
+            case "lambda": h._closure += listener; break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Listeners))]
+    public void A_copys_listeners_act_on_the_copy_and_one_added_to_the_copy_never_fires_on_the_template(string kind)
+    {
+        var (template, holder, gate, _) = Build();
+        var copy = Objects.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!;
+        var templateMarker = gate.GetComponent<Marker>()!;
+        var copiedMarker = copy.Transform.Find("Gate")!.GameObject.GetComponent<Marker>()!;
+        var added = 0;
+        Listen(copied, kind, () => added++);
+
+        Fire(holder, kind);
+        Assert.Equal((1, 0, 0), (templateMarker._hits, copiedMarker._hits, added));
+
+        Fire(copied, kind);
+        Assert.Equal((1, 1, 1), (templateMarker._hits, copiedMarker._hits, added));
     }
 }

@@ -11,7 +11,7 @@ public sealed class PairTableTests
     {
         var scene = new PhysicsScene();
         Assert.NotNull(PairTableTrim.StartSlots());
-        Assert.Equal(PairTableTrim.StartSlots(), PairTableTrim.SlotCount(scene.World.Jitter.DynamicTree));
+        Assert.Equal(PairTableTrim.StartSlots(), scene.World.Jitter.DynamicTree.HashSetInfo.TotalSize);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class PairTableTests
                     crates.Add(scene.Body($"Crate{x}{z}{y}", new Vector3(x * 1.02f, 0.5f + y * 1.02f, z * 1.02f),
                         go => go.AddComponent<BoxCollider>(), 10f));
         scene.Steps(120);
-        Assert.True(PairTableTrim.SlotCount(scene.World.Jitter.DynamicTree) > PairTableTrim.StartSlots());
+        Assert.True(scene.World.Jitter.DynamicTree.HashSetInfo.TotalSize > PairTableTrim.StartSlots());
         foreach (var crate in crates)
             Assert.True(crate.Transform.Position.Y > 0.3f, $"{crate.Name} sank to {crate.Transform.Position.Y}");
     }

@@ -25,15 +25,14 @@ public sealed class HttpWebClientTests : IDisposable
     public void A_text_arrives_on_the_main_thread_during_a_frame()
     {
         _server.Set("list.txt", "\uFEFFa;b\r\nc;d");
-        var mainThread = Environment.CurrentManagedThreadId;
         var request = Client().GetText(_server.Url("list.txt"));
-        Assert.False(request.IsDone);
 
+        // A loopback answer is read within milliseconds; with no frame run, a request completed off the main thread shows.
+        Assert.False(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(1)), "the request completed without a frame");
         Await(request);
 
         Assert.True(request.Succeeded);
         Assert.Equal("a;b\r\nc;d", request.Result);
-        Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
     }
 
     [Fact]

@@ -188,16 +188,18 @@ public sealed class DLCDownloaderTests : IDisposable
     [Fact]
     public void Closing_the_screen_cancels_a_running_download()
     {
-        _server.SetStreamed(ServerPath("Map4"), DlcFixture.BytesOf("Map4"), 2000, TimeSpan.FromMilliseconds(50));
+        // Paced to end within a second or so: left running, the transfer would finish and leave the file.
+        _server.SetStreamed(ServerPath("Map4"), DlcFixture.BytesOf("Map4"), 20_000, TimeSpan.FromMilliseconds(50));
+        using var capture = Log.Capture();
         var d = Downloader("Map4");
         d.DownloadFile();
-        _fixture.Game.Host.RunFrames(3);
+        Assert.True(RunUntil(() => d.bytesText!.Value.StartsWith("Recieved : ", StringComparison.Ordinal) && !d.bytesText.Value.StartsWith("Recieved : 0 ", StringComparison.Ordinal)));
 
         d.GameObject.SetActive(false);
-        Thread.Sleep(500);
-        _fixture.Game.Host.RunFrames(5);
+        Assert.True(RunUntil(() => capture.Contains("Canceled") || capture.Contains("Completed") || capture.ContainsPart("Download error")));
 
-        Assert.False(File.Exists(_fixture.BundleFile("Map4")));
+        Assert.False(File.Exists(_fixture.BundleFile("Map4")), "the transfer ran on to the end after the screen closed");
+        Assert.DoesNotContain(Directory.EnumerateFiles(_fixture.BundleFolder), f => f.Contains("Map4", StringComparison.Ordinal));
     }
 
     public void Dispose()

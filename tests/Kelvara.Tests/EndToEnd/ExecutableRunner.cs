@@ -12,10 +12,20 @@ internal static class ExecutableRunner
     }
 
     /// <summary>Starts the executable and leaves it running, for tests that act on the live process.</summary>
-    public static RunningGame Start(IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    /// <param name="signalHandling">
+    /// An option of coreutils' env, such as "--ignore-signal=INT", that sets how a signal is handled before the game
+    /// starts: a child inherits ignored signals from the test runner otherwise, whatever the test means to launch.
+    /// </param>
+    public static RunningGame Start(IEnumerable<string> args, IDictionary<string, string>? environment = null, string? signalHandling = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kelvara.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // env execs the game in its own place, so the process started is the game's.
+        var info = new ProcessStartInfo(signalHandling is null ? "dotnet" : "env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (signalHandling is not null)
+        {
+            info.ArgumentList.Add(signalHandling);
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment is not null)

@@ -8,16 +8,19 @@ public sealed partial class ZeltAdsManager
     public const string FakeMessageTextName = "FakeMessageText";
     public const string CloseButtonName = "CloseButton";
 
+    /// <remarks>The game stands still under it, as under any advertisement.</remarks>
     public void ShowFakeAd(string message)
     {
         if (adCanvasGO is not { IsAlive: true }) return;
         adCanvasGO.SetActive(true);
+        Time.Hold(adCanvasGO);
         if (fakeAdevertText is { IsAlive: true }) fakeAdevertText.Value = message;
     }
 
     public void CloseFakeAd()
     {
         if (adCanvasGO is { IsAlive: true }) adCanvasGO.SetActive(false);
+        if (adCanvasGO is not null) Time.Release(adCanvasGO);
         InterstitialCompleted?.Invoke();
     }
 

@@ -33,6 +33,7 @@ public sealed class Time
     /// <summary>Holds the scaled clock for <paramref name="holder"/> until it lets go; holding twice is holding once.</summary>
     public void Hold(object holder) => _holders.Add(holder ?? throw new ArgumentNullException(nameof(holder)));
 
+    /// <summary>Lets go of the hold of <paramref name="holder"/>; letting go of what was not held does nothing.</summary>
     public void Release(object holder)
     {
         if (holder is not null) _holders.Remove(holder);

@@ -8,7 +8,7 @@ public sealed partial class ZeltAdsManager
     public const string FakeMessageTextName = "FakeMessageText";
     public const string CloseButtonName = "CloseButton";
 
-    /// <remarks>The game stands still under it, as under any advertisement.</remarks>
+    /// <summary>Shows the fake advertisement with <paramref name="message"/>; the game stands still under it, as under any advertisement.</summary>
     public void ShowFakeAd(string message)
     {
         if (adCanvasGO is not { IsAlive: true }) return;

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara;
 
@@ -29,5 +30,28 @@ internal static class GameBoot
         DLCSystem.BundleMapScenes.Use(runtime);
         Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
+    }
+
+    /// <summary>Starts the race the command line names, with the computer driving the player's car if asked.</summary>
+    /// <remarks>
+    /// The autopilot is that race's, restarts and next levels included; once the menu is back, the races picked there are
+    /// the player's to drive.
+    /// </remarks>
+    public static void StartRace(Runtime runtime, RaceChoice race, bool autopilot)
+    {
+        RaceOptions.For(runtime).autopilot = autopilot;
+        if (autopilot)
+        {
+            // With the computer driving, nobody is there to choose the steering.
+            runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
+            void MenuBack(Scene scene)
+            {
+                if (scene.Name != RaceSceneNames.Menu) return;
+                RaceOptions.For(runtime).autopilot = false;
+                runtime.SceneManager.SceneLoaded -= MenuBack;
+            }
+            runtime.SceneManager.SceneLoaded += MenuBack;
+        }
+        RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), race.Map, race.Mission, race.Mode, race.Category);
     }
 }

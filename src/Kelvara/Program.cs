@@ -60,14 +60,7 @@ if (options.Map is { } map)
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
-if (options.Race is { } windowRace)
-{
-    RaceOptions.For(runtime).autopilot = options.Autopilot;
-    // With the computer driving, nobody is there to choose the steering.
-    if (options.Autopilot) runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
-    RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources),
-        windowRace.Map, windowRace.Mission, windowRace.Mode, windowRace.Category);
-}
+if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot);
 
 int code;
 if (options.Headless)

@@ -45,7 +45,7 @@ public sealed partial class Runtime
         unscaledDelta = Math.Max(0, unscaledDelta);
         time.FrameCount++;
         time.UnscaledDeltaTime = (float)unscaledDelta;
-        var scaledDelta = Math.Min(unscaledDelta, Time.MaximumFrameTime) * time.TimeScale;
+        var scaledDelta = Math.Min(unscaledDelta, Time.MaximumFrameTime) * time.EffectiveScale;
 
         Input.BeginFrame();
         MainThread.Drain();

@@ -7,6 +7,7 @@ public sealed class Time
     public const double MaximumFrameTime = 1.0 / 3.0;
 
     private float _timeScale = 1f;
+    private readonly HashSet<object> _holders = new();
 
     /// <summary>Multiplier of the scaled clock; 0 stops physics, scaled waits and delayed calls.</summary>
     public float TimeScale
@@ -17,6 +18,25 @@ public sealed class Time
             if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
             _timeScale = value;
         }
+    }
+
+    /// <summary>Something covers the game (an advertisement): the scaled clock stands still whatever the time scale.</summary>
+    /// <remarks>The time scale keeps what the game last set, so the game goes on as it was once every holder has let go.</remarks>
+    public bool Held => _holders.Count > 0;
+
+    /// <summary>The scaled clock stands still: the time scale is 0 or the game is held.</summary>
+    public bool Stopped => Held || _timeScale == 0f;
+
+    /// <summary>The multiplier the scaled clock runs at this frame: 0 while held, else the time scale.</summary>
+    public float EffectiveScale => Held ? 0f : _timeScale;
+
+    /// <summary>Holds the scaled clock for <paramref name="holder"/> until it lets go; holding twice is holding once.</summary>
+    public void Hold(object holder) => _holders.Add(holder ?? throw new ArgumentNullException(nameof(holder)));
+
+    /// <summary>Lets go of the hold of <paramref name="holder"/>; letting go of what was not held does nothing.</summary>
+    public void Release(object holder)
+    {
+        if (holder is not null) _holders.Remove(holder);
     }
 
     /// <summary>Scaled seconds of the current frame (inside a physics step: the step length).</summary>

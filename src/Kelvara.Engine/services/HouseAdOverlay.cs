@@ -7,9 +7,10 @@ namespace Kelvara.Engine.Services;
 
 /// <summary>A house advertisement on screen: an animated card, a countdown and a close button over everything.</summary>
 /// <remarks>
-/// It counts real time, because a popup under it may have stopped game time. A rewarded one earns its reward when the
-/// countdown ends and can be closed at any time; closing it earlier forfeits the reward. An interstitial can be closed
-/// once its countdown ends. It is a popup screen on top of the stack: Esc presses the close button.
+/// It counts real time, because a popup under it may have stopped game time, and it holds the game's clock while it is
+/// on screen, as a phone pauses a game under a full-screen advertisement: a race loaded behind it waits. A rewarded one
+/// earns its reward when the countdown ends and can be closed at any time; closing it earlier forfeits the reward. An
+/// interstitial can be closed once its countdown ends. It is a popup screen on top of the stack: Esc presses the close button.
 /// </remarks>
 public sealed class HouseAdOverlay : Behaviour
 {
@@ -81,6 +82,10 @@ public sealed class HouseAdOverlay : Behaviour
         _onClosed?.Invoke();
     }
 
+    protected internal override void OnEnable() => Time.Hold(this);
+
+    protected internal override void OnDisable() => Time.Release(this);
+
     protected internal override void Update()
     {
         if (_closed) return;
@@ -92,7 +97,6 @@ public sealed class HouseAdOverlay : Behaviour
         }
         Refresh();
     }
-
 
     private void Refresh()
     {

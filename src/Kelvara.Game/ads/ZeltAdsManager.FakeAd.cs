@@ -8,16 +8,19 @@ public sealed partial class ZeltAdsManager
     public const string FakeMessageTextName = "FakeMessageText";
     public const string CloseButtonName = "CloseButton";
 
+    /// <summary>Shows the fake advertisement with <paramref name="message"/>; the game stands still under it, as under any advertisement.</summary>
     public void ShowFakeAd(string message)
     {
         if (adCanvasGO is not { IsAlive: true }) return;
         adCanvasGO.SetActive(true);
+        Time.Hold(adCanvasGO);
         if (fakeAdevertText is { IsAlive: true }) fakeAdevertText.Value = message;
     }
 
     public void CloseFakeAd()
     {
         if (adCanvasGO is { IsAlive: true }) adCanvasGO.SetActive(false);
+        if (adCanvasGO is not null) Time.Release(adCanvasGO);
         InterstitialCompleted?.Invoke();
     }
 

@@ -85,6 +85,7 @@ public sealed partial class ZeltAdsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (adCanvasGO is not null) Time.Release(adCanvasGO);
         if (Instance == this) Instance = null;
     }
 

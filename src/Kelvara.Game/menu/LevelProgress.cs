@@ -8,4 +8,7 @@ internal static class LevelProgress
 
     /// <summary>The first level is always open; level i once the progress has reached i.</summary>
     public static bool IsUnlocked(int level, int progress) => level == 0 || progress >= level;
+
+    /// <summary>Won: the progress has gone past the level, which only a win of it in order does.</summary>
+    public static bool IsWon(int level, int progress) => progress > level;
 }

@@ -13,6 +13,9 @@ public sealed class RivalsModeLevelButton : Behaviour
     internal Image? _difficultyImage;
     internal Text? _levelIndex;
 
+    /// <summary>The star a level earns when it is won in this mode with this car category.</summary>
+    internal Image? _star;
+
     internal readonly string[] _names =
     [
         "Pedal to Metal", "Road Rush", "Fast and Angry", "High Road", "Crash Course",
@@ -42,6 +45,7 @@ public sealed class RivalsModeLevelButton : Behaviour
         var p = GetCurrentMapProgress();
         _levelButton.Interactable = LevelProgress.IsUnlocked(i, p);
         if (_lockImage is not null) _lockImage.Enabled = !LevelProgress.IsUnlocked(i, p);
+        if (_star is not null) _star.Enabled = LevelProgress.IsWon(i, p);
         if (_rivalName is not null && i >= 0 && i < _names.Length) _rivalName.Value = _names[i];
         if (_levelIndex is not null) _levelIndex.Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -12,6 +12,9 @@ public sealed class TimeModeLevelButton : Behaviour
     internal Text? _levelIndex;
     internal Text? _bestTime;
 
+    /// <summary>The star a level earns when it is won: lit only beside a best time.</summary>
+    internal Image? _star;
+
     protected override void Start() => Init();
 
     public void Init()
@@ -31,7 +34,9 @@ public sealed class TimeModeLevelButton : Behaviour
         _levelButton.Interactable = LevelProgress.IsUnlocked(i, p);
         if (_levelIndex is not null) _levelIndex.Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_lockImage is not null) _lockImage.Enabled = !LevelProgress.IsUnlocked(i, p);
-        if (_bestTime is not null) _bestTime.Value = BestTimeText(GetCurrentMap(), i);
+        var best = BestTimeText(GetCurrentMap(), i);
+        if (_bestTime is not null) _bestTime.Value = best;
+        if (_star is not null) _star.Enabled = best != NoBestTime;
     }
 
     public bool GetLevelUnlock(int id) => LevelProgress.IsUnlocked(id, GetCurrentMapProgress());

@@ -29,7 +29,7 @@ public sealed class EngineSound : Behaviour
     protected override void Update()
     {
         if (source is not { IsAlive: true } s || _car is not { IsAlive: true } car) return;
-        if (Time.TimeScale <= 0f)
+        if (Time.Stopped)
         {
             if (s.IsPlaying) s.Stop();
             return;

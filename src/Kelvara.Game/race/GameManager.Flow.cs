@@ -70,6 +70,7 @@ public sealed partial class GameManager
         CountFinishedRace();
         CircleTheCar();
         Go = false;
+        LiftTheThrottles();
         Invoke(ShowWin, EndScreenDelay);
     }
 
@@ -79,6 +80,14 @@ public sealed partial class GameManager
         CircleTheCar();
         Invoke(ShowLose, EndScreenDelay);
         Go = false;
+        LiftTheThrottles();
+    }
+
+    // Nobody drives once the race is over, but the pedals keep what was last pressed: a car held at full gas drove on
+    // until the end screen stopped the clock.
+    private void LiftTheThrottles()
+    {
+        foreach (var car in FindObjectsOfType<CarController>()) car.gasInput = 0;
     }
 
     public void ShowWin()

@@ -39,7 +39,7 @@ public sealed class RescueManager : Behaviour
     // The keyboard's rescue as the player bound it, beside the HUD button; a paused race covers that button, so the key waits too.
     protected override void Update()
     {
-        if (Time.TimeScale == 0f) return;
+        if (Time.Stopped) return;
         if (ControlBindings.For(Runtime).WasKeyPressed(Input, InputAction.Rescue)) Rescue();
     }
 }

@@ -55,7 +55,7 @@ public sealed class TimeModeManager : Behaviour
         Timer = MissionManager.Instance?.currentMission?.timeLimit ?? GameMission.DefaultTimeLimit;
         var hud = GameManager.Instance?.Hud;
         hud?.ActivateTimeLabel();
-        hud?.SetTimeText(FormatTime(Timer));
+        hud?.SetTimeText(FormatRemaining(Timer));
     }
 
     public void OnPlayerFinished(PlayerType playerType) => GameManager.Instance?.Win();
@@ -66,8 +66,13 @@ public sealed class TimeModeManager : Behaviour
         if (testTimerLabel is { IsAlive: true }) testTimerLabel.Value = FormatTime(TestTimer);
         if (DataContainer.instance?.playerData.CurrentGameMode != GameMode.Time || GameManager.Instance is not { Go: true } game) return;
         Timer -= Time.DeltaTime;
-        game.Hud?.SetTimeText(FormatTime(Timer));
+        game.Hud?.SetTimeText(FormatRemaining(Timer));
     }
+
+    /// <summary>The race clock's text: a started second counts as left, so it reads 00:00 only once the time is up.</summary>
+    /// <remarks>Cut down to the second, the clock read 00:00 for the race's last second while the car still drove.</remarks>
+    public static string FormatRemaining(double seconds) =>
+        FormatTime(Math.Ceiling(Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero) / 1000.0));
 
     /// <summary>Minutes and seconds, "{0:D2}:{1:D2}", after rounding to the millisecond; hours are dropped.</summary>
     public static string FormatTime(double seconds)

@@ -53,7 +53,7 @@ internal static class MenuLinksLayout
         screen.IsPopup = true;
         UiBuilder.Image(panel.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f)).Rect.Stretch();
         var card = UiBuilder.Image(panel.Transform, "Card", new Color(0.13f, 0.15f, 0.19f), Sprite.Rounded(32));
-        card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 640), Vector2.Zero);
+        card.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 680), Vector2.Zero);
         UiBuilder.Text(card.Transform, "Title", "Enjoying Kelvara? Rate it!", 60).Rect.Place(new Vector2(0.5f, 0.12f), new Vector2(900, 100), Vector2.Zero);
 
         var stars = new Button[5];
@@ -65,9 +65,9 @@ internal static class MenuLinksLayout
             stars[i].TargetGraphic = image;
         }
         dialog._stars = stars;
-        dialog._rateNowButton = Wide(card.Transform, "RateNowButton", "RATE NOW", new Color(0.93f, 0.55f, 0.13f), 0.62f);
-        dialog._feedbackButton = Wide(card.Transform, "FeedbackButton", "SEND FEEDBACK", new Color(0.25f, 0.4f, 0.6f), 0.77f);
-        dialog._laterButton = Wide(card.Transform, "LaterButton", "LATER", new Color(0.3f, 0.3f, 0.33f), 0.91f);
+        dialog._rateNowButton = Wide(card.Transform, "RateNowButton", "RATE NOW", new Color(0.93f, 0.55f, 0.13f), 0);
+        dialog._feedbackButton = Wide(card.Transform, "FeedbackButton", "SEND FEEDBACK", new Color(0.25f, 0.4f, 0.6f), 1);
+        dialog._laterButton = Wide(card.Transform, "LaterButton", "LATER", new Color(0.3f, 0.3f, 0.33f), 2);
         dialog._panel = panel;
         screen.BackButton = dialog._laterButton;
         screen.FirstFocus = dialog._rateNowButton;
@@ -82,10 +82,13 @@ internal static class MenuLinksLayout
         return button;
     }
 
-    private static Button Wide(Transform parent, string name, string label, Color color, float y)
+    // The card's buttons stack under the stars from the top down, a gap apart so none touches the next.
+    private const float WideTop = 360, WideHeight = 84, WideGap = 20;
+
+    private static Button Wide(Transform parent, string name, string label, Color color, int row)
     {
         var button = Widgets.Button(parent, name, label, color);
-        button.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, y), new Vector2(560, 84), Vector2.Zero);
+        button.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(560, WideHeight), new Vector2(0, WideTop + row * (WideHeight + WideGap)));
         button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 40;
         return button;
     }

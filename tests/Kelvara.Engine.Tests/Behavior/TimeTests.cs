@@ -78,4 +78,33 @@ public class TimeTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => _host.Runtime.Time.TimeScale = -1f);
         Assert.Equal("value", e.ParamName);
     }
+
+    [Fact]
+    public void A_held_clock_stands_still_at_any_scale_until_every_holder_lets_go_and_keeps_the_scale_set_meanwhile()
+    {
+        var counter = new GameObject("Counter").AddComponent<StepCounter>();
+        var time = _host.Runtime.Time;
+        object first = new(), second = new();
+        _host.Frame();
+        time.Hold(first);
+        time.Hold(second);
+        time.TimeScale = 0f;
+        time.TimeScale = 1f;
+        counter.Steps = 0;
+        var start = time.TimeSinceStart;
+        _host.RunFrames(60);
+        Assert.Equal(0, counter.Steps);
+        Assert.Equal(start, time.TimeSinceStart);
+        Assert.True(time.Stopped);
+
+        time.Release(first);
+        _host.RunFrames(60);
+        Assert.Equal(0, counter.Steps);
+
+        time.Release(second);
+        _host.RunFrames(60);
+        Assert.False(time.Stopped);
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(50, counter.Steps);
+    }
 }

@@ -213,6 +213,25 @@ public class HouseAdsSdkTests
     }
 
     [Fact]
+    public void The_game_clock_stands_still_while_an_ad_is_on_screen_and_runs_again_once_it_is_closed()
+    {
+        var sdk = Sdk();
+        sdk.LoadInterstitial(Unit);
+        _host.RunSeconds(1.1);
+        var time = _host.Runtime.Time;
+
+        sdk.ShowInterstitial(Unit);
+        var start = time.TimeSinceStart;
+        _host.RunSeconds(4);
+        Assert.Equal(start, time.TimeSinceStart);
+        Assert.Equal(1f, time.TimeScale);
+
+        _host.Click("HouseAd/CloseButton");
+        _host.RunSeconds(1);
+        Assert.InRange(time.TimeSinceStart - start, 0.95, 1.05);
+    }
+
+    [Fact]
     public void The_overlay_blocks_the_game_beneath_it()
     {
         var clicks = 0;

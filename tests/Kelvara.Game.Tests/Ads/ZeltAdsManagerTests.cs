@@ -210,13 +210,17 @@ public sealed class ZeltAdsManagerTests : IDisposable
         if (rewarded) manager.ShowRewarded();
         else manager.ShowInterstitial();
         Assert.Equal(message, _game.Host.TextOf("ZeltAdsManager/AdCanvas/FakeMessageText"));
+        var gameTime = _game.Runtime.Time.TimeSinceStart;
         _game.Host.RunSeconds(10);
         Assert.True(manager.adCanvasGO.ActiveInHierarchy);
+        Assert.Equal(gameTime, _game.Runtime.Time.TimeSinceStart);
 
         _game.Host.Click("ZeltAdsManager/AdCanvas/CloseButton");
 
         Assert.Equal(["interstitial"], _events);
         Assert.False(manager.adCanvasGO.ActiveSelf);
+        _game.Host.RunSeconds(1);
+        Assert.True(_game.Runtime.Time.TimeSinceStart > gameTime);
         Assert.DoesNotContain(Sdk.Calls, c => c.StartsWith("Show", StringComparison.Ordinal));
     }
 

@@ -78,6 +78,41 @@ public sealed class LevelChoiceTests : IDisposable
         Assert.Equal(shown, TimeButtons()[0]._bestTime!.Value);
     }
 
+    [Fact]
+    public void A_time_level_shows_a_gold_star_only_once_it_has_a_best_time()
+    {
+        var map = _game.Player.mapsData.maps[0];
+        map.Progress(CarType.Offroad)!.TimeModeProgress = 2;
+        map.bestTimeStorage[0] = 83.4f;
+        map.bestTimeStorage[1] = 0f;
+        _game.ToLevels();
+
+        var buttons = TimeButtons();
+        Assert.Equal([true, false, false, false], buttons.Take(4).Select(b => b._star!.Enabled));
+        Assert.All(buttons.Skip(1), b => Assert.False(b._star!.Enabled));
+        Assert.All(buttons, b => Assert.NotNull(b.Transform.Find("StarSlot")));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    [InlineData(20, 20)]
+    public void A_rivals_level_shows_a_gold_star_only_once_it_is_won(int progress, int won)
+    {
+        _game.Player.mapsData.maps[0].Progress(CarType.Offroad)!.RivalModeProgress = progress;
+        _game.Player.mapsData.maps[0].Progress(CarType.Truck)!.RivalModeProgress = 20;
+        _game.ToLevels(mode: "RivalsModeButton");
+
+        var lit = new List<bool>();
+        for (var page = 1; page <= 7; page++)
+        {
+            if (page > 1) _game.Click("Canvas/ChooseRivalsModeLevelsScreen/RightButton");
+            lit.AddRange(_game.Runtime.Find($"Canvas/ChooseRivalsModeLevelsScreen/Pages/Page{page}")!.GetComponentsInChildren<RivalsModeLevelButton>()
+                .Select(c => c._star!.Enabled));
+        }
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i < won), lit);
+    }
+
     [Theory]
     [InlineData(1, MapType.Map1, "map1bundle")]
     [InlineData(2, MapType.Map2, "map2bundle")]

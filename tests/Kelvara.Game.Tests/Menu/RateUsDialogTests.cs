@@ -84,4 +84,21 @@ public class RateUsDialogTests
         Assert.Empty(_game.Urls.Opened);
         Assert.Equal(2, capture.Entries.Count(e => e.Level == LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_stars_and_the_three_buttons_stand_apart_inside_the_card(int width, int height)
+    {
+        Dialog().ForceShow();
+        var screen = new System.Numerics.Vector2(width, height);
+        Kelvara.Engine.Mathematics.RectF Rect(string name) =>
+            _game.Runtime.Find("RateUsDialog/Panel/" + name)!.GetComponent<Kelvara.Engine.Ui.UiRect>()!.ComputeRect(screen);
+        var card = Rect("Card");
+        string[] column = ["Card/Star1", "Card/RateNowButton", "Card/FeedbackButton", "Card/LaterButton"];
+        var rects = column.Select(Rect).ToArray();
+        for (var i = 1; i < rects.Length; i++)
+            Assert.True(rects[i].Y - rects[i - 1].Bottom >= 12 * card.Height / 680, $"{column[i]} is not clear of {column[i - 1]}");
+        Assert.All(rects, r => Assert.True(r.Y >= card.Y && r.Bottom <= card.Bottom && r.X >= card.X && r.Right <= card.Right));
+    }
 }

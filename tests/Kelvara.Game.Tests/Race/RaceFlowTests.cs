@@ -13,7 +13,7 @@ public sealed class RaceFlowTests
         race.Start(autopilot: true);
         var hud = race.Hud;
         var limit = MissionManager.Instance!.currentMission!.timeLimit;
-        Assert.Equal(TimeModeManager.FormatTime(limit), hud.timeLabel!.Value);
+        Assert.Equal(TimeModeManager.FormatRemaining(limit), hud.timeLabel!.Value);
         var start = race.Runtime.Time.TimeSinceStart;
         var seen = new List<(string Text, double At)>();
         while (!race.Manager.Go && race.Runtime.Time.TimeSinceStart - start < 12)
@@ -31,7 +31,7 @@ public sealed class RaceFlowTests
 
         race.Host.RunSeconds(3);
         Assert.InRange(TimeModeManager.Instance.Timer, limit - 3.1f, limit - 2.9f);
-        Assert.Equal(TimeModeManager.FormatTime(TimeModeManager.Instance.Timer), hud.timeLabel.Value);
+        Assert.Equal(TimeModeManager.FormatRemaining(TimeModeManager.Instance.Timer), hud.timeLabel.Value);
 
         Assert.True(race.RunToEnd(), "The autopilot never reached the finish.");
         Assert.True(hud.winPopup!.IsOpen);
@@ -51,19 +51,24 @@ public sealed class RaceFlowTests
         Assert.Equal(4000f, StaticData.Gold);
     }
 
-    [Fact]
-    public void A_time_race_that_runs_out_of_time_is_lost_once_and_shows_the_whole_limit()
+    private static Kelvara.Game.Scenes.Maps.MapSceneData WithTimeLimit(float limit)
     {
         var data = RaceTestGame.StandInMap;
-        var tight = new Kelvara.Game.Scenes.Maps.MapSceneData
+        return new Kelvara.Game.Scenes.Maps.MapSceneData
         {
             MapName = data.MapName, Look = data.Look, Terrain = data.Terrain,
             Missions = data.Missions.Select(m => new Kelvara.Game.Scenes.Maps.MissionData
             {
                 StartPoint = m.StartPoint, SpawnPoints = m.SpawnPoints, CheckPoints = m.CheckPoints, Waypoints = m.Waypoints,
-                Finish = m.Finish, TimeLimit = 4,
+                Finish = m.Finish, TimeLimit = limit,
             }).ToList(),
         };
+    }
+
+    [Fact]
+    public void A_time_race_that_runs_out_of_time_is_lost_once_and_shows_the_whole_limit()
+    {
+        var tight = WithTimeLimit(4);
         using var race = new RaceTestGame(_ => tight);
         race.Start();
         race.RunToGo();
@@ -75,6 +80,31 @@ public sealed class RaceFlowTests
         Assert.Equal("00:04", race.Hud.losePopup.curTimeTime!.Value);
         Assert.Equal(2000f, StaticData.Gold);
         Assert.Equal(1, race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey, 0));
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(5.4f)]
+    public void The_clock_reads_00_00_as_the_race_is_lost_the_car_lifts_off_the_gas_and_the_lose_screen_follows_a_second_later(float limit)
+    {
+        var tight = WithTimeLimit(limit);
+        using var race = new RaceTestGame(_ => tight);
+        race.Start(autopilot: true);
+        race.RunToGo();
+        var label = race.Hud.timeLabel!;
+        Assert.True(race.Host.RunUntil(() => label.Value == "00:00", 60 * 10));
+        var zeroAt = race.Runtime.Time.UnscaledTimeSinceStart;
+        Assert.False(race.Manager.Go);
+        var car = race.Player.Controller!;
+        Assert.Equal(0f, car.gasInput);
+        var speedAtZero = car.speed;
+        Assert.True(speedAtZero > 20f, "The autopilot should be driving when the time runs out.");
+
+        Assert.True(race.RunToEnd(3));
+        Assert.True(race.Hud.losePopup!.IsOpen);
+        Assert.InRange(race.Runtime.Time.UnscaledTimeSinceStart - zeroAt, 0.95, 1.05);
+        Assert.Equal(0f, car.gasInput);
+        Assert.True(car.speed < speedAtZero);
     }
 
     [Fact]

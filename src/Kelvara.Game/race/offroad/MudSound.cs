@@ -33,7 +33,7 @@ public sealed class MudSound : Behaviour
         if (source is not { IsAlive: true } s) return;
         var speed = _car is { IsAlive: true } car ? car.speed : 0f;
         var gas = _car?.gasInput ?? 0f;
-        var churning = _offroad is { IsAlive: true, InDirt: true } && speed >= OffroadCarController.StandingSpeed && Time.TimeScale > 0;
+        var churning = _offroad is { IsAlive: true, InDirt: true } && speed >= OffroadCarController.StandingSpeed && !Time.Stopped;
         if (!churning)
         {
             if (s.IsPlaying) s.Stop();

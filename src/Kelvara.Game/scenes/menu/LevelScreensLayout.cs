@@ -42,8 +42,7 @@ internal static class LevelScreensLayout
         number.Rect.Place(new Vector2(0.5f, 0), new Vector2(size.X - 20, 90), new Vector2(0, 8));
         var best = UiBuilder.Text(button.Transform, "BestTime", TimeModeLevelButton.NoBestTime, 30, MenuStyle.Gold);
         best.Rect.Place(new Vector2(0.5f, 1), new Vector2(size.X - 70, 44), new Vector2(22, -10));
-        var clock = MenuWidgets.Icon(button.Transform, "Clock", "star", new Vector2(30, 30), MenuStyle.Gold);
-        clock.Rect.Place(new Vector2(0, 1), new Vector2(30, 30), new Vector2(30, -17));
+        var star = EarnedStar(button.Transform, 30, new Vector2(0, 1), new Vector2(30, -17));
         var lockImage = MenuWidgets.Icon(button.Transform, "Lock", "lock", new Vector2(64, 64), MenuStyle.Lock);
         lockImage.Rect.Place(new Vector2(1, 0), new Vector2(56, 56), new Vector2(-10, 10));
         var level = button.GameObject.AddComponent<TimeModeLevelButton>();
@@ -51,6 +50,18 @@ internal static class LevelScreensLayout
         level._levelIndex = number;
         level._lockImage = lockImage;
         level._bestTime = best;
+        level._star = star;
+    }
+
+    /// <summary>An empty star slot with the gold star over it that a won level lights.</summary>
+    private static Image EarnedStar(Transform parent, float size, Vector2 anchor, Vector2 offset)
+    {
+        var box = new Vector2(size, size);
+        MenuWidgets.Icon(parent, "StarSlot", "star", box, MenuStyle.StarSlot).Rect.Place(anchor, box, offset);
+        var star = MenuWidgets.Icon(parent, "Star", "star", box, MenuStyle.Gold);
+        star.Rect.Place(anchor, box, offset);
+        star.Enabled = false;
+        return star;
     }
 
     public static ChooseRivalsModeLevelsScreen RivalsMode(Transform canvas, PlayerData player)
@@ -111,8 +122,7 @@ internal static class LevelScreensLayout
         reward.Bold = true;
         reward.Alignment = TextAlignment.MiddleLeft;
         reward.Rect.Place(new Vector2(0.5f, 1), new Vector2(200, 60), new Vector2(40, -6));
-        var difficulty = MenuWidgets.Icon(button.Transform, "Difficulty", "star", new Vector2(44, 44), MenuStyle.Gold);
-        difficulty.Rect.Place(new Vector2(1, 0), new Vector2(44, 44), new Vector2(-20, 22));
+        var star = EarnedStar(button.Transform, 44, new Vector2(1, 0), new Vector2(-20, 22));
         var lockImage = MenuWidgets.Icon(button.Transform, "Lock", "lock", new Vector2(110, 110), MenuStyle.Lock);
         lockImage.Rect.Place(new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 100));
 
@@ -122,7 +132,7 @@ internal static class LevelScreensLayout
         levelButton._rivalName = name;
         levelButton._rivalAvatar = avatar;
         levelButton._reward = reward;
-        levelButton._difficultyImage = difficulty;
+        levelButton._star = star;
         return levelButton;
     }
 

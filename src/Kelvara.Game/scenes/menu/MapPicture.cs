@@ -5,7 +5,7 @@ using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Scenes;
 
-/// <summary>A map button's picture: the map's ground seen from above, coloured by height and slope and lit by its sun.</summary>
+/// <summary>A map button's picture: the map's ground seen from above, coloured by height and slope, its water in the map's own colour, lit by its sun.</summary>
 internal static class MapPicture
 {
     public static ImageData Draw(MapTerrainData terrain, MapLook look, int width = 260, int height = 160)
@@ -26,7 +26,7 @@ internal static class MapPicture
                 var t = (h - min) / span;
                 var ground = Color.Lerp(look.GroundLow, look.GroundHigh, t);
                 ground = Color.Lerp(ground, look.GroundSteep, Math.Clamp((1 - normal.Y) * 3f, 0, 1));
-                if (terrain.WaterLevel is { } water && h < water) ground = Color.Lerp(ground, new Color(0.2f, 0.35f, 0.45f), 0.7f);
+                if (terrain.WaterLevel is { } water && h < water) ground = Color.Lerp(ground, look.Water with { A = 1f }, look.Water.A);
                 var lit = 0.45f + 0.75f * MathF.Max(0, Vector3.Dot(normal, sun));
                 var c = ground * new Color(lit, lit, lit);
                 var i = (py * width + px) * 4;

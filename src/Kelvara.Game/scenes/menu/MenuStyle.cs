@@ -13,6 +13,9 @@ internal static class MenuStyle
     public static readonly Color PanelLight = new(0.16f, 0.18f, 0.23f, 0.92f);
     public static readonly Color Shade = new(0.05f, 0.06f, 0.08f, 0.55f);
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
+
+    /// <summary>The empty star of a level not won yet.</summary>
+    public static readonly Color StarSlot = new(0.32f, 0.34f, 0.4f);
     public static readonly Color TextDim = new(0.78f, 0.8f, 0.84f);
     public static readonly Color Lock = new(0.95f, 0.95f, 0.95f, 0.95f);
     public static readonly Color Bar = new(0.3f, 0.85f, 0.4f);

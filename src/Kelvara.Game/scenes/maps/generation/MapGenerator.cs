@@ -45,7 +45,7 @@ public static class MapGenerator
         };
     }
 
-    private static MapLook Look(LookSource look) => new()
+    internal static MapLook Look(LookSource look) => new()
     {
         SkyTop = Color.FromHex(look.SkyTop),
         SkyHorizon = Color.FromHex(look.SkyHorizon),

@@ -27,9 +27,6 @@ public sealed partial class GameOptions
 
     private readonly SettingsStore _store;
 
-    /// <summary>Set once the stored steering was handed to the vehicle package in this run.</summary>
-    internal bool steeringApplied;
-
     private readonly Func<GraphicsDevice?> _device;
 
     /// <param name="device">What draws the window, once it is open; it picks the quality until the player does.</param>

@@ -41,8 +41,7 @@ public sealed class OptionsApplier : Behaviour
     {
         var options = GameOptions.For(Runtime);
         ApplyVolumes(options);
-        // The race's own steering choice lasts as long as the run; the stored one only sets where a run begins.
-        if (!options.steeringApplied) ApplySteering(options);
+        ApplySteering(options);
         ApplyUnits(options);
         ApplyView(options);
         ApplyQuality(options);
@@ -83,11 +82,7 @@ public sealed class OptionsApplier : Behaviour
         (mix.Master, mix.Engine, mix.Effects) = (options.MasterVolume, options.EngineVolume, options.EffectsVolume);
     }
 
-    private void ApplySteering(GameOptions options)
-    {
-        VehicleSettings.For(Runtime).mobileSteering = options.Steering == SteeringKind.Wheel;
-        options.steeringApplied = true;
-    }
+    private void ApplySteering(GameOptions options) => VehicleSettings.For(Runtime).mobileSteering = options.Steering == SteeringKind.Wheel;
 
     private void ApplyUnits(GameOptions options)
     {

@@ -88,7 +88,7 @@ public sealed class RaceOptionsTests
     }
 
     [Fact]
-    public void The_steering_row_shows_the_choice_the_race_popup_made_and_a_step_there_stores_it()
+    public void The_race_popup_stores_its_steering_choice_which_the_options_row_shows_and_a_step_there_changes_again()
     {
         using var race = new RaceTestGame();
         race.Start();
@@ -100,13 +100,37 @@ public sealed class RaceOptionsTests
         var row = race.Runtime.FindObjectOfType<OptionsScreen>()!.rows.Single(r => r.Name == "Steering");
 
         Assert.Equal("Arrows", row.value!.Value);
-        Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+        Assert.Equal(SteeringKind.Arrows, GameOptions.For(race.Runtime).Steering);
+        Assert.Equal(SteeringKind.Arrows, new GameOptions(race.Runtime.Settings, Kelvara.Engine.Services.SystemLanguage.English).Steering);
 
         row.slider!.Value = 0;
 
         Assert.Equal("Steering wheel", row.value.Value);
         Assert.True(VehicleSettings.For(race.Runtime).mobileSteering);
         Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+    }
+
+    [Theory]
+    [InlineData(SteeringKind.Wheel)]
+    [InlineData(SteeringKind.Arrows)]
+    public void Every_race_built_in_a_run_steers_the_stored_way_and_its_popup_shows_that_choice(SteeringKind stored)
+    {
+        using var race = new RaceTestGame();
+        GameOptions.For(race.Runtime).Steering = stored;
+        race.Start();
+
+        for (var build = 0; build < 2; build++)
+        {
+            Assert.Equal(stored == SteeringKind.Wheel, VehicleSettings.For(race.Runtime).mobileSteering);
+            var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+            Assert.Equal(stored == SteeringKind.Wheel, controls.steeringWheel!.GameObject.ActiveSelf);
+            var popup = race.Hud.pausePopup!.SettingsPopup!.GetComponent<ChooseSteering>()!;
+            popup.Open(true);
+            Assert.Equal(stored == SteeringKind.Arrows, popup._arrowsImages[0].ActiveSelf);
+            popup.Open(false);
+            race.Manager.RestartMission();
+            race.Host.RunFrames(3);
+        }
     }
 
     [Fact]

@@ -41,8 +41,7 @@ public static class OptionRows
             Describe = i => $"{WindowSizes[i].Width} × {WindowSizes[i].Height}",
         },
         Choice("Quality", "OptionsQuality", ["OptionsLow", "OptionsMedium", "OptionsHigh"], o => (int)o.Quality, (o, i) => o.Quality = (QualityPreset)i),
-        // The race's own steering choice may have changed the wheel since; the row shows what is in use.
-        Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], _ => VehicleSettings.For(runtime).mobileSteering ? 0 : 1, (o, i) => o.Steering = (SteeringKind)i),
+        Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], o => (int)o.Steering, (o, i) => o.Steering = (SteeringKind)i),
         new OptionRow
         {
             Name = "CameraDistance", CaptionKey = "OptionsCameraDistance",

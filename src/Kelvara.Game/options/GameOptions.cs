@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
+using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Options;
 
@@ -42,6 +43,7 @@ public sealed partial class GameOptions
         _windowHeight = ReadInt(GameOptionKeys.WindowHeight, 720, MinWindowHeight, MaxWindowHeight);
         _qualityChosen = TryReadEnum(GameOptionKeys.Quality, QualityPreset.Medium, out _quality);
         _steering = ReadEnum(GameOptionKeys.Steering, SteeringKind.Wheel);
+        _onScreenControls = ReadEnum(GameOptionKeys.OnScreenControls, OnScreenControlsMode.Auto);
         _cameraDistance = ReadFloat(GameOptionKeys.CameraDistance, 6f, MinCameraDistance, MaxCameraDistance);
         _fieldOfView = ReadFloat(GameOptionKeys.FieldOfView, 60f, MinFieldOfView, MaxFieldOfView);
         _speedUnit = ReadEnum(GameOptionKeys.SpeedUnit, SpeedUnit.KilometresPerHour);

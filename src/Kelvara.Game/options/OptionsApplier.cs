@@ -42,6 +42,7 @@ public sealed class OptionsApplier : Behaviour
         var options = GameOptions.For(Runtime);
         ApplyVolumes(options);
         ApplySteering(options);
+        ApplyOnScreenControls(options);
         ApplyUnits(options);
         ApplyView(options);
         ApplyQuality(options);
@@ -64,6 +65,9 @@ public sealed class OptionsApplier : Behaviour
             case GameOptionKeys.Steering:
                 ApplySteering(options);
                 break;
+            case GameOptionKeys.OnScreenControls:
+                ApplyOnScreenControls(options);
+                break;
             case GameOptionKeys.CameraDistance or GameOptionKeys.FieldOfView:
                 ApplyView(options);
                 break;
@@ -83,6 +87,8 @@ public sealed class OptionsApplier : Behaviour
     }
 
     private void ApplySteering(GameOptions options) => VehicleSettings.For(Runtime).mobileSteering = options.Steering == SteeringKind.Wheel;
+
+    private void ApplyOnScreenControls(GameOptions options) => VehicleSettings.For(Runtime).onScreenControls = options.OnScreenControls;
 
     private void ApplyUnits(GameOptions options)
     {

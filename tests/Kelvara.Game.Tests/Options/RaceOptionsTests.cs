@@ -117,6 +117,7 @@ public sealed class RaceOptionsTests
     {
         using var race = new RaceTestGame();
         GameOptions.For(race.Runtime).Steering = stored;
+        GameOptions.For(race.Runtime).OnScreenControls = OnScreenControlsMode.On;
         race.Start();
 
         for (var build = 0; build < 2; build++)
@@ -131,6 +132,45 @@ public sealed class RaceOptionsTests
             race.Manager.RestartMission();
             race.Host.RunFrames(3);
         }
+    }
+
+    [Theory]
+    [InlineData(OnScreenControlsMode.Auto, false)]
+    [InlineData(OnScreenControlsMode.On, true)]
+    [InlineData(OnScreenControlsMode.Off, false)]
+    public void A_race_shows_its_on_screen_controls_as_the_stored_choice_says(OnScreenControlsMode stored, bool shown)
+    {
+        using var race = new RaceTestGame();
+        GameOptions.For(race.Runtime).OnScreenControls = stored;
+        race.Start();
+        race.RunToGo();
+
+        var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        Assert.Equal((shown, shown), (controls.gasPedal!.GameObject.ActiveSelf, controls.steeringWheel!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void By_default_a_keyboard_player_races_without_the_pads_until_a_press_on_the_race_view_and_the_next_race_keeps_them()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        race.RunToGo();
+        var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(30);
+        race.Host.Release(Key.Up);
+        Assert.False(controls.gasPedal!.GameObject.ActiveSelf);
+
+        race.Host.ClickAt(race.Runtime.Ui.ScreenCenterOf(controls.gasPedal.GameObject));
+        race.Host.Frame();
+        Assert.True(controls.gasPedal.GameObject.ActiveSelf);
+        race.Manager.RestartMission();
+        race.Host.RunFrames(3);
+        var again = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        Assert.True(again.gasPedal!.GameObject.ActiveSelf);
+
+        race.Host.Press(Key.Up);
+        Assert.False(again.gasPedal.GameObject.ActiveSelf);
     }
 
     [Fact]

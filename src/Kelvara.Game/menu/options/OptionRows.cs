@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
 using Zelt.Localization;
 
@@ -51,6 +52,8 @@ public static class OptionRows
             },
             Choice("Quality", "OptionsQuality", ["OptionsLow", "OptionsMedium", "OptionsHigh"], o => (int)o.Quality, (o, i) => o.Quality = (QualityPreset)i),
             Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], o => (int)o.Steering, (o, i) => o.Steering = (SteeringKind)i),
+            Choice("OnScreenControls", "OptionsOnScreenControls", ["OptionsAuto", "RaceOn", "RaceOff"],
+                o => (int)o.OnScreenControls, (o, i) => o.OnScreenControls = (OnScreenControlsMode)i),
             new OptionRow
             {
                 Name = "CameraDistance", CaptionKey = "OptionsCameraDistance",

@@ -75,12 +75,19 @@ public sealed partial class MenuWindow : IDisposable
     private void Open(Runtime runtime)
     {
         if (_backend is not null) return;
-        var display = _display ?? XvfbDisplay.Shared();
+        var shared = XvfbDisplay.Shared();
+        UseDisplay(_display ?? shared);
+        _backend = new RaylibBackend { Silent = true };
+        Assert.True(_backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = (int)Size.X, Height = (int)Size.Y }), "the window did not open");
+        // A private screen is this window's alone; the windows and runs after it go back to the shared one.
+        if (_display is not null) UseDisplay(shared);
+    }
+
+    private static void UseDisplay(XvfbDisplay display)
+    {
         // The native side reads DISPLAY from the C environment, which .NET's own copy does not reach.
         SetEnv("DISPLAY", display.Display, 1);
         Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        _backend = new RaylibBackend { Silent = true };
-        Assert.True(_backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = (int)Size.X, Height = (int)Size.Y }), "the window did not open");
     }
 
     /// <summary>The window takes the game's requests, and the interface is laid out for the window's real size.</summary>

@@ -87,7 +87,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
         Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        PlaceWindow(runtime.Settings, options);
+        PlaceWindow(runtime, options);
         _gpu.Init();
         _scene.Init();
         _fonts.Init(FontLocator.Find());
@@ -108,10 +108,16 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         InputReader.Read(runtime.Input);
         var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || alt && Rl.IsKeyPressed(KeyboardKey.Enter)) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || alt && Rl.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen(runtime);
         if (Rl.IsKeyPressed(KeyboardKey.F12)) _capturePath = ScreenshotPath(runtime.App.DataFolder);
+        FollowDisplay(runtime);
+    }
+
+    /// <summary>Applies the game's window request and reports the window as it now is.</summary>
+    internal void FollowDisplay(Runtime runtime)
+    {
         ApplyDisplayRequest(runtime);
-        RememberWindow(runtime.Settings);
+        RememberWindow(runtime);
     }
 
     public void Present(Runtime runtime)

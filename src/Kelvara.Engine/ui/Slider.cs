@@ -53,13 +53,19 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IFocu
 
     void IFocusable.Submit() { }
 
-    /// <summary>Left and right step the value by a tenth of the range (one, for whole numbers over a short range).</summary>
+    /// <summary>Left and right step the value.</summary>
     bool IFocusable.Adjust(int direction)
+    {
+        Step(direction);
+        return true;
+    }
+
+    /// <summary>Moves the value a tenth of the range (one, for whole numbers over a short range) up or down.</summary>
+    public void Step(int direction)
     {
         var range = MaxValue - MinValue;
         var step = WholeNumbers ? MathF.Max(1f, MathF.Round(range / 10f)) : range / 10f;
-        Value += direction * step;
-        return true;
+        Value += Math.Sign(direction) * step;
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEvent e) => DragTo(e);

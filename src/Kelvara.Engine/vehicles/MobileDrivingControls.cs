@@ -1,12 +1,19 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Engine.Input;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
 namespace Kelvara.Engine.Vehicles;
 
 /// <summary>The on-screen driving controls: a steering wheel or left/right arrows (by the global setting), gas and brake pedals.</summary>
-/// <remarks>While the race is not running they show but feed nothing. <see cref="Build"/> makes a default layout.</remarks>
+/// <remarks>
+/// While the race is not running they show but feed nothing. Under <see cref="OnScreenControlsMode.Auto"/> they show once
+/// a press lands on the race view where no other widget takes it (their own empty places included), and hide again as
+/// soon as the bound keys or a pad drive; moving the mouse decides nothing, as it also aims at the HUD's buttons.
+/// <see cref="Build"/> makes a default layout.
+/// </remarks>
 public sealed class MobileDrivingControls : Behaviour
 {
     public SteeringWheelControl? steeringWheel;
@@ -48,13 +55,33 @@ public sealed class MobileDrivingControls : Behaviour
         return controls;
     }
 
+    /// <summary>Keys or pad pushed this far count as driving by them; less is a resting stick or a brushed key.</summary>
+    private const float DrivenBy = 0.5f;
+
+    /// <summary>Whether the controls are on show under the current setting.</summary>
+    public bool Shown
+    {
+        get
+        {
+            var settings = VehicleSettings.For(Runtime);
+            return settings.onScreenControls switch
+            {
+                OnScreenControlsMode.On => true,
+                OnScreenControlsMode.Off => false,
+                _ => settings.drivingByPointer,
+            };
+        }
+    }
+
+    // Set before the first frame is drawn, so hidden controls never flash up as a race appears.
+    protected internal override void OnEnable() => ShowControls(VehicleSettings.For(Runtime));
+
     protected internal override void Update()
     {
         var settings = VehicleSettings.For(Runtime);
+        if (settings.onScreenControls == OnScreenControlsMode.Auto) NoticeDriver(settings);
+        ShowControls(settings);
         var wheelMode = settings.mobileSteering;
-        SetShown(steeringWheel, wheelMode);
-        SetShown(leftArrow, !wheelMode);
-        SetShown(rightArrow, !wheelMode);
         var input = DrivingInput.For(Runtime);
         if (!settings.IsRaceRunning)
         {
@@ -81,6 +108,42 @@ public sealed class MobileDrivingControls : Behaviour
     }
 
     private static bool Held(PressControl? c) => c is { IsAlive: true, IsHeld: true };
+
+    private void ShowControls(VehicleSettings settings)
+    {
+        var shown = Shown;
+        var wheelMode = settings.mobileSteering;
+        SetShown(steeringWheel, shown && wheelMode);
+        SetShown(leftArrow, shown && !wheelMode);
+        SetShown(rightArrow, shown && !wheelMode);
+        SetShown(gasPedal, shown);
+        SetShown(brakePedal, shown);
+    }
+
+    private void NoticeDriver(VehicleSettings settings)
+    {
+        if (Input.GetMouseButtonDown(MouseButton.Left) && PressOnRaceView()) settings.drivingByPointer = true;
+        else if (settings.drivingByPointer && KeysOrPadDrive()) settings.drivingByPointer = false;
+    }
+
+    /// <summary>Whether the press lands on nothing, on these controls, or on a picture of their canvas that takes no pointer.</summary>
+    private bool PressOnRaceView()
+    {
+        var hit = Runtime.Ui.HitTest(Input.PointerPosition);
+        if (hit is null || hit.Transform.IsChildOf(Transform)) return true;
+        // Another canvas is a popup over the race, whose pictures are not the race view.
+        if (hit.GetComponentInParent<Canvas>() != GameObject.GetComponentInParent<Canvas>()) return false;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is IPointerDownHandler or IPointerClickHandler or IDragHandler) return false;
+        return true;
+    }
+
+    private bool KeysOrPadDrive()
+    {
+        var (steer, gas, brake, handbrake) = ControlBindings.For(Runtime).ReadDriving(Input);
+        return MathF.Abs(steer) > DrivenBy || gas > DrivenBy || brake > DrivenBy || handbrake > DrivenBy;
+    }
 
     private static void SetShown(Component? c, bool shown)
     {

@@ -11,6 +11,7 @@ public static class GameOptionKeys
     public const string WindowHeight = "options.windowHeight";
     public const string Quality = "options.quality";
     public const string Steering = "options.steering";
+    public const string OnScreenControls = "options.onScreenControls";
     public const string CameraDistance = "options.cameraDistance";
     public const string FieldOfView = "options.fieldOfView";
     public const string SpeedUnit = "options.speedUnit";

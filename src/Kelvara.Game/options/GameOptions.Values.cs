@@ -1,3 +1,5 @@
+using Kelvara.Engine.Vehicles;
+
 namespace Kelvara.Game.Options;
 
 public sealed partial class GameOptions
@@ -11,6 +13,7 @@ public sealed partial class GameOptions
     private QualityPreset _quality;
     private bool _qualityChosen;
     private SteeringKind _steering;
+    private OnScreenControlsMode _onScreenControls;
     private float _cameraDistance;
     private float _fieldOfView;
     private SpeedUnit _speedUnit;
@@ -45,6 +48,13 @@ public sealed partial class GameOptions
     }
 
     public SteeringKind Steering { get => _steering; set => SetEnum(GameOptionKeys.Steering, ref _steering, value); }
+
+    /// <summary>Whether the race shows its on-screen pedals and steering; Auto shows them to a player who drives by pointer or touch.</summary>
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => _onScreenControls;
+        set => SetEnum(GameOptionKeys.OnScreenControls, ref _onScreenControls, value);
+    }
 
     /// <summary>The chase camera's distance behind the car, in metres.</summary>
     public float CameraDistance

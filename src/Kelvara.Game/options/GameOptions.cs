@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services;
+using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Options;
 
@@ -27,9 +28,6 @@ public sealed partial class GameOptions
 
     private readonly SettingsStore _store;
 
-    /// <summary>Set once the stored steering was handed to the vehicle package in this run.</summary>
-    internal bool steeringApplied;
-
     private readonly Func<GraphicsDevice?> _device;
 
     /// <param name="device">What draws the window, once it is open; it picks the quality until the player does.</param>
@@ -45,6 +43,7 @@ public sealed partial class GameOptions
         _windowHeight = ReadInt(GameOptionKeys.WindowHeight, 720, MinWindowHeight, MaxWindowHeight);
         _qualityChosen = TryReadEnum(GameOptionKeys.Quality, QualityPreset.Medium, out _quality);
         _steering = ReadEnum(GameOptionKeys.Steering, SteeringKind.Wheel);
+        _onScreenControls = ReadEnum(GameOptionKeys.OnScreenControls, OnScreenControlsMode.Auto);
         _cameraDistance = ReadFloat(GameOptionKeys.CameraDistance, 6f, MinCameraDistance, MaxCameraDistance);
         _fieldOfView = ReadFloat(GameOptionKeys.FieldOfView, 60f, MinFieldOfView, MaxFieldOfView);
         _speedUnit = ReadEnum(GameOptionKeys.SpeedUnit, SpeedUnit.KilometresPerHour);

@@ -41,8 +41,8 @@ public sealed class OptionsApplier : Behaviour
     {
         var options = GameOptions.For(Runtime);
         ApplyVolumes(options);
-        // The race's own steering choice lasts as long as the run; the stored one only sets where a run begins.
-        if (!options.steeringApplied) ApplySteering(options);
+        ApplySteering(options);
+        ApplyOnScreenControls(options);
         ApplyUnits(options);
         ApplyView(options);
         ApplyQuality(options);
@@ -65,6 +65,9 @@ public sealed class OptionsApplier : Behaviour
             case GameOptionKeys.Steering:
                 ApplySteering(options);
                 break;
+            case GameOptionKeys.OnScreenControls:
+                ApplyOnScreenControls(options);
+                break;
             case GameOptionKeys.CameraDistance or GameOptionKeys.FieldOfView:
                 ApplyView(options);
                 break;
@@ -83,11 +86,9 @@ public sealed class OptionsApplier : Behaviour
         (mix.Master, mix.Engine, mix.Effects) = (options.MasterVolume, options.EngineVolume, options.EffectsVolume);
     }
 
-    private void ApplySteering(GameOptions options)
-    {
-        VehicleSettings.For(Runtime).mobileSteering = options.Steering == SteeringKind.Wheel;
-        options.steeringApplied = true;
-    }
+    private void ApplySteering(GameOptions options) => VehicleSettings.For(Runtime).mobileSteering = options.Steering == SteeringKind.Wheel;
+
+    private void ApplyOnScreenControls(GameOptions options) => VehicleSettings.For(Runtime).onScreenControls = options.OnScreenControls;
 
     private void ApplyUnits(GameOptions options)
     {

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Options;
 
 public sealed partial class GameManager
 {
@@ -36,15 +37,17 @@ public sealed partial class GameManager
         Runtime.SceneManager.LoadScene(RaceSceneNames.Menu);
     }
 
+    /// <summary>Sets the on-screen steering and stores it as the player's option, so every later race and the options screen keep it.</summary>
     public void ChangeSteering(ControlType type)
     {
-        var settings = VehicleSettings.For(Runtime);
-        settings.mobileSteering = type switch
+        var kind = type switch
         {
-            ControlType.SteeringWheel => true,
-            ControlType.Arrows => false,
+            ControlType.SteeringWheel => SteeringKind.Wheel,
+            ControlType.Arrows => SteeringKind.Arrows,
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
         };
+        VehicleSettings.For(Runtime).mobileSteering = kind == SteeringKind.Wheel;
+        GameOptions.For(Runtime).Steering = kind;
     }
 
     private IRaceSceneLoader SceneLoader => Runtime.GetService<IRaceSceneLoader>() ?? new RegisteredSceneLoader(Runtime);

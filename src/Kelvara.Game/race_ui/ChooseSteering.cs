@@ -1,11 +1,11 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
-using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Options;
 
 /// <summary>The settings popup of a race: on-screen steering wheel or arrow buttons.</summary>
 /// <remarks>
-/// The choice lives in the vehicle package's settings, which outlive the scene, so the images of a new scene are set from
-/// that setting when the popup is created rather than left at the layout's look.
+/// The choice is the player's stored steering option, which the options screen shows too, so the images of a new scene are
+/// set from it when the popup is created rather than left at the layout's look.
 /// </remarks>
 public sealed class ChooseSteering : PopupPanel
 {
@@ -22,7 +22,7 @@ public sealed class ChooseSteering : PopupPanel
         base.Awake();
         _drivingWheel?.OnClick.AddListener(() => Choose(GameManager.ControlType.SteeringWheel));
         _arrows?.OnClick.AddListener(() => Choose(GameManager.ControlType.Arrows));
-        SwitchImages(VehicleSettings.For(Runtime).mobileSteering ? GameManager.ControlType.SteeringWheel : GameManager.ControlType.Arrows);
+        SwitchImages(GameOptions.For(Runtime).Steering == SteeringKind.Wheel ? GameManager.ControlType.SteeringWheel : GameManager.ControlType.Arrows);
     }
 
     private void Choose(GameManager.ControlType type)

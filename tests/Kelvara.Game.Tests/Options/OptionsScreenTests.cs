@@ -21,9 +21,11 @@ public sealed class OptionsScreenTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private MenuTestGame Started()
+    private MenuTestGame Started(Action<MenuTestGame>? window = null)
     {
-        var game = new MenuTestGame(dataFolder: _folder.Path).Start();
+        var game = new MenuTestGame(dataFolder: _folder.Path);
+        window?.Invoke(game);
+        game.Start();
         game.Click("Canvas/ChooseMapScreen/OptionsButton");
         return game;
     }
@@ -142,5 +144,39 @@ public sealed class OptionsScreenTests : IDisposable
         var request = DisplayRequest.For(game.Runtime);
         Assert.Equal((false, 1920, 1080), (request.Fullscreen, request.Width, request.Height));
         Assert.Equal("1920 × 1080", Shown(game, "WindowSize"));
+    }
+
+    [Theory]
+    [InlineData("MasterVolume", "Less", 1, "90 %")]
+    [InlineData("MasterVolume", "Less", 3, "70 %")]
+    [InlineData("FieldOfView", "Less", 1, "55°")]
+    [InlineData("CameraDistance", "More", 2, "8")]
+    [InlineData("Language", "More", 3, "Français")]
+    public void Each_click_on_a_rows_arrow_moves_it_one_step(string row, string arrow, int clicks, string shown)
+    {
+        using var game = Started();
+
+        for (var i = 0; i < clicks; i++) game.Click($"{Card}/{row}/Slider/{arrow}");
+
+        Assert.Equal(shown, Shown(game, row));
+    }
+
+    [Fact]
+    public void The_window_rows_show_the_window_as_it_is_and_follow_it_when_it_changes()
+    {
+        using var game = Started(g => DisplayInfo.For(g.Runtime).Report(1024, 768, 1024, 576, fullscreen: false));
+        var size = Row(game, "WindowSize");
+
+        // Nothing stored asks for 1024 × 576; the window was fitted to the screen.
+        Assert.Equal(("1024 × 576", "Window"), (Shown(game, "WindowSize"), Shown(game, "WindowMode")));
+        Assert.Equal(2, size.Count);
+
+        game.Click($"{Card}/WindowSize/Slider/Less");
+        Assert.Equal((false, 960, 540), (DisplayRequest.For(game.Runtime).Fullscreen, DisplayRequest.For(game.Runtime).Width, DisplayRequest.For(game.Runtime).Height));
+        // The window follows the request, or F11, a frame later; the rows with it.
+        DisplayInfo.For(game.Runtime).Report(1024, 768, 960, 540, fullscreen: true);
+        game.Host.Frame();
+
+        Assert.Equal(("960 × 540", "Full screen"), (Shown(game, "WindowSize"), Shown(game, "WindowMode")));
     }
 }

@@ -88,7 +88,7 @@ public sealed class RaceOptionsTests
     }
 
     [Fact]
-    public void The_steering_row_shows_the_choice_the_race_popup_made_and_a_step_there_stores_it()
+    public void The_race_popup_stores_its_steering_choice_which_the_options_row_shows_and_a_step_there_changes_again()
     {
         using var race = new RaceTestGame();
         race.Start();
@@ -100,13 +100,77 @@ public sealed class RaceOptionsTests
         var row = race.Runtime.FindObjectOfType<OptionsScreen>()!.rows.Single(r => r.Name == "Steering");
 
         Assert.Equal("Arrows", row.value!.Value);
-        Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+        Assert.Equal(SteeringKind.Arrows, GameOptions.For(race.Runtime).Steering);
+        Assert.Equal(SteeringKind.Arrows, new GameOptions(race.Runtime.Settings, Kelvara.Engine.Services.SystemLanguage.English).Steering);
 
         row.slider!.Value = 0;
 
         Assert.Equal("Steering wheel", row.value.Value);
         Assert.True(VehicleSettings.For(race.Runtime).mobileSteering);
         Assert.Equal(SteeringKind.Wheel, GameOptions.For(race.Runtime).Steering);
+    }
+
+    [Theory]
+    [InlineData(SteeringKind.Wheel)]
+    [InlineData(SteeringKind.Arrows)]
+    public void Every_race_built_in_a_run_steers_the_stored_way_and_its_popup_shows_that_choice(SteeringKind stored)
+    {
+        using var race = new RaceTestGame();
+        GameOptions.For(race.Runtime).Steering = stored;
+        GameOptions.For(race.Runtime).OnScreenControls = OnScreenControlsMode.On;
+        race.Start();
+
+        for (var build = 0; build < 2; build++)
+        {
+            Assert.Equal(stored == SteeringKind.Wheel, VehicleSettings.For(race.Runtime).mobileSteering);
+            var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+            Assert.Equal(stored == SteeringKind.Wheel, controls.steeringWheel!.GameObject.ActiveSelf);
+            var popup = race.Hud.pausePopup!.SettingsPopup!.GetComponent<ChooseSteering>()!;
+            popup.Open(true);
+            Assert.Equal(stored == SteeringKind.Arrows, popup._arrowsImages[0].ActiveSelf);
+            popup.Open(false);
+            race.Manager.RestartMission();
+            race.Host.RunFrames(3);
+        }
+    }
+
+    [Theory]
+    [InlineData(OnScreenControlsMode.Auto, false)]
+    [InlineData(OnScreenControlsMode.On, true)]
+    [InlineData(OnScreenControlsMode.Off, false)]
+    public void A_race_shows_its_on_screen_controls_as_the_stored_choice_says(OnScreenControlsMode stored, bool shown)
+    {
+        using var race = new RaceTestGame();
+        GameOptions.For(race.Runtime).OnScreenControls = stored;
+        race.Start();
+        race.RunToGo();
+
+        var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        Assert.Equal((shown, shown), (controls.gasPedal!.GameObject.ActiveSelf, controls.steeringWheel!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void By_default_a_keyboard_player_races_without_the_pads_until_a_press_on_the_race_view_and_the_next_race_keeps_them()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        race.RunToGo();
+        var controls = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(30);
+        race.Host.Release(Key.Up);
+        Assert.False(controls.gasPedal!.GameObject.ActiveSelf);
+
+        race.Host.ClickAt(race.Runtime.Ui.ScreenCenterOf(controls.gasPedal.GameObject));
+        race.Host.Frame();
+        Assert.True(controls.gasPedal.GameObject.ActiveSelf);
+        race.Manager.RestartMission();
+        race.Host.RunFrames(3);
+        var again = race.Runtime.FindObjectOfType<MobileDrivingControls>(includeInactive: true)!;
+        Assert.True(again.gasPedal!.GameObject.ActiveSelf);
+
+        race.Host.Press(Key.Up);
+        Assert.False(again.gasPedal.GameObject.ActiveSelf);
     }
 
     [Fact]

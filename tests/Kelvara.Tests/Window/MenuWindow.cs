@@ -16,6 +16,15 @@ public sealed partial class MenuWindow : IDisposable
     public static readonly Vector2 Size = new(1280, 720);
 
     private RaylibBackend? _backend;
+    private readonly XvfbDisplay? _display;
+
+    /// <summary>The menu on the shared display at <see cref="Size"/>.</summary>
+    public MenuWindow()
+    {
+    }
+
+    /// <summary>The menu on <paramref name="display"/>, in a window placed for its screen that follows what the game asks of it.</summary>
+    public MenuWindow(XvfbDisplay display) => _display = display;
 
     public HeadlessHost Host { get; private set; } = null!;
 
@@ -35,6 +44,7 @@ public sealed partial class MenuWindow : IDisposable
         Host = new HeadlessHost(runtime);
         runtime.Input.ScreenSize = Size;
         Open(runtime);
+        if (_display is not null) FollowWindow();
         runtime.SceneManager.LoadSceneNow(SceneRegistry.FirstScene);
         Frames(3);
     }
@@ -44,6 +54,7 @@ public sealed partial class MenuWindow : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
+            if (_display is not null) FollowWindow();
             Host.Frame();
             _backend!.Present(Runtime);
         }
@@ -64,12 +75,26 @@ public sealed partial class MenuWindow : IDisposable
     private void Open(Runtime runtime)
     {
         if (_backend is not null) return;
-        var display = XvfbDisplay.Shared();
+        var shared = XvfbDisplay.Shared();
+        UseDisplay(_display ?? shared);
+        _backend = new RaylibBackend { Silent = true };
+        Assert.True(_backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = (int)Size.X, Height = (int)Size.Y }), "the window did not open");
+        // A private screen is this window's alone; the windows and runs after it go back to the shared one.
+        if (_display is not null) UseDisplay(shared);
+    }
+
+    private static void UseDisplay(XvfbDisplay display)
+    {
         // The native side reads DISPLAY from the C environment, which .NET's own copy does not reach.
         SetEnv("DISPLAY", display.Display, 1);
         Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        _backend = new RaylibBackend { Silent = true };
-        Assert.True(_backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = (int)Size.X, Height = (int)Size.Y }), "the window did not open");
+    }
+
+    /// <summary>The window takes the game's requests, and the interface is laid out for the window's real size.</summary>
+    private void FollowWindow()
+    {
+        _backend!.FollowDisplay(Runtime);
+        Runtime.Input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -22,6 +22,10 @@ public sealed class OptionsScreenshotTests : IDisposable
     [InlineData("English")]
     [InlineData("Russian")]
     [InlineData("Chinese")]
+    [InlineData("French")]
+    [InlineData("German")]
+    [InlineData("Portuguese")]
+    [InlineData("Spanish")]
     public void The_options_and_the_controls_with_a_clash_are_drawn_with_every_text_inside_its_box(string language)
     {
         _window.Start(Path.Combine(_dir, "data-" + language), language, r => r.SetService<IMapSceneLoading>(new StandingMapLoader(accept: true)));

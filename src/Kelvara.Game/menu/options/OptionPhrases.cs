@@ -18,6 +18,6 @@ public static class OptionPhrases
         "ActionThrottle", "ActionBrake", "ActionSteerLeft", "ActionSteerRight", "ActionHandbrake",
         "ActionRescue", "ActionLowGear", "ActionDiffLock", "ActionCamera", "ActionPause",
         "ActionMenuUp", "ActionMenuDown", "ActionMenuLeft", "ActionMenuRight", "ActionMenuConfirm",
-        "ActionMenuBack",
+        "ActionMenuBack", "OptionsOnScreenControls", "OptionsAuto",
     ];
 }

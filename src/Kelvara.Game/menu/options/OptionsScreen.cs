@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Ui;
 using Kelvara.Game.Options;
 using Zelt.Localization;
@@ -22,6 +23,7 @@ public sealed class OptionsScreen : PopupPanel
     private float _measured;
     private int _frames;
     private bool _writing;
+    private int _displayShown = -1;
 
     protected override void Start()
     {
@@ -53,11 +55,14 @@ public sealed class OptionsScreen : PopupPanel
     public void Refresh()
     {
         var options = GameOptions.For(Runtime);
+        _displayShown = DisplayInfo.Of(Runtime)?.Serial ?? -1;
         foreach (var row in rows) Show(options, row);
     }
 
     protected override void Update()
     {
+        // The window takes a size or full screen a frame after it is asked, and F11 or a drag change it unasked.
+        if (DisplayInfo.Of(Runtime) is { } display && display.Serial != _displayShown) Refresh();
         _measured += Time.UnscaledDeltaTime;
         _frames++;
         if (_measured < FrameRateInterval) return;

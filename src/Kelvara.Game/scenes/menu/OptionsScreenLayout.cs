@@ -68,20 +68,32 @@ internal static class OptionsScreenLayout
         slider.MaxValue = row.Count - 1;
         slider.WholeNumbers = true;
         slider.Fill = fill;
-        Arrow(track.Transform, "Less", "left", 0f);
-        Arrow(track.Transform, "More", "right", 1f);
+        Arrow(track.Transform, slider, "Less", "left", -1);
+        Arrow(track.Transform, slider, "More", "right", 1);
         var value = RaceUiWidgets.Value(track.Transform, "Value", string.Empty, 34);
         value.Rect.Stretch();
-        value.Rect.Size = new Vector2(-90, -8);
+        // Clear of the arrows' click areas, which a click on the value would otherwise reach past.
+        value.Rect.Size = new Vector2(-2 * ArrowWidth, -8);
         row.slider = slider;
         row.value = value;
     }
 
-    private static void Arrow(Transform track, string name, string icon, float x)
+    private const float ArrowWidth = 60f;
+
+    /// <summary>A click area the track's height at one end, with the arrow drawn in its middle; a click steps once.</summary>
+    private static void Arrow(Transform track, Slider slider, string name, string icon, int direction)
     {
-        var arrow = UiBuilder.Image(track, name, new Color(1, 1, 1, 0.7f), Sprite.FromIcon(icon));
+        var x = direction < 0 ? 0f : 1f;
+        var area = UiBuilder.Image(track, name, new Color(1, 1, 1, 0));
+        area.Rect.AnchorMin = new Vector2(x, 0);
+        area.Rect.AnchorMax = new Vector2(x, 1);
+        area.Rect.Pivot = new Vector2(x, 0.5f);
+        area.Rect.Size = new Vector2(ArrowWidth, 0);
+        var step = area.GameObject.AddComponent<SliderStep>();
+        (step.slider, step.direction) = (slider, direction);
+        var arrow = UiBuilder.Image(area.Transform, "Icon", new Color(1, 1, 1, 0.7f), Sprite.FromIcon(icon));
         arrow.RaycastTarget = false;
-        arrow.Rect.Place(new Vector2(x, 0.5f), new Vector2(26, 36), new Vector2(x == 0f ? 14 : -14, 0));
+        arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(26, 36), Vector2.Zero);
     }
 
     private static Text FrameRate(Transform card, Vector2 at)

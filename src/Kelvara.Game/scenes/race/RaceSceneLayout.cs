@@ -78,7 +78,6 @@ public static class RaceSceneLayout
         var game = managers.AddComponent<GameManager>();
         game.arrow = arrow;
         game._dirtSplashes = splashes;
-        VehicleSettings.For(runtime).mobileSteering = false;
         yield return 1f;
     }
 

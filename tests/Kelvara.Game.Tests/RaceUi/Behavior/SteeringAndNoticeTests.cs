@@ -1,7 +1,6 @@
 using ControlType = GameManager.ControlType;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
-using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Tests.RaceUi.Support;
 using Zelt.Localization;
 
@@ -55,9 +54,9 @@ public sealed class SteeringAndNoticeTests : IDisposable
     }
 
     [Fact]
-    public void After_a_reload_the_images_show_the_steering_still_in_use()
+    public void After_a_reload_the_images_show_the_stored_steering()
     {
-        VehicleSettings.For(_scene.Game.Runtime).mobileSteering = false;
+        Kelvara.Game.Options.GameOptions.For(_scene.Game.Runtime).Steering = Kelvara.Game.Options.SteeringKind.Arrows;
         var reloaded = Reload();
 
         reloaded.Open(true);

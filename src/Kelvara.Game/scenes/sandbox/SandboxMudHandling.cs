@@ -1,6 +1,5 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
-using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Scenes;
 

@@ -10,15 +10,9 @@ public abstract class TerrainSquare
 
     private protected TerrainSquare(Terrain terrain, int x0, int z0, int cells, Bounds bounds, ChunkSpan span, int fieldEdges, int finestLevel)
     {
-        _terrain = terrain;
-        _finest = finestLevel;
+        (_terrain, _finest) = (terrain, finestLevel);
         _meshes = new Mesh?[(Terrain.LodCount - finestLevel) * TerrainMesher.SkirtVariants];
-        Span = span;
-        FieldEdges = fieldEdges;
-        X0 = x0;
-        Z0 = z0;
-        Cells = cells;
-        Bounds = bounds;
+        (X0, Z0, Cells, Bounds, Span, FieldEdges) = (x0, z0, cells, bounds, span, fieldEdges);
     }
 
     /// <summary>First sample column and row.</summary>

@@ -5,7 +5,7 @@ namespace Kelvara;
 /// <summary>The options the executable understands.</summary>
 internal sealed record CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Kelvara — off-road racing.
 
         Usage: Kelvara [options]
@@ -13,14 +13,14 @@ internal sealed record CommandLine
           --headless             run without a window (on a virtual clock)
           --sandbox              drive a test car on a generated terrain instead of starting the game
           --map NAME             open map NAME (Map1 … Map6) to look over, with a free camera and a level's route
-          --level N              the level whose route --map shows, 1 … 20 (default 1)
+          --level N              the level whose route --map shows, 1 … {MapsData.LevelCount} (default 1)
           --seconds S            stop after S seconds of play (headless: virtual seconds)
           --data-dir DIR         keep saves, settings and logs in DIR instead of the default data folder
           --screenshot FILE.png  write a picture of the window to FILE.png and exit
           --at S                 take that picture after S seconds (default 2); with --race, S seconds
                                  after "GO!"
           --race MAP/LEVEL/MODE/CATEGORY
-                                 start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
+                                 start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-{MapsData.LevelCount})
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --race-all             drive every level of every map with the autopilot, headless, and print
@@ -120,9 +120,9 @@ internal sealed record CommandLine
                 case "--level":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 20)
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MapsData.LevelCount)
                     {
-                        error = "--level needs a level number from 1 to 20.";
+                        error = $"--level needs a level number from 1 to {MapsData.LevelCount}.";
                         return null;
                     }
                     result = result with { Level = n };

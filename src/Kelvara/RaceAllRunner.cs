@@ -15,7 +15,7 @@ internal static class RaceAllRunner
     {
         var choices = (from map in options.Maps
                      from mode in options.Modes
-                     from mission in Enumerable.Range(0, 20)
+                     from mission in Enumerable.Range(0, MapsData.LevelCount)
                      select new RaceChoice(map, mission, mode, options.Category)).ToList();
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The executable's path is unknown.");
         var runs = new (string? Line, int ExitCode)[choices.Count];

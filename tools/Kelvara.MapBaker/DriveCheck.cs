@@ -13,7 +13,7 @@ internal static class DriveCheck
     public static List<DriveResult> Run(IEnumerable<string> maps, IEnumerable<int>? levels = null)
     {
         var data = maps.ToDictionary(m => m, MapSources.Load);
-        var jobs = data.Keys.SelectMany(m => (levels ?? Enumerable.Range(0, 20)).Select(i => (Map: m, Index: i))).ToList();
+        var jobs = data.Keys.SelectMany(m => (levels ?? Enumerable.Range(0, MapsData.LevelCount)).Select(i => (Map: m, Index: i))).ToList();
         return jobs.AsParallel().WithDegreeOfParallelism(Math.Max(1, Environment.ProcessorCount - 1))
             .Select(j => MissionDrive.Drive(data[j.Map], j.Index))
             .OrderBy(r => r.Map, StringComparer.Ordinal).ThenBy(r => r.Index).ToList();

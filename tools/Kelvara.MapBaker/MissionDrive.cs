@@ -10,7 +10,7 @@ namespace Kelvara.MapBaker;
 
 /// <summary>
 /// Drives one level headless with the computer driver on a player's car, from spawn point 0 to the finish, and
-/// reports the time taken. Mud holds the car back as the race's rule does without the low gear or the diff lock.
+/// reports the time taken. Mud holds the car back by the race's own rule, without the low gear or the diff lock.
 /// </summary>
 internal static class MissionDrive
 {
@@ -19,31 +19,13 @@ internal static class MissionDrive
     public static DriveResult Drive(MapSceneData data, int index, CarSetup? setup = null)
     {
         var mission = data.Missions[index];
-        setup ??= new CarSetup();
-        var runtime = new Runtime(new RuntimeOptions());
-        var host = new HeadlessHost(runtime, StepSeconds);
-        CarController? car = null;
-        runtime.SceneManager.Register("drive", _ =>
-        {
-            var terrain = data.Terrain;
-            var field = new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, terrain.Heights);
-            new GameObject("Terrain") { Tag = "Ground" }.AddComponent<TerrainCollider>().HeightField = field;
-            var spawn = mission.SpawnPoints[0];
-            car = CarFactory.Build(runtime, "PlayerCar", spawn.Position + new Vector3(0, setup.RestHeight + 0.3f, 0),
-                Rotations.Euler(new Vector3(0, spawn.YawDegrees, 0)), setup);
-            car.GameObject.Tag = "Player";
-            var driver = car.GameObject.AddComponent<CarAIController>();
-            driver.waypointPassRadius = 6;
-            driver.waypoints.AddRange(mission.Waypoints);
-            car.GameObject.AddComponent<MudRule>().zones = data.DirtZones;
-        });
-        runtime.SceneManager.LoadSceneNow("drive");
+        var (host, car) = Stage(data, mission, setup ?? new CarSetup());
 
         var finish = mission.Finish.Pose.Position;
         var reach = mission.Finish.Width / 2;
         var limit = mission.TimeLimit * 1.5f + 30f;
         var checkpointsTaken = 0;
-        var driver = car!.GetComponent<CarAIController>()!;
+        var driver = car.GetComponent<CarAIController>()!;
         float seconds = 0, sinceProgress = 0;
         var passed = 0;
         while (seconds < limit)
@@ -69,6 +51,38 @@ internal static class MissionDrive
             if (p.Y < -50f) return new DriveResult(data.MapName, index, seconds, mission.TimeLimit, false, "fell off the map");
         }
         return new DriveResult(data.MapName, index, seconds, mission.TimeLimit, false, $"out of time {Flat(car.Transform.Position, finish):F0} m from the finish, {checkpointsTaken} of {mission.CheckPoints.Count} checkpoints");
+    }
+
+    /// <summary>
+    /// The level as the race stands it: the ground, the map's dirt zones with the race's triggers, and at spawn point 0 the
+    /// player's car with the race's off-road controller and the computer driver.
+    /// </summary>
+    internal static (HeadlessHost Host, CarController Car) Stage(MapSceneData data, MissionData mission, CarSetup setup)
+    {
+        var runtime = new Runtime(new RuntimeOptions());
+        var host = new HeadlessHost(runtime, StepSeconds);
+        CarController? car = null;
+        runtime.SceneManager.Register("drive", _ =>
+        {
+            var terrain = data.Terrain;
+            var field = new HeightField(terrain.Columns, terrain.Rows, terrain.CellSize, terrain.Heights);
+            new GameObject("Terrain") { Tag = "Ground" }.AddComponent<TerrainCollider>().HeightField = field;
+            foreach (var zone in MapWorldLayout.DirtZones(data)) zone.AddComponent<DirtTrigger>();
+            var spawn = mission.SpawnPoints[0];
+            car = CarFactory.Build(runtime, "PlayerCar", spawn.Position + new Vector3(0, setup.RestHeight + 0.3f, 0),
+                Rotations.Euler(new Vector3(0, spawn.YawDegrees, 0)), setup);
+            car.GameObject.Tag = DirtTrigger.PlayerTag;
+            // Before the driver, as on a race's car, whose template carries it; with no HUD toggles it never takes the
+            // low gear or the diff lock.
+            var offroad = car.GameObject.AddComponent<OffroadCarController>();
+            offroad.Init(null, null, null, null, null, null);
+            runtime.SetService<IRaceLink>(new LoneCarRaceLink(offroad));
+            var driver = car.GameObject.AddComponent<CarAIController>();
+            driver.waypointPassRadius = 6;
+            driver.waypoints.AddRange(mission.Waypoints);
+        });
+        runtime.SceneManager.LoadSceneNow("drive");
+        return (host, car!);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

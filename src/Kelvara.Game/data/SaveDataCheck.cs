@@ -8,8 +8,6 @@ using System.Globalization;
 /// </remarks>
 internal static class SaveDataCheck
 {
-    public const int Missions = 20;
-
     /// <summary>The first problem found, naming the value, or null when the graph can be used; missing texts become empty ones.</summary>
     public static string? Problem(SaveData data, UpgradeData upgrades)
     {
@@ -34,7 +32,7 @@ internal static class SaveDataCheck
         {
             if (map?.mapProgress is null || map.mapProgress.Any(p => p is null)) return "a map or its progress is missing";
             map.MapKey ??= string.Empty;
-            if (map.bestTimeStorage is null || map.bestTimeStorage.Length < Missions) return $"map {map.MapKey} has fewer than {Missions} best times";
+            if (map.bestTimeStorage is null || map.bestTimeStorage.Length < MapsData.LevelCount) return $"map {map.MapKey} has fewer than {MapsData.LevelCount} best times";
             if (MapProblem(map, seen) is { } problem) return problem;
         }
         return null;
@@ -69,9 +67,9 @@ internal static class SaveDataCheck
         {
             if (!Once(seen, progress)) return $"a progress entry of map {map.MapKey} appears more than once";
             if (!Enum.IsDefined(progress.carType)) return $"map {map.MapKey} has progress for car type {(int)progress.carType}";
-            if (progress.TimeModeProgress is < 0 or > Missions)
+            if (progress.TimeModeProgress is < 0 or > MapsData.LevelCount)
                 return $"map {map.MapKey} has time-mode progress {progress.TimeModeProgress} with {progress.carType}";
-            if (progress.RivalModeProgress is < 0 or > Missions)
+            if (progress.RivalModeProgress is < 0 or > MapsData.LevelCount)
                 return $"map {map.MapKey} has rivals-mode progress {progress.RivalModeProgress} with {progress.carType}";
         }
         return null;

@@ -15,7 +15,7 @@ public sealed partial class GameManager
         player.CurrentMission += 1;
         Hud?.ShowLoading();
         var name = RaceSceneNames.Of(player.CurrentMap);
-        if (player.CurrentMission >= 20)
+        if (player.CurrentMission >= MapsData.LevelCount)
         {
             Runtime.SceneManager.LoadScene(RaceSceneNames.Menu);
             return;

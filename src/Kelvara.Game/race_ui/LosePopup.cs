@@ -11,17 +11,11 @@ public sealed class LosePopup : RewardPopup
     internal Button? restartButton;
     internal Button? menuButton;
     internal Text? rewardLabel;
-    internal GameObject? timeModeContainer;
-    internal GameObject? rivalModeContainer;
     internal Text? curTimeTime;
     internal Text? curTimeRivals;
     internal Text? place;
-    internal Button? doubleRewardButton;
-    internal ResultsTable? results;
 
     protected override Text? RewardText => rewardLabel;
-
-    protected override Button? DoubleButton => doubleRewardButton;
 
     public override Button? DefaultButton => restartButton;
 

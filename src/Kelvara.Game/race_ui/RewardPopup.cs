@@ -15,11 +15,16 @@ public abstract class RewardPopup : PopupPanel
 
     internal int reward;
 
+    internal GameObject? timeModeContainer;
+    internal GameObject? rivalModeContainer;
+    internal Button? doubleRewardButton;
+    internal ResultsTable? results;
+
     private bool _listening;
 
     protected abstract Text? RewardText { get; }
 
-    protected abstract Button? DoubleButton { get; }
+    protected Button? DoubleButton => doubleRewardButton;
 
     public int Reward => reward;
 

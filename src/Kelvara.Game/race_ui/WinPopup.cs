@@ -8,14 +8,10 @@ public sealed class WinPopup : RewardPopup
     internal Button? _rateUsButton;
     internal Button? _nextMissionButton;
     internal Text? _rewardLabel;
-    internal GameObject? timeModeContainer;
-    internal GameObject? rivalModeContainer;
     internal Text? _currentTime;
     internal Text? _bestTime;
     internal Text? _yourTime;
     internal Text? _yourPlace;
-    internal Button? doubleRewardButton;
-    internal ResultsTable? results;
 
     public Text? RewardLabel => _rewardLabel;
 
@@ -30,8 +26,6 @@ public sealed class WinPopup : RewardPopup
     public ResultsTable? Results => results;
 
     protected override Text? RewardText => _rewardLabel;
-
-    protected override Button? DoubleButton => doubleRewardButton;
 
     public override Button? DefaultButton => _nextMissionButton;
 

@@ -49,7 +49,7 @@ internal static class AdsLayout
         var buttons = new Button[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
-            buttons[i] = Widgets.Button(go.Transform, "Button" + i, labels[i], new Color(0.2f, 0.3f, 0.45f));
+            buttons[i] = Widgets.Button(go.Transform, "Button" + i, labels[i], MenuStyle.Secondary);
             buttons[i].GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0f), new Vector2(300, 70), new Vector2(20, 20 + i * 80));
             buttons[i].GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 30;
         }

@@ -65,7 +65,7 @@ internal static class MenuLinksLayout
             stars[i].TargetGraphic = image;
         }
         dialog._stars = stars;
-        dialog._rateNowButton = Wide(card.Transform, "RateNowButton", "RATE NOW", new Color(0.93f, 0.55f, 0.13f), 0);
+        dialog._rateNowButton = Wide(card.Transform, "RateNowButton", "RATE NOW", UiLook.Accent, 0);
         dialog._feedbackButton = Wide(card.Transform, "FeedbackButton", "SEND FEEDBACK", new Color(0.25f, 0.4f, 0.6f), 1);
         dialog._laterButton = Wide(card.Transform, "LaterButton", "LATER", new Color(0.3f, 0.3f, 0.33f), 2);
         dialog._panel = panel;
@@ -76,7 +76,7 @@ internal static class MenuLinksLayout
 
     private static Button Small(Transform parent, string name, string label, int index)
     {
-        var button = Widgets.Button(parent, name, label, new Color(0.2f, 0.3f, 0.45f));
+        var button = Widgets.Button(parent, name, label, MenuStyle.Secondary);
         button.GameObject.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(130, 100), new Vector2(index * 140, 0));
         button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 32;
         return button;

@@ -20,6 +20,8 @@ public class SandboxSceneTests
 
     private CarController Car(string name) => _host.Runtime.Find(name)!.GetComponent<CarController>()!;
 
+    private OffroadCarController Offroad => Car("PlayerCar").GetComponent<OffroadCarController>()!;
+
     [Fact]
     public void Holding_the_throttle_drives_the_player_car_forward()
     {
@@ -52,11 +54,10 @@ public class SandboxSceneTests
         bool inMud, bool lowGear, bool diffLock, float torqueFactor, float speedFactor)
     {
         var car = Car("PlayerCar");
-        var handling = car.GetComponent<SandboxMudHandling>()!;
         var (torque, top) = (car.engineTorque, car.maxspeed);
-        handling.inMud = inMud;
-        handling.lowGear = lowGear;
-        handling.diffLock = diffLock;
+        if (lowGear) _host.Press(Key.L);
+        if (diffLock) _host.Press(Key.K);
+        Offroad.inDirt = inMud;
         _host.Frame();
         Assert.Equal(torque * torqueFactor, car.engineTorque, 2);
         Assert.Equal(top * speedFactor, car.maxspeed, 2);
@@ -70,7 +71,34 @@ public class SandboxSceneTests
         var mud = _host.Runtime.Find("MudPatch")!;
         var rb = car.Rigidbody!;
         rb.Teleport(mud.Transform.Position + new Vector3(0, 0.5f, 0), car.Transform.Rotation);
-        Assert.True(_host.RunUntil(() => car.GetComponent<SandboxMudHandling>()!.inMud, maxFrames: 120));
+        Assert.True(_host.RunUntil(() => Offroad.InDirt, maxFrames: 120));
+    }
+
+    [Fact]
+    public void The_diff_lock_engaged_while_slowed_in_the_mud_keeps_the_cut_as_in_a_race()
+    {
+        var car = Car("PlayerCar");
+        var (torque, top) = (car.engineTorque, car.maxspeed);
+        Offroad.inDirt = true;
+        _host.Frame();
+
+        _host.Press(Key.K);
+
+        Assert.True(car.diffLock);
+        Assert.Equal(torque / OffroadCarController.DirtTorqueDivisor, car.engineTorque, 2);
+        Assert.Equal(top * OffroadCarController.SlowSpeedFactor, car.maxspeed, 2);
+    }
+
+    [Fact]
+    public void Leaving_the_sandbox_gives_the_races_their_own_link_back()
+    {
+        Assert.Same(Offroad, RaceLink.Of(_host.Runtime).PlayerOffroad);
+
+        _host.Press(Key.Escape);
+        _host.Click("ExitCanvas/ExitPanel/Box/MenuButton");
+
+        Assert.Equal("Menu", _host.Runtime.SceneManager.ActiveScene.Name);
+        Assert.IsNotType<LoneCarRaceLink>(RaceLink.Of(_host.Runtime));
     }
 
     [Fact]
@@ -94,13 +122,12 @@ public class SandboxSceneTests
     [Fact]
     public void Entering_the_mud_never_shifts_up_and_the_low_gear_reads_L()
     {
-        var handling = Car("PlayerCar").GetComponent<SandboxMudHandling>()!;
         _host.Hold(Key.Up);
         _host.RunSeconds(6);
         var before = int.Parse(_host.TextOf("Canvas/Gear")!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(before >= 2, $"gear {before} before the mud");
 
-        handling.inMud = true;
+        Offroad.inDirt = true;
         var gears = new List<int> { before };
         for (var i = 0; i < 180; i++)
         {
@@ -109,8 +136,8 @@ public class SandboxSceneTests
         }
         Assert.All(gears.Zip(gears.Skip(1)), p => Assert.True(p.Second <= p.First, $"shifted up from {p.First} to {p.Second} in the mud"));
 
-        handling.inMud = false;
-        handling.lowGear = true;
+        Offroad.inDirt = false;
+        _host.Press(Key.L);
         var shown = new HashSet<string>();
         for (var i = 0; i < 240; i++)
         {

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Tests.Scenes.Maps;
 using Kelvara.MapBaker;
 
@@ -14,6 +17,31 @@ public class MissionDriveTests
 
         Assert.True(result.Finished, result.Trouble);
         Assert.True(result.Margin >= DriveCheck.RequiredMargin, $"{result.Seconds:F1} s of {result.TimeLimit} s");
+    }
+
+    [Theory]
+    [InlineData("Map1")]
+    [InlineData("Map4")]
+    public void A_car_driven_into_one_of_the_maps_dirt_zones_takes_the_races_mud_rule(string map)
+    {
+        var data = GeneratedMaps.Get(map);
+        var zone = data.DirtZones[0];
+        var setup = new CarSetup();
+        var (host, car) = MissionDrive.Stage(data, data.Missions[0], setup);
+        var offroad = car.GetComponent<OffroadCarController>();
+        Assert.NotNull(offroad);
+        var (torque, top) = (car.engineTorque, car.maxspeed);
+
+        car.Rigidbody!.Teleport(zone.Center + new Vector3(0, setup.RestHeight + 0.3f, 0), Rotations.Euler(new Vector3(0, zone.YawDegrees, 0)), Vector3.Zero, Vector3.Zero);
+
+        Assert.True(host.RunUntil(() => offroad.InDirt, maxFrames: 50), "the zone never told the car");
+        host.Frame();
+        Assert.Equal(torque / OffroadCarController.DirtTorqueDivisor, car.engineTorque, 2);
+        Assert.Equal(top * OffroadCarController.SlowSpeedFactor, car.maxspeed, 2);
+        // What only the race's rule does: it holds the front wheels and takes the tyres' grip.
+        Assert.Equal(OffroadCarController.DirtFrontBrake, car.FrontLeftWheel!.wheelCollider!.brakeTorque);
+        Assert.Equal(OffroadCarController.DirtFrontBrake, car.FrontRightWheel!.wheelCollider!.brakeTorque);
+        Assert.Equal(0.2f, car.RearLeftWheel!.wheelCollider!.forwardFriction.stiffness);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ using Zelt.Localization;
 public sealed class ControlsScreen : PopupPanel
 {
     public static readonly Color CellColor = new(0.22f, 0.25f, 0.31f);
-    public static readonly Color WaitingColor = new(0.93f, 0.55f, 0.13f);
+    public static readonly Color WaitingColor = Kelvara.Game.Scenes.UiLook.Accent;
     public static readonly Color ConflictColor = new(0.78f, 0.2f, 0.18f);
 
     /// <summary>How many clashes the screen names; the marked cells show the rest.</summary>

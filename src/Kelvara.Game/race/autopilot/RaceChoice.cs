@@ -13,8 +13,8 @@ public sealed record RaceChoice(MapType Map, int Mission, GameMode Mode, CarType
         }
         if (!Enum.TryParse<MapType>(parts[0], ignoreCase: true, out var map) || !Enum.IsDefined(map) || !parts[0].StartsWith("Map", StringComparison.OrdinalIgnoreCase))
             error = $"Unknown map '{parts[0]}': Map1 to Map6.";
-        else if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) || level is < 1 or > 20)
-            error = $"Level '{parts[1]}' is not 1 to 20.";
+        else if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) || level is < 1 or > MapsData.LevelCount)
+            error = $"Level '{parts[1]}' is not 1 to {MapsData.LevelCount}.";
         else if (!Enum.TryParse<GameMode>(parts[2], ignoreCase: true, out var mode) || !Enum.IsDefined(mode) || char.IsDigit(parts[2].FirstOrDefault()))
             error = $"Unknown mode '{parts[2]}': Time or Rivals.";
         else if (!Enum.TryParse<CarType>(parts[3], ignoreCase: true, out var category) || !Enum.IsDefined(category) || char.IsDigit(parts[3].FirstOrDefault()))

@@ -63,7 +63,7 @@ public static class GhostFormat
         if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[body..]) != Crc32.Of(bytes[..body])) return Refuse("its checksum does not match", out reason);
         var map = (MapType)bytes[6];
         var category = (CarType)bytes[8];
-        if (!Enum.IsDefined(map) || bytes[7] >= GhostKey.LevelCount || !Enum.IsDefined(category) || bytes[9] != 0)
+        if (!Enum.IsDefined(map) || bytes[7] >= MapsData.LevelCount || !Enum.IsDefined(category) || bytes[9] != 0)
             return Refuse("its map, level or category is unknown", out reason);
         var step = BinaryPrimitives.ReadSingleLittleEndian(bytes[10..]);
         if (!(step > 0f && step <= MaxStepSeconds)) return Refuse($"its step {step} is out of range", out reason);

@@ -3,12 +3,10 @@ namespace Kelvara.Game.Race.Ghost;
 /// <summary>Which best time a ghost belongs to: map, level (0-based) and car category.</summary>
 public readonly record struct GhostKey
 {
-    public const int LevelCount = 20;
-
     public GhostKey(MapType map, int level, CarType category)
     {
         if (!Enum.IsDefined(map)) throw new ArgumentOutOfRangeException(nameof(map));
-        if (level is < 0 or >= LevelCount) throw new ArgumentOutOfRangeException(nameof(level));
+        if (level is < 0 or >= MapsData.LevelCount) throw new ArgumentOutOfRangeException(nameof(level));
         if (!Enum.IsDefined(category)) throw new ArgumentOutOfRangeException(nameof(category));
         Map = map;
         Level = level;

@@ -28,7 +28,7 @@ public sealed class GhostRace : Behaviour
     /// <summary>Readies the recorder on <paramref name="player"/> and, if the options allow, the best run of this level.</summary>
     public void Init(GameCar player, MapType map, int level, CarType category)
     {
-        if (level is < 0 or >= GhostKey.LevelCount || !Enum.IsDefined(map) || !Enum.IsDefined(category))
+        if (level is < 0 or >= MapsData.LevelCount || !Enum.IsDefined(map) || !Enum.IsDefined(category))
         {
             Log.Warning($"No ghost for level {level + 1} of {map}: it has no place in the ghost files.");
             return;

@@ -52,7 +52,8 @@ public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
     internal bool HasEnterToDirtSubscribers => EnterToDirt is not null;
 
     /// <summary>Takes the HUD toggles and the car's numbers as they stand after spawning and upgrades.</summary>
-    public void Init(Button lowButton, Button diffButton, GameObject lowOnButton, GameObject lowOffButton, GameObject diffLockOnButton, GameObject diffLockOffButton)
+    /// <remarks>A car driven outside a race (the sandbox, the drive check) has no toggles to give: it passes none.</remarks>
+    public void Init(Button? lowButton, Button? diffButton, GameObject? lowOnButton, GameObject? lowOffButton, GameObject? diffLockOnButton, GameObject? diffLockOffButton)
     {
         this.lowButton = lowButton;
         this.diffButton = diffButton;

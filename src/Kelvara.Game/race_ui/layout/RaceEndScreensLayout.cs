@@ -18,49 +18,53 @@ internal static class RaceEndScreensLayout
 
     public static WinPopup Win(Transform parent)
     {
-        var (root, card) = RacePopupFrame.Build(parent, "WinPopup", CardSize, RacePhrases.Win, RaceUiStyle.Gold);
-        var popup = root.AddComponent<WinPopup>();
-        var time = Container(card.Transform, "TimeModeContainer");
-        popup._currentTime = RacePopupFrame.Row(time.Transform, "CurrentTime", RacePhrases.Time, 0, RowWidth);
-        popup._bestTime = RacePopupFrame.Row(time.Transform, "BestTime", RacePhrases.BestTime, 96, RowWidth);
-        popup.timeModeContainer = time;
-        var rivals = Container(card.Transform, "RivalModeContainer");
-        popup._yourPlace = HalfRow(rivals.Transform, "YourPlace", RacePhrases.Place, -1);
-        popup._yourTime = HalfRow(rivals.Transform, "YourTime", RacePhrases.Time, 1);
-        popup.results = Results(rivals.Transform);
-        popup.rivalModeContainer = rivals;
-        popup._rewardLabel = RewardRow(card.Transform);
-        popup.doubleRewardButton = DoubleButton(card.Transform);
-        var at = new Vector2(0.5f, 1f);
+        var (popup, screen) = Screen<WinPopup>(parent, "WinPopup", RacePhrases.Win, RaceUiStyle.Gold, ("YourPlace", "YourTime"));
+        popup._currentTime = RacePopupFrame.Row(screen.TimeMode.Transform, "CurrentTime", RacePhrases.Time, 0, RowWidth);
+        popup._bestTime = RacePopupFrame.Row(screen.TimeMode.Transform, "BestTime", RacePhrases.BestTime, 96, RowWidth);
+        (popup._yourPlace, popup._yourTime, popup._rewardLabel) = (screen.Place, screen.Time, screen.Reward);
         var size = new Vector2(320, RaceUiStyle.ButtonHeight);
-        popup._menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, at, new Vector2(-350, -44), size);
-        popup._rateUsButton = RaceUiWidgets.Button(card.Transform, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, at, new Vector2(0, -44), size);
-        popup._nextMissionButton = RaceUiWidgets.Button(card.Transform, "NextMissionButton", RacePhrases.Next, RaceUiStyle.Go, at, new Vector2(350, -44), size);
-        root.SetActive(false);
+        popup._menuButton = WayOut(screen, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, -350, size);
+        popup._rateUsButton = WayOut(screen, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, 0, size);
+        popup._nextMissionButton = WayOut(screen, "NextMissionButton", RacePhrases.Next, RaceUiStyle.Go, 350, size);
+        screen.Root.SetActive(false);
         return popup;
     }
 
     public static LosePopup Lose(Transform parent)
     {
-        var (root, card) = RacePopupFrame.Build(parent, "LosePopup", CardSize, RacePhrases.Lose, new Color(1f, 0.45f, 0.38f));
-        var popup = root.AddComponent<LosePopup>();
-        var time = Container(card.Transform, "TimeModeContainer");
-        popup.curTimeTime = RacePopupFrame.Row(time.Transform, "CurTimeTime", RacePhrases.Time, 48, RowWidth);
-        popup.timeModeContainer = time;
-        var rivals = Container(card.Transform, "RivalModeContainer");
-        popup.place = HalfRow(rivals.Transform, "Place", RacePhrases.Place, -1);
-        popup.curTimeRivals = HalfRow(rivals.Transform, "CurTimeRivals", RacePhrases.Time, 1);
-        popup.results = Results(rivals.Transform);
-        popup.rivalModeContainer = rivals;
-        popup.rewardLabel = RewardRow(card.Transform);
-        popup.doubleRewardButton = DoubleButton(card.Transform);
-        var at = new Vector2(0.5f, 1f);
+        var (popup, screen) = Screen<LosePopup>(parent, "LosePopup", RacePhrases.Lose, new Color(1f, 0.45f, 0.38f), ("Place", "CurTimeRivals"));
+        popup.curTimeTime = RacePopupFrame.Row(screen.TimeMode.Transform, "CurTimeTime", RacePhrases.Time, 48, RowWidth);
+        (popup.place, popup.curTimeRivals, popup.rewardLabel) = (screen.Place, screen.Time, screen.Reward);
         var size = new Vector2(400, RaceUiStyle.ButtonHeight);
-        popup.menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, at, new Vector2(-220, -44), size);
-        popup.restartButton = RaceUiWidgets.Button(card.Transform, "RestartButton", RacePhrases.Restart, RaceUiStyle.Go, at, new Vector2(220, -44), size);
-        root.SetActive(false);
+        popup.menuButton = WayOut(screen, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, -220, size);
+        popup.restartButton = WayOut(screen, "RestartButton", RacePhrases.Restart, RaceUiStyle.Go, 220, size);
+        screen.Root.SetActive(false);
         return popup;
     }
+
+    /// <summary>What both screens hold under their own names, and what is left for each to fill: the time mode's rows and the buttons along the bottom.</summary>
+    private readonly record struct EndScreen(GameObject Root, Transform Card, GameObject TimeMode, Text Place, Text Time, Text Reward);
+
+    /// <summary>The frame with the screen's component, both modes' groups, the rivals mode's place, time and table, the reward and the doubling offer.</summary>
+    private static (T Popup, EndScreen Screen) Screen<T>(Transform parent, string name, string titleKey, Color titleColor, (string Place, string Time) rivalNames)
+        where T : RewardPopup, new()
+    {
+        var (root, card) = RacePopupFrame.Build(parent, name, CardSize, titleKey, titleColor);
+        var popup = root.AddComponent<T>();
+        var time = Container(card.Transform, "TimeModeContainer");
+        var rivals = Container(card.Transform, "RivalModeContainer");
+        var place = HalfRow(rivals.Transform, rivalNames.Place, RacePhrases.Place, -1);
+        var rivalsTime = HalfRow(rivals.Transform, rivalNames.Time, RacePhrases.Time, 1);
+        popup.results = Results(rivals.Transform);
+        (popup.timeModeContainer, popup.rivalModeContainer) = (time, rivals);
+        var reward = RewardRow(card.Transform);
+        popup.doubleRewardButton = DoubleButton(card.Transform);
+        return (popup, new EndScreen(root, card.Transform, time, place, rivalsTime, reward));
+    }
+
+    /// <summary>One of the buttons along the card's bottom, <paramref name="x"/> from its middle.</summary>
+    private static Button WayOut(EndScreen screen, string name, string labelKey, Color color, float x, Vector2 size) =>
+        RaceUiWidgets.Button(screen.Card, name, labelKey, color, new Vector2(0.5f, 1f), new Vector2(x, -44), size);
 
     /// <summary>The group of one game mode; both start hidden and the screen shows the current mode's.</summary>
     private static GameObject Container(Transform card, string name)

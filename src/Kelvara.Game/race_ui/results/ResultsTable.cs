@@ -8,7 +8,7 @@ using Zelt.Localization;
 public sealed class ResultsTable : Behaviour
 {
     internal readonly List<ResultsRow> rows = new();
-    internal Color playerBand = new(0.93f, 0.55f, 0.13f, 0.35f);
+    internal Color playerBand = Kelvara.Game.Scenes.UiLook.Accent with { A = 0.35f };
     internal Color band = new(0, 0, 0, 0.22f);
 
     [NonSerialized] private IReadOnlyList<RaceStanding> _shown = [];

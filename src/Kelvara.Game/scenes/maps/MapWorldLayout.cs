@@ -66,8 +66,7 @@ public static class MapWorldLayout
         if (data.Terrain.WaterLevel is { } water) Water(data, field, water, look.Water);
         yield return 0.3f;
         foreach (var done in Props(data, decorationDensity)) yield return 0.3f + 0.7f * done;
-        var zones = data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
-        built(new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = zones });
+        built(new MapWorld { Data = data, Terrain = ground, Field = field, DirtZones = DirtZones(data) });
     }
 
     /// <summary>The ground's colour per height sample, made once per map data; only reads the data, so a load may run it on a worker.</summary>
@@ -129,6 +128,9 @@ public static class MapWorldLayout
         var h = (uint)index * 2654435761u;
         return (h >> 8) / (float)(1 << 24) < density;
     }
+
+    /// <summary>The map's dirt zones as the race meets them: element i stands for the data's zone i, tagged "Dirt", with a trigger box.</summary>
+    public static List<GameObject> DirtZones(MapSceneData data) => data.DirtZones.Select((zone, i) => DirtZone(zone, i)).ToList();
 
     private static GameObject DirtZone(DirtZoneData zone, int index)
     {

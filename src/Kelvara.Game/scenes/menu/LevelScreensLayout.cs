@@ -10,7 +10,6 @@ internal static class LevelScreensLayout
 {
     public const string TimeScreenName = "ChooseTimeModeLevelsScreen";
     public const string RivalsScreenName = "ChooseRivalsModeLevelsScreen";
-    public const int Levels = 20;
     public const int PerPage = 3;
 
     public static ChooseTimeModeLevelsScreen TimeMode(Transform canvas)
@@ -24,7 +23,7 @@ internal static class LevelScreensLayout
         {
             var panel = UiBuilder.Child(go.Transform, "Map" + (m + 1) + "Levels");
             panel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.56f), new Vector2(1400, 700), Vector2.Zero);
-            for (var i = 0; i < Levels; i++) TimeLevel(panel.Transform, i);
+            for (var i = 0; i < MapsData.LevelCount; i++) TimeLevel(panel.Transform, i);
             panel.SetActive(false);
             screen._maps[m] = panel;
         }
@@ -72,14 +71,14 @@ internal static class LevelScreensLayout
         MenuWidgets.Title(go.Transform, "MenuRivalsMode");
         var pages = UiBuilder.Child(go.Transform, "Pages");
         pages.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.57f), new Vector2(1500, MenuStyle.RivalCard.Y), Vector2.Zero);
-        var pageCount = (Levels + PerPage - 1) / PerPage;
+        var pageCount = (MapsData.LevelCount + PerPage - 1) / PerPage;
         screen._screens = new GameObject[pageCount];
         var buttons = new List<RivalsModeLevelButton>();
         for (var p = 0; p < pageCount; p++)
         {
             var page = UiBuilder.Child(pages.Transform, "Page" + (p + 1));
             page.GetComponent<UiRect>()!.Stretch();
-            for (var k = 0; k < PerPage && p * PerPage + k < Levels; k++) buttons.Add(RivalCard(page.Transform, p * PerPage + k, k, player));
+            for (var k = 0; k < PerPage && p * PerPage + k < MapsData.LevelCount; k++) buttons.Add(RivalCard(page.Transform, p * PerPage + k, k, player));
             page.SetActive(p == 0);
             screen._screens[p] = page;
         }

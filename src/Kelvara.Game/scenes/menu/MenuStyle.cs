@@ -6,7 +6,7 @@ namespace Kelvara.Game.Scenes;
 /// <summary>The numbers a designer tunes for the menu's look, named once for every screen.</summary>
 internal static class MenuStyle
 {
-    public static readonly Color Accent = new(0.93f, 0.55f, 0.13f);
+    public static readonly Color Accent = UiLook.Accent;
     public static readonly Color AccentDark = new(0.62f, 0.33f, 0.06f);
     public static readonly Color Secondary = new(0.2f, 0.3f, 0.45f);
     public static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.82f);
@@ -15,7 +15,7 @@ internal static class MenuStyle
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
 
     /// <summary>The empty star of a level not won yet.</summary>
-    public static readonly Color StarSlot = new(0.32f, 0.34f, 0.4f);
+    public static readonly Color StarSlot = UiLook.EmptyStar;
     public static readonly Color TextDim = new(0.78f, 0.8f, 0.84f);
     public static readonly Color Lock = new(0.95f, 0.95f, 0.95f, 0.95f);
     public static readonly Color Bar = new(0.3f, 0.85f, 0.4f);
@@ -23,10 +23,10 @@ internal static class MenuStyle
     public static readonly Color Focus = new(1f, 0.9f, 0.25f);
 
     public const float TitleSize = 72;
-    public const float ButtonText = 46;
+    public const float ButtonText = UiLook.ButtonTextSize;
     public const float BodyText = 36;
     public const float SmallText = 28;
-    public const float Corner = 22;
+    public const float Corner = UiLook.Corner;
 
     /// <summary>Top bar: back button at the left, title in the middle, gold at the right.</summary>
     public const float TopBarY = 70;

@@ -83,7 +83,7 @@ internal static class MenuWorldLayout
         rim.Transform.SetParent(stand.Transform, worldPositionStays: false);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
         rimRenderer.Mesh = MeshFactory.Cylinder(4.25f, 0.12f, 48);
-        rimRenderer.Material = new Material { Name = "rim", Color = new Color(0.93f, 0.55f, 0.13f), Glossiness = 0.4f };
+        rimRenderer.Material = new Material { Name = "rim", Color = UiLook.Accent, Glossiness = 0.4f };
         rim.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
         return stand;
     }

@@ -58,7 +58,7 @@ internal static class OptionsScreenLayout
         track.Rect.AnchorMin = new Vector2(0.48f, 0.08f);
         track.Rect.AnchorMax = new Vector2(1f, 0.92f);
         track.Rect.Size = Vector2.Zero;
-        var fill = UiBuilder.Image(track.Transform, "Fill", new Color(0.93f, 0.55f, 0.13f, 0.55f), Sprite.Rounded(18));
+        var fill = UiBuilder.Image(track.Transform, "Fill", UiLook.Accent with { A = 0.55f }, Sprite.Rounded(18));
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

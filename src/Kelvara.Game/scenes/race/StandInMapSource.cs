@@ -12,7 +12,7 @@ public sealed class StandInMapSource : IMapSceneSource
     public MapSceneData? Load(MapType map) => Build(map.ToString(), map is MapType.Map2 or MapType.Map3 or MapType.Map4 ? 2f : 1f);
 
     /// <summary>The stand-in map; <paramref name="scale"/> stretches the route for the maps built at twice the size.</summary>
-    public static MapSceneData Build(string mapName, float scale = 1f, int missions = 20)
+    public static MapSceneData Build(string mapName, float scale = 1f, int missions = MapsData.LevelCount)
     {
         var cell = 2.5f * scale;
         var centre = (Samples - 1) * cell / 2;

@@ -9,17 +9,17 @@ internal static class RewardsStyle
     public static readonly Color Card = new(0.13f, 0.15f, 0.2f, 0.97f);
     public static readonly Color CardBottom = new(0.7f, 0.72f, 0.78f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color Orange = new(0.93f, 0.55f, 0.13f);
+    public static readonly Color Orange = UiLook.Accent;
     public static readonly Color Green = new(0.22f, 0.66f, 0.3f);
     public static readonly Color Slot = new(0.2f, 0.23f, 0.3f);
     public static readonly Color SlotReached = new(0.3f, 0.26f, 0.14f);
-    public static readonly Color DimStar = new(0.32f, 0.34f, 0.4f);
+    public static readonly Color DimStar = UiLook.EmptyStar;
     public static readonly Color Muted = new(0.75f, 0.78f, 0.85f);
     public static readonly Color Close = new(0.8f, 0.22f, 0.2f);
 
     public static readonly Color[] Sectors =
     [
-        new(0.93f, 0.55f, 0.13f), new(0.16f, 0.5f, 0.85f), new(0.25f, 0.27f, 0.31f), new(0.85f, 0.24f, 0.32f),
+        UiLook.Accent, new(0.16f, 0.5f, 0.85f), new(0.25f, 0.27f, 0.31f), new(0.85f, 0.24f, 0.32f),
         new(0.22f, 0.66f, 0.3f), new(0.58f, 0.3f, 0.78f), new(0.25f, 0.27f, 0.31f), new(0.95f, 0.75f, 0.12f),
     ];
 

@@ -27,7 +27,7 @@ internal static class SandboxExitLayout
 
         prompt.panel = shade.GameObject;
         prompt.driveOnButton = Button(box.Transform, "DriveOnButton", "DRIVE ON", new Color(0.25f, 0.55f, 0.3f), 190);
-        prompt.menuButton = Button(box.Transform, "MenuButton", "MENU", new Color(0.93f, 0.55f, 0.13f), 310);
+        prompt.menuButton = Button(box.Transform, "MenuButton", "MENU", UiLook.Accent, 310);
         prompt.quitButton = Button(box.Transform, "QuitButton", "QUIT GAME", new Color(0.7f, 0.2f, 0.18f), 430);
         screen.BackButton = prompt.driveOnButton;
         screen.DefaultButton = prompt.driveOnButton;

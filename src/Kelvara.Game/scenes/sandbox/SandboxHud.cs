@@ -3,15 +3,15 @@ using Kelvara.Engine.Ui;
 
 namespace Kelvara.Game.Scenes;
 
-/// <summary>One line telling what the sandbox car's mud handling is doing.</summary>
+/// <summary>One line telling what the sandbox car's off-road handling is doing.</summary>
 internal sealed class SandboxHud : Behaviour
 {
     internal Text? status;
-    internal SandboxMudHandling? handling;
+    internal OffroadCarController? offroad;
 
     protected override void LateUpdate()
     {
-        if (status is null || handling is null) return;
-        status.Value = $"{(handling.inMud ? "MUD" : "ground")}   low gear [L]: {(handling.lowGear ? "on" : "off")}   diff lock [K]: {(handling.diffLock ? "on" : "off")}   leave [Esc]";
+        if (status is null || offroad is null) return;
+        status.Value = $"{(offroad.InDirt ? "MUD" : "ground")}   low gear [L]: {(offroad.LowGearOn ? "on" : "off")}   diff lock [K]: {(offroad.DiffLockOn ? "on" : "off")}   leave [Esc]";
     }
 }

@@ -1,52 +1,34 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
-using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Scenes;
 
 /// <summary>
-/// The sandbox car's mud rule: in mud, torque ÷ 7 and half top speed unless the low gear (L) or the diff lock (K) is on.
-/// Low gear gives four times the torque at half the top speed.
+/// Hands the sandbox car to the race's own mud rule: the mud patch reaches its off-road controller, L toggles the low gear
+/// and K the diff lock as the race's HUD toggles do, and the gearbox shows the low gear while it is on.
 /// </summary>
+/// <remarks>The sandbox has no race behind it, so while it lives the race's link is the car's alone.</remarks>
 internal sealed class SandboxMudHandling : Behaviour
 {
-    internal bool inMud;
-    internal bool lowGear;
-    internal bool diffLock;
+    private OffroadCarController? _offroad;
 
-    private CarController? _car;
-    private float _originalPower;
-    private float _originalMaxSpeed;
-
-    protected override void Start()
+    protected override void OnEnable()
     {
-        _car = GetComponent<CarController>();
-        if (_car is null) return;
-        _originalPower = _car.engineTorque;
-        _originalMaxSpeed = _car.maxspeed;
+        _offroad ??= GetComponent<OffroadCarController>();
+        if (_offroad is not null) Runtime.SetService<IRaceLink>(new LoneCarRaceLink(_offroad));
+    }
+
+    protected override void OnDisable()
+    {
+        // The menu and the races after it find their own race again.
+        if (_offroad is not null) Runtime.SetService<IRaceLink>(GameRaceLink.Shared);
     }
 
     protected override void Update()
     {
-        if (_car is null) return;
-        if (Input.GetKeyDown(Key.L)) lowGear = !lowGear;
-        if (Input.GetKeyDown(Key.K)) diffLock = !diffLock;
-        _car.diffLock = diffLock;
-        _car.lowGear = lowGear;
-        if (inMud && !lowGear && !diffLock)
-        {
-            _car.engineTorque = _originalPower / 7f;
-            _car.maxspeed = _originalMaxSpeed * 0.5f;
-        }
-        else if (lowGear)
-        {
-            _car.engineTorque = _originalPower * 4f;
-            _car.maxspeed = _originalMaxSpeed * 0.5f;
-        }
-        else if (!inMud || diffLock)
-        {
-            _car.engineTorque = _originalPower;
-            _car.maxspeed = _originalMaxSpeed;
-        }
+        if (_offroad is not { IsAlive: true } car) return;
+        if (Input.GetKeyDown(Key.L)) car.LowGear();
+        if (Input.GetKeyDown(Key.K)) car.DiffLock();
+        if (car.carController is { } controller) controller.lowGear = car.LowGearOn;
     }
 }

@@ -43,7 +43,7 @@ internal static class SandboxSceneLayout
         var mudBox = mud.AddComponent<BoxCollider>();
         mudBox.IsTrigger = true;
         mudBox.Size = new Vector3(18, 3, 14);
-        mud.AddComponent<MudPatch>();
+        mud.AddComponent<DirtTrigger>();
         SandboxVisuals.Mud(mud, mudBox.Size);
 
         Ramp("RampNorth", new Vector3(-20, Ground(-20, 20) - 0.05f, 20), 0f);
@@ -54,7 +54,9 @@ internal static class SandboxSceneLayout
             Rotations.Euler(new Vector3(0, 100, 0)));
         player.GameObject.Tag = "Player";
         SandboxVisuals.Car(player, new CarSetup(), new Color(0.85f, 0.42f, 0.1f));
-        var handling = player.GameObject.AddComponent<SandboxMudHandling>();
+        var offroad = player.GameObject.AddComponent<OffroadCarController>();
+        offroad.Init(null, null, null, null, null, null);
+        player.GameObject.AddComponent<SandboxMudHandling>();
 
         var aiSpawn = new Vector3(-60, 0, 10);
         var ai = CarFactory.Build(runtime, "ComputerCar", aiSpawn with { Y = Ground(aiSpawn.X, aiSpawn.Z) + new CarSetup().RestHeight + 0.3f },
@@ -92,7 +94,7 @@ internal static class SandboxSceneLayout
         status.Rect.Place(new Vector2(0.5f, 0.03f), new Vector2(1600, 60), Vector2.Zero);
         var hud = canvas.AddComponent<SandboxHud>();
         hud.status = status;
-        hud.handling = handling;
+        hud.offroad = offroad;
         MobileDrivingControls.Build(canvas.Transform);
         VehicleSettings.For(runtime).mobileSteering = false;
         SandboxExitLayout.Build(runtime);

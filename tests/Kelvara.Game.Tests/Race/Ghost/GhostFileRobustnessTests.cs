@@ -133,7 +133,7 @@ public sealed class GhostFileRobustnessTests : IDisposable
     {
         var store = new GhostStore(Path.Combine(_folder.Path, "data", "..", "data"));
         var paths = (from map in Enum.GetValues<MapType>()
-                     from level in Enumerable.Range(0, GhostKey.LevelCount)
+                     from level in Enumerable.Range(0, MapsData.LevelCount)
                      from category in Enum.GetValues<CarType>()
                      select store.PathFor(new GhostKey(map, level, category))).ToList();
 

@@ -21,8 +21,8 @@ public static class MapGenerator
         corridor.Carve(road);
 
         var planner = new MissionPlanner(trail, ground, source.Missions, source.Trail.Width);
-        var missions = Enumerable.Range(0, MissionPlanner.MissionCount).Select(planner.Plan).ToList();
-        var starts = Enumerable.Range(0, MissionPlanner.MissionCount).Select(planner.StartOf).ToList();
+        var missions = Enumerable.Range(0, MapsData.LevelCount).Select(planner.Plan).ToList();
+        var starts = Enumerable.Range(0, MapsData.LevelCount).Select(planner.StartOf).ToList();
         var dirt = DirtPlanner.Plan(trail, ground, source.Dirt, source.Trail.Width, starts, random);
         var props = PropPlanner.Plan(source, ground, rawGround, trail, corridor, random);
 

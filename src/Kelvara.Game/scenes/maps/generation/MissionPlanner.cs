@@ -7,8 +7,6 @@ namespace Kelvara.Game.Scenes.Maps.Generation;
 /// <summary>Cuts the twenty levels out of the trail: each a stretch that is longer, and further along the harder end, than the one before.</summary>
 internal sealed class MissionPlanner
 {
-    public const int MissionCount = 20;
-
     /// <summary>Trail kept behind a level's start for the cars lined up behind it.</summary>
     public const float Lead = 60f;
 
@@ -36,13 +34,13 @@ internal sealed class MissionPlanner
 
     /// <summary>Route length of level <paramref name="index"/> + 1.</summary>
     public float LengthOf(int index) =>
-        MathEx.Lerp(_missions.FirstLength, _missions.LastLength, MathF.Pow(index / (MissionCount - 1f), 1.25f));
+        MathEx.Lerp(_missions.FirstLength, _missions.LastLength, MathF.Pow(index / (MapsData.LevelCount - 1f), 1.25f));
 
     /// <summary>Metres along the trail where level <paramref name="index"/> + 1 starts.</summary>
     public float StartOf(int index)
     {
         var room = MathF.Max(_trail.Length - Lead - Tail - LengthOf(index), 0f);
-        var nominal = Lead + room * index / (MissionCount - 1f);
+        var nominal = Lead + room * index / (MapsData.LevelCount - 1f);
         // The cars line up straight behind the start, so it goes where the trail behind runs straightest.
         var best = nominal;
         var bestBend = float.MaxValue;
@@ -69,7 +67,7 @@ internal sealed class MissionPlanner
         for (var s = start + WaypointSpacing; s < end - WaypointSpacing / 2; s += WaypointSpacing) waypoints.Add(OnGround(s));
         waypoints.Add(OnGround(end));
 
-        var checkpointCount = 3 + index * 9 / (MissionCount - 1);
+        var checkpointCount = 3 + index * 9 / (MapsData.LevelCount - 1);
         var gates = new List<GateData>();
         for (var j = 1; j <= checkpointCount; j++) gates.Add(Gate(ClearSpot(start + length * j / (checkpointCount + 1), start, end)));
 
@@ -84,7 +82,7 @@ internal sealed class MissionPlanner
             spawns.Add(new MarkerPose(new Vector3(p.X, _ground.HeightAt(p.X, p.Y), p.Y), yaw));
         }
 
-        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MissionCount - 1f));
+        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MapsData.LevelCount - 1f));
         // A later level never gets less time than the one before, though its slack is smaller.
         var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
         _lastLimit = limit;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.MapBaker;

@@ -43,7 +43,7 @@ public abstract class RewardPopup : PopupPanel
     /// <summary>Moves the reward row and the doubling offer under the results table in the rivals mode, back up in the time mode.</summary>
     protected void PlaceRewardRows(bool rivals)
     {
-        var (reward, doubling) = Kelvara.Game.Scenes.RaceEndScreensLayout.RowsFor(rivals);
+        var (reward, doubling) = Kelvara.Game.Scenes.RaceUi.RaceEndScreensLayout.RowsFor(rivals);
         if (RewardText?.Transform.Parent?.GameObject.GetComponent<UiRect>() is { } row) row.Offset = new System.Numerics.Vector2(row.Offset.X, reward);
         if (DoubleButton?.GameObject.GetComponent<UiRect>() is { } button) button.Offset = new System.Numerics.Vector2(button.Offset.X, doubling);
     }

@@ -1,5 +1,7 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
 using Kelvara.Testing;

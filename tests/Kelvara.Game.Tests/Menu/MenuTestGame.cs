@@ -3,6 +3,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;

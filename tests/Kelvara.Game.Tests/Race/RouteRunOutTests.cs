@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;

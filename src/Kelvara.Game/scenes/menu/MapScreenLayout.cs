@@ -3,6 +3,8 @@ using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Meshes;
 
 namespace Kelvara.Game.Scenes;
 
@@ -101,7 +103,7 @@ internal static class MapScreenLayout
         check.downloadButton = download.GameObject;
         check.initMode = CheckForDownloadDlc.InitMode.ON_Enable;
         // The maps that come with the game are put in place by the bundle manager itself, never downloaded.
-        check.isDLC = !Maps.MapBundles.ShipsWithTheGame(map.ToString());
+        check.isDLC = !MapBundles.ShipsWithTheGame(map.ToString());
 
         downloader = root.AddComponent<DLCDownloader>();
         downloader.bundleName = bundle;

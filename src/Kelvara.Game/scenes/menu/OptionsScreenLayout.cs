@@ -3,6 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Scenes.RaceUi;
 
 namespace Kelvara.Game.Scenes;
 

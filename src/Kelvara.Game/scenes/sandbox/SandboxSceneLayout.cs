@@ -5,6 +5,7 @@ using Kelvara.Engine.Physics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Sandbox;
 
 namespace Kelvara.Game.Scenes;
 

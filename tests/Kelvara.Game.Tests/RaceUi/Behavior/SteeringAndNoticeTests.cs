@@ -124,7 +124,7 @@ public sealed class SteeringAndNoticeTests : IDisposable
     private ChooseSteering Reload()
     {
         GuiManager? gui = null;
-        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceInterfaceLayout.Build(Kelvara.Game.Scenes.RaceInterfaceLayout.DefaultMud).Gui);
+        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceUi.RaceInterfaceLayout.Build(Kelvara.Game.Scenes.RaceUi.RaceInterfaceLayout.DefaultMud).Gui);
         return (ChooseSteering)gui!.pausePopup!.SettingsPopup!;
     }
 }

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.RaceUi;
 using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.RaceUi.Support;

@@ -101,7 +101,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
     // A load can also fail after it started (a bundle file gone or damaged), so the overlay listens for that too.
     private void OnMapLoadFailed(string name)
     {
-        if (_loading is { IsAlive: true } loading && loading.ActiveSelf) loading.GetComponent<LoadingOverlay>()?.ShowFailure();
+        if (_loading is { IsAlive: true } loading && loading.ActiveSelf) loading.GetComponent<MenuLoadingOverlay>()?.ShowFailure();
     }
 
     protected override void OnDestroy()
@@ -151,7 +151,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
         }
         if (_loading.ActiveSelf)
         {
-            _loading.GetComponent<LoadingOverlay>()?.Back();
+            _loading.GetComponent<MenuLoadingOverlay>()?.Back();
             return true;
         }
         var screen = VisibleScreen();

@@ -59,7 +59,7 @@ public sealed class BundleRaceStartTests : IDisposable
     {
         // The seeded file is one junk byte: the load starts, then the bundle will not open.
         ClickLevelOneOfMap3();
-        var overlay = _game.Menu.Loading.GetComponent<LoadingOverlay>()!;
+        var overlay = _game.Menu.Loading.GetComponent<MenuLoadingOverlay>()!;
         Assert.True(RealTime.RunUntil(_game.Host, () => overlay.Failed, 60));
 
         Assert.False(File.Exists(BundleFile));

@@ -89,7 +89,7 @@ public sealed class MenuScreenshotTests : IDisposable
         w.Click("Canvas/ChooseGameModeScreen/TimeModeButton");
         w.Click("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level2");
         Shot("14-loading");
-        MenuManager.Instance.Loading.GetComponent<LoadingOverlay>()!.ShowFailure();
+        MenuManager.Instance.Loading.GetComponent<MenuLoadingOverlay>()!.ShowFailure();
         Shot("15-loading-failed");
 
         Assert.Equal(["map1bundle"], loader.Asked);

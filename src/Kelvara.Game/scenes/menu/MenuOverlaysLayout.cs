@@ -31,7 +31,7 @@ internal static class MenuOverlaysLayout
         bar.FillAmount = 0f;
         var back = MenuWidgets.Button(go.Transform, "BackButton", "MenuBack", MenuStyle.Secondary, new Vector2(400, 110));
         back.Place(new Vector2(0.5f, 0.75f), new Vector2(400, 110), Vector2.Zero);
-        var overlay = go.AddComponent<LoadingOverlay>();
+        var overlay = go.AddComponent<MenuLoadingOverlay>();
         overlay._message = message;
         overlay._backButton = back;
         overlay._spinner = spinner.GameObject;

@@ -4,7 +4,7 @@ using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
 /// <summary>The full-screen overlay while a map loads; when the map cannot be loaded it says so and leads back.</summary>
-public sealed class LoadingOverlay : Behaviour
+public sealed class MenuLoadingOverlay : Behaviour
 {
     public const string LoadingKey = "MenuLoading";
     public const string FailedKey = "MenuLoadFailed";

@@ -3,6 +3,8 @@ using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Menu;
+
 /// <summary>The full-screen overlay while a map loads; when the map cannot be loaded it says so and leads back.</summary>
 public sealed class MenuLoadingOverlay : Behaviour
 {

@@ -2,6 +2,8 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.Rewards;
 using Zelt.Utils;
 
 /// <summary>The menu's controller: shows one screen at a time, keeps the gold labels, and starts the race.</summary>

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Data;
 using Zelt.Localization;
 
 namespace Kelvara.Game.Menu;

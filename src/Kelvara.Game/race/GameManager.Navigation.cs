@@ -1,5 +1,6 @@
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race;
 
 public sealed partial class GameManager
 {

@@ -2,6 +2,7 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race;
 
 /// <summary>The race flow of a map scene: set-up, countdown, the running flag, win or lose, and the way out.</summary>
 /// <remarks>Every delay runs on scaled time, so an open popup (time scale 0) holds the flow where it is.</remarks>

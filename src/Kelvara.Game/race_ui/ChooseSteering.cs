@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
 
 /// <summary>The settings popup of a race: on-screen steering wheel or arrow buttons.</summary>
 /// <remarks>

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi.Results;
+
+namespace Kelvara.Game.RaceUi;
 
 /// <summary>What the win and the lose screen share: the payout on opening, its doubling through a rewarded advertisement, and the money count.</summary>
 /// <remarks>

@@ -1,7 +1,9 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Dlc;
 using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
 using Kelvara.Testing;

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Input;
+using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Tests.Menu;
 

@@ -5,6 +5,7 @@ using Kelvara.Engine.Input;
 using Kelvara.Engine.Services;
 using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;

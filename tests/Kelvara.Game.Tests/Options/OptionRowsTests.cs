@@ -1,3 +1,4 @@
+using Kelvara.Game.Menu.Options;
 using Kelvara.Game.Options;
 using Kelvara.Game.Tests.Menu;
 using Kelvara.Testing;

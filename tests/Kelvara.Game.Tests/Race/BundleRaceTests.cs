@@ -1,6 +1,7 @@
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Data;
 using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;

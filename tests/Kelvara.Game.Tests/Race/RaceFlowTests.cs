@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race;
 using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Race;

@@ -5,6 +5,7 @@ using Kelvara.Engine.Input;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Sandbox;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.Sandbox;
 
 namespace Kelvara.Game.Tests.Scenes;
 

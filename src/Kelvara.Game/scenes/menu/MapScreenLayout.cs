@@ -5,8 +5,9 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Maps.Meshes;
+using Kelvara.Game.Menu;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The map screen: six map cards in catalogue order, each with its picture, lock and download control.</summary>
 internal static class MapScreenLayout

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>What lies over the menu's screens: the loading overlay, the info popup and the keyboard focus frame.</summary>
 internal static class MenuOverlaysLayout

@@ -4,7 +4,7 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Game.Maps.Meshes;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The menu's 3D backdrop: foggy hills, a lit stand with the display cars, and the garage camera circling it.</summary>
 internal static class MenuWorldLayout

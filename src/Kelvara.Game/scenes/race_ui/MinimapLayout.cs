@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi.Minimap;
 
 namespace Kelvara.Game.Scenes.RaceUi;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi;
+using Kelvara.Game.RaceUi.Results;
 
 namespace Kelvara.Game.Scenes.RaceUi;
 

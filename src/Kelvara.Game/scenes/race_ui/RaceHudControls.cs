@@ -4,6 +4,7 @@ using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
 
 namespace Kelvara.Game.Scenes.RaceUi;
 

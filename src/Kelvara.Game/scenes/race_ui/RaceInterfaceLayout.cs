@@ -4,6 +4,8 @@ using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
+using Kelvara.Game.Scenes.Menu;
 using Zelt.Localization;
 
 namespace Kelvara.Game.Scenes.RaceUi;

@@ -2,6 +2,8 @@ using ControlType = GameManager.ControlType;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Data;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.Tests.RaceUi.Support;
 using Zelt.Localization;
 

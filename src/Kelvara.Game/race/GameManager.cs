@@ -28,7 +28,7 @@ public sealed partial class GameManager : Behaviour
     internal AudioSource? loseSnd;
 
     [NonSerialized] internal GameCar? currentPlayerCar;
-    [NonSerialized] private bool _go;
+    [NonSerialized] private RaceState _state;
 
     private static GameManager? _instance;
 
@@ -42,11 +42,14 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The race is running: false until "GO!", false again after win or lose.</summary>
+    /// <summary>The phase the race is in.</summary>
+    public RaceState State => _state;
+
+    /// <summary>The race is running: false until a second after "GO!", false again after win or lose.</summary>
     public bool Go
     {
-        get => _go;
-        set => _go = value;
+        get => _state == RaceState.Racing;
+        set => _state = value ? RaceState.Racing : _state == RaceState.Racing ? RaceState.Finished : _state;
     }
 
     public GameObject[] DirtSplashes => _dirtSplashes;
@@ -68,7 +71,7 @@ public sealed partial class GameManager : Behaviour
     {
         _instance = this;
         Time.TimeScale = 1f;
-        VehicleSettings.For(Runtime).raceRunning = () => IsAlive && _go;
+        VehicleSettings.For(Runtime).raceRunning = () => IsAlive && Go;
         Invoke(Test, 0.5f);
     }
 

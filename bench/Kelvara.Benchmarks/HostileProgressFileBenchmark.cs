@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Benchmarks;
 

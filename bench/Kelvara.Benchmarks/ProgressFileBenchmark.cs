@@ -1,6 +1,7 @@
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Benchmarks;
 

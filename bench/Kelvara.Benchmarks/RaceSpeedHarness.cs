@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Benchmarks;

@@ -4,7 +4,11 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Data;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Race.Ghost;
+using Kelvara.Game.RaceUi.Minimap;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.RenderBench;

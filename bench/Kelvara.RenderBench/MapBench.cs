@@ -5,6 +5,9 @@ using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Maps;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.RenderBench;

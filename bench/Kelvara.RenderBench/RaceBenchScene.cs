@@ -1,5 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Data;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Cameras;
 using Kelvara.Game.Scenes.Race;
 using Zelt.Utils;
 

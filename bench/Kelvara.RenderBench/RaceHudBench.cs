@@ -4,7 +4,9 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Data;
 using Kelvara.Game.Options;
+using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.RenderBench;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara;
 

@@ -1,5 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Race;
 
@@ -27,8 +30,8 @@ internal static class GameBoot
         });
         runtime.App.DataFolderWritable = writable;
         SceneRegistry.RegisterAll(runtime);
-        DLCSystem.BundleMapScenes.Use(runtime);
-        Zelt.Localization.PhraseTableGlyphs.Preload(runtime);
+        Kelvara.Game.Dlc.BundleMapScenes.Use(runtime);
+        Kelvara.Game.Foundation.Localization.PhraseTableGlyphs.Preload(runtime);
         return runtime;
     }
 

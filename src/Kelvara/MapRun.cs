@@ -3,6 +3,8 @@ using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara;

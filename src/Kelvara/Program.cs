@@ -1,6 +1,7 @@
 using Kelvara;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Race;
 

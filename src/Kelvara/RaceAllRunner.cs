@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara;
 

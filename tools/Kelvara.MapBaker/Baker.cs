@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using DLCSystem;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
-using Kelvara.Game.Scenes.Maps.Generation;
 
 namespace Kelvara.MapBaker;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.MapBaker;

@@ -4,6 +4,8 @@ using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.MapBaker;

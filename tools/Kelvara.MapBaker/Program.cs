@@ -30,7 +30,7 @@ for (var i = 0; i < args.Length; i++)
 if (driveReport is not null)
 {
     var only = Environment.GetEnvironmentVariable("KELVARA_DRIVE_MAPS");
-    var results = DriveCheck.Run(string.IsNullOrEmpty(only) ? Kelvara.Game.Scenes.Maps.MapSources.Names : only.Split(','));
+    var results = DriveCheck.Run(string.IsNullOrEmpty(only) ? Kelvara.Game.Maps.Generation.MapSources.Names : only.Split(','));
     File.WriteAllText(driveReport, DriveCheck.Report(results));
     var failed = results.Count(r => !r.Finished || r.Margin < DriveCheck.RequiredMargin);
     Console.WriteLine($"{results.Count - failed} of {results.Count} levels drivable with the margin; report in {driveReport}");

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Ads;
+
 /// <summary>The diagnostic panel of the advertisements: one button per manager operation and the rewarded availability.</summary>
 public sealed class AdsTestPanel : Behaviour
 {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Ads;
 
 /// <summary>Advertises another game of the publisher: downloads the list, picks one game at random and shows its banner.</summary>
 public sealed class CrossPromoBanner : Behaviour

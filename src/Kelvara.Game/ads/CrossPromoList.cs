@@ -1,5 +1,7 @@
 using Kelvara.Engine.Services;
 
+namespace Kelvara.Game.Ads;
+
 /// <summary>Reads the cross-promotion list: one game a line, fields separated by ";" or ",".</summary>
 /// <remarks>
 /// The list comes from the network, so a line is kept only when its picture address is http or https and its bundle looks

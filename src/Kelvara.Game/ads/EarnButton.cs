@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Rewards;
 using Zelt.Plugins.RewardSpin;
 
 /// <summary>A menu button that plays a rewarded advertisement and pays 2000 gold for it.</summary>

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Services;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>Where the catalogue's data assets live in the content folder, and the player-state asset built from them.</summary>
 /// <remarks>The store loads each asset once, so every scene shares the same instances for the whole run.</remarks>
 public static class CatalogueAssets

@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Data;
+
 /// <summary>Tells the player that a new map has opened, through the race HUD's info popup.</summary>
 /// <remarks>
 /// The race interface registers its implementation as a runtime service; it shows the notice only while a race HUD exists

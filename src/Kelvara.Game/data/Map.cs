@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Data;
 
 /// <summary>One map: its key, type, unlock flag, progress per car category and best time per mission.</summary>
 /// <remarks>The field order is the member order of the progress file.</remarks>

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>Whether this run of the game had to start from the default progress because the saved files could not be read.</summary>
 /// <remarks>The menu says so once a run: every later scene reads the same files and would otherwise repeat it.</remarks>
 public sealed class ProgressReset

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>How a rival's portrait is drawn: a driver in a helmet on a round badge, in the rival's colours.</summary>
 public sealed record RivalPortrait
 {

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>Reads a portrait description from a data asset and draws it into a sprite.</summary>
 internal sealed class RivalPortraitConverter : JsonConverter<Sprite?>
 {

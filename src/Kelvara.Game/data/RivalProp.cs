@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Data;
 
 /// <summary>One computer rival: a name and two portraits.</summary>
 public sealed class RivalProp

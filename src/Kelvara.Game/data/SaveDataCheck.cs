@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>What a decoded progress graph must hold before the game puts it in place of the catalogue arrays.</summary>
 /// <remarks>
 /// Every later lookup walks these arrays and the win screen indexes the best times by mission, so holes refuse the file.

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 
 public sealed partial class SaveDataContainer
 {

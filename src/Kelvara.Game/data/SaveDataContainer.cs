@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 
 /// <summary>Reads and writes the progress file: gold, the car categories and the maps.</summary>
 /// <remarks>

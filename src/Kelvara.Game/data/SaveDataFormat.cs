@@ -1,5 +1,7 @@
 using Kelvara.Engine.Services.Nrbf;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>How the progress file lays out the graph: class and member names, member order, the recorded library.</summary>
 internal static class SaveDataFormat
 {

@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 
+namespace Kelvara.Game.Data;
+
 /// <summary>Reads the progress file with the format's safe decoder, checking the type of every record it takes.</summary>
 /// <remarks>
 /// Nothing in the file chooses a type: records are matched by class and member names against the one graph this game

@@ -1,6 +1,7 @@
+using DLCSystem;
 using Kelvara.Engine.Core;
 
-namespace DLCSystem;
+namespace Kelvara.Game.Dlc;
 
 /// <summary>Puts the bundles the game carries into the bundle folder when they are missing there or damaged.</summary>
 internal static class BuiltInBundles

@@ -1,8 +1,11 @@
+using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Menu;
+using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Race;
 
-namespace DLCSystem;
+namespace Kelvara.Game.Dlc;
 
 /// <summary>Starts map scenes through the bundle manager: the menu's start of a race, and the race's restart and next mission.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace DLCSystem;
+namespace Kelvara.Game.Dlc;
 
 /// <summary>Where bundles are downloaded from: the server and project folder from the environment or content/config/Dlc.</summary>
 /// <remarks>KELVARA_DLC_URL and KELVARA_DLC_PROJECT win over the content file; no server address means debug addressing.</remarks>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Dlc;
 
 namespace DLCSystem;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Dlc;
 
 namespace DLCSystem;
 

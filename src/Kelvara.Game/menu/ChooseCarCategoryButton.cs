@@ -1,4 +1,5 @@
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>One car category: sets it with its race car and opens the mode screen.</summary>
 public sealed class ChooseCarCategoryButton : MenuScreen

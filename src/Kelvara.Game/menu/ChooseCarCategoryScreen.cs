@@ -1,4 +1,5 @@
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>The car category choice; its own buttons only set the category, the category buttons move on.</summary>
 public sealed class ChooseCarCategoryScreen : MenuScreen

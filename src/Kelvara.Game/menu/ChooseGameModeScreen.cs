@@ -1,4 +1,5 @@
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 using Zelt.Localization;
 
 /// <summary>The mode choice for the chosen map: time mode, rivals mode, or the garage.</summary>

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Menu;
 
 /// <summary>The time-mode levels of the current map: one panel of level buttons per map.</summary>
 public sealed class ChooseTimeModeLevelsScreen : MenuScreen

@@ -1,3 +1,5 @@
+using Kelvara.Game.Menu;
+
 public sealed partial class GarageScreen
 {
     /// <summary>Shows car i of the current category; an owned car becomes the current car, a locked one leaves it as it was.</summary>

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>The garage: the category's cars one at a time in 3D, their property bars, price, purchase and upgrades.</summary>
 /// <remarks>

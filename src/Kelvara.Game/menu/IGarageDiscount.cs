@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Menu;
+
 /// <summary>Grants the garage a discount on car purchases, in percent; the reward wheel raises it.</summary>
 public interface IGarageDiscount
 {

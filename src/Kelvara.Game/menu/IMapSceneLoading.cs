@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Menu;
+
 /// <summary>Loads a map's scene from its downloadable content, as the menu's "to the race" asks.</summary>
 /// <remarks>The bundle manager answers it; false means the content is unknown or missing and nothing will load.</remarks>
 public interface IMapSceneLoading

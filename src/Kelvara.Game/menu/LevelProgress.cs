@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Menu;
+
 /// <summary>The level-unlock rule shared by both modes' level buttons.</summary>
 internal static class LevelProgress
 {

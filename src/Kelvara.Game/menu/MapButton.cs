@@ -2,6 +2,7 @@ using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 using Zelt.Localization;
 
 /// <summary>One map of the map screen: its lock, its picture and its download control; a click on an open map moves on.</summary>

@@ -1,6 +1,8 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
 
+namespace Kelvara.Game.Menu;
+
 /// <summary>What a map card's downloader leaves to the card: the cancel button shows only while a download is under way, and a card shown again starts without the last download's frame.</summary>
 /// <remarks>The downloader itself brings its download button back on a cancel or a failure; the cancel then has nothing left to stop.</remarks>
 public sealed class MapDownloadDisplay : Behaviour

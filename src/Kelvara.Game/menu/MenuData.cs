@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Kelvara.Game.Menu;
+
 /// <summary>The player state the menu reads and writes, and the text form the menu shows numbers in.</summary>
 internal static class MenuData
 {

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Menu;
+
 /// <summary>The menu's message popup: one text and a close button; the game stands still while it is open.</summary>
 public sealed class MenuInfoPopup : Behaviour
 {

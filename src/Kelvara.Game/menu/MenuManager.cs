@@ -2,6 +2,8 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.Rewards;
 using Zelt.Utils;
 
 /// <summary>The menu's controller: shows one screen at a time, keeps the gold labels, and starts the race.</summary>
@@ -101,7 +103,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
     // A load can also fail after it started (a bundle file gone or damaged), so the overlay listens for that too.
     private void OnMapLoadFailed(string name)
     {
-        if (_loading is { IsAlive: true } loading && loading.ActiveSelf) loading.GetComponent<LoadingOverlay>()?.ShowFailure();
+        if (_loading is { IsAlive: true } loading && loading.ActiveSelf) loading.GetComponent<MenuLoadingOverlay>()?.ShowFailure();
     }
 
     protected override void OnDestroy()
@@ -151,7 +153,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
         }
         if (_loading.ActiveSelf)
         {
-            _loading.GetComponent<LoadingOverlay>()?.Back();
+            _loading.GetComponent<MenuLoadingOverlay>()?.Back();
             return true;
         }
         var screen = VisibleScreen();

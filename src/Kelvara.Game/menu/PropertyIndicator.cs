@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>A garage bar and value for one property of the shown car: base value plus the upgrade steps reached.</summary>
 /// <remarks>A value above the full-bar value shows a full bar.</remarks>

@@ -3,6 +3,9 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Ads;
+
+namespace Kelvara.Game.Menu;
 
 /// <summary>The rate-the-app dialog: stars, "rate now" to the store page, "later", and "send feedback" by mail.</summary>
 /// <remarks>It copies the store identifiers and the contact address from the resource "RateUsData" when it is created.</remarks>

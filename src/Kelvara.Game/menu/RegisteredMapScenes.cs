@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 
+namespace Kelvara.Game.Menu;
+
 /// <summary>Loads a map scene registered with the scene manager under its content name, until bundles carry the maps.</summary>
 internal sealed class RegisteredMapScenes(Runtime runtime) : IMapSceneLoading
 {

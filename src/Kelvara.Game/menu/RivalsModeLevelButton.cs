@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>One rivals-mode level: its lock, the rival's name and portrait and the first-place reward.</summary>
 /// <remarks>Pages hold three buttons, so the level index is the position on the page plus three times the page's position.</remarks>

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 /// <summary>One time-mode level: its number, its lock and the best time; a press starts the race of that level.</summary>
 /// <remarks>Its position in the map's panel is its level index.</remarks>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 using Zelt.Localization;
 
 /// <summary>Sells the next stage of one property of the shown car: stage text, lit knobs, the next stage's price.</summary>

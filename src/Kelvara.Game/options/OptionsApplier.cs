@@ -3,6 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
 using Zelt.Localization;
 
 namespace Kelvara.Game.Options;

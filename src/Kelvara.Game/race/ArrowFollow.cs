@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
 
+namespace Kelvara.Game.Race;
+
 /// <summary>Keeps the direction arrow floating above the player's car; the mission manager turns it.</summary>
 public sealed class ArrowFollow : Behaviour
 {

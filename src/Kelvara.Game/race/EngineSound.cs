@@ -2,6 +2,8 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race;
+
 /// <summary>The hum of the player's engine: a loop on the engine channel, its pitch following the revs and its level the gas.</summary>
 /// <remarks>Silent while the race stands still (time scale 0), as nothing turns then.</remarks>
 public sealed class EngineSound : Behaviour

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race;
 using Zelt.Utils;
 
 public sealed partial class GameManager
@@ -25,12 +26,7 @@ public sealed partial class GameManager
 
     public void StartCowntdown()
     {
-        if (CameraManager.Instance is { } cameras)
-        {
-            cameras.cameras[0].Enabled = false;
-            cameras.cameras[1].Enabled = false;
-            if (cameras.Rotator is { } rotator) rotator.Enabled = true;
-        }
+        Enter(RaceState.Countdown);
         StartCoroutine(Countdown());
     }
 
@@ -46,14 +42,8 @@ public sealed partial class GameManager
             hud?.SetCountdownText(n == 0 ? "GO!" : n.ToString(CultureInfo.InvariantCulture));
             yield return new WaitForSeconds(CountdownStep);
         }
-        Go = true;
+        Enter(RaceState.Racing);
         hud?.ShowCountdown(false);
-        if (CameraManager.Instance is { } cameras)
-        {
-            cameras.cameras[0].Enabled = true;
-            cameras.cameras[1].Enabled = false;
-            if (cameras.Rotator is { } rotator) rotator.Enabled = false;
-        }
         foreach (var car in FindObjectsOfType<CarController>())
         {
             car.canControl = true;
@@ -65,22 +55,31 @@ public sealed partial class GameManager
 
     private T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.FindObjectsOfType<T>(includeInactive);
 
-    public void Win()
+    public void Win() => Finish(ShowWin);
+
+    public void Lose() => Finish(ShowLose);
+
+    private void Finish(Action showEndScreen)
     {
         CountFinishedRace();
-        CircleTheCar();
-        Go = false;
+        Enter(RaceState.Finished);
         LiftTheThrottles();
-        Invoke(ShowWin, EndScreenDelay);
+        Invoke(showEndScreen, EndScreenDelay);
     }
 
-    public void Lose()
+    /// <summary>Moves the race on to <paramref name="state"/> and points the cameras for it.</summary>
+    /// <remarks>
+    /// The follow camera shows the race only while it runs; before and after, the camera circles the car. The orbit
+    /// camera's switch is left alone: a switch made during the countdown stays recorded, only the view changes.
+    /// </remarks>
+    private void Enter(RaceState state)
     {
-        CountFinishedRace();
-        CircleTheCar();
-        Invoke(ShowLose, EndScreenDelay);
-        Go = false;
-        LiftTheThrottles();
+        _state = state;
+        if (CameraManager.Instance is not { } cameras) return;
+        var racing = state == RaceState.Racing;
+        cameras.cameras[0].Enabled = racing;
+        cameras.cameras[1].Enabled = false;
+        if (cameras.Rotator is { } rotator) rotator.Enabled = !racing;
     }
 
     // Nobody drives once the race is over, but the pedals keep what was last pressed: a car held at full gas drove on
@@ -124,12 +123,4 @@ public sealed partial class GameManager
 
     private static void CountFinishedRace() =>
         PlayerPrefsEx.SetInt(ForDailyRewardKey, PlayerPrefsEx.GetInt(ForDailyRewardKey, 0) + 1);
-
-    private static void CircleTheCar()
-    {
-        if (CameraManager.Instance is not { } cameras) return;
-        cameras.cameras[0].Enabled = false;
-        cameras.cameras[1].Enabled = false;
-        if (cameras.Rotator is { } rotator) rotator.Enabled = true;
-    }
 }

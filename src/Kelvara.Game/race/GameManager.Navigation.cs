@@ -1,6 +1,7 @@
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
+using Kelvara.Game.Race;
 
 public sealed partial class GameManager
 {

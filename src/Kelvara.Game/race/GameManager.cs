@@ -2,6 +2,7 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race;
 
 /// <summary>The race flow of a map scene: set-up, countdown, the running flag, win or lose, and the way out.</summary>
 /// <remarks>Every delay runs on scaled time, so an open popup (time scale 0) holds the flow where it is.</remarks>
@@ -27,7 +28,7 @@ public sealed partial class GameManager : Behaviour
     internal AudioSource? loseSnd;
 
     [NonSerialized] internal GameCar? currentPlayerCar;
-    [NonSerialized] private bool _go;
+    [NonSerialized] private RaceState _state;
 
     private static GameManager? _instance;
 
@@ -41,11 +42,14 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The race is running: false until "GO!", false again after win or lose.</summary>
+    /// <summary>The phase the race is in.</summary>
+    public RaceState State => _state;
+
+    /// <summary>The race is running: false until a second after "GO!", false again after win or lose.</summary>
     public bool Go
     {
-        get => _go;
-        set => _go = value;
+        get => _state == RaceState.Racing;
+        set => _state = value ? RaceState.Racing : _state == RaceState.Racing ? RaceState.Finished : _state;
     }
 
     public GameObject[] DirtSplashes => _dirtSplashes;
@@ -67,7 +71,7 @@ public sealed partial class GameManager : Behaviour
     {
         _instance = this;
         Time.TimeScale = 1f;
-        VehicleSettings.For(Runtime).raceRunning = () => IsAlive && _go;
+        VehicleSettings.For(Runtime).raceRunning = () => IsAlive && Go;
         Invoke(Test, 0.5f);
     }
 

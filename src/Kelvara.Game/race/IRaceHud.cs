@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Race;
+
 /// <summary>What the race asks of its heads-up display, its popups and its end screens.</summary>
 /// <remarks>
 /// The race finds the one component in the scene that implements this. The plain HUD of the race scene layout is the

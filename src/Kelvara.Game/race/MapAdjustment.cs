@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Race;
+
 /// <summary>The adjustment every car spawned by key gets on the maps after the first.</summary>
 internal static class MapAdjustment
 {

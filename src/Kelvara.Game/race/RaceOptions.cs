@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 
+namespace Kelvara.Game.Race;
+
 /// <summary>How the runtime races: whether the computer drives the player's car.</summary>
 public sealed class RaceOptions
 {

@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Race;
+
 /// <summary>The scene names of the maps, as the race flow and the menu hand them to the scene loader.</summary>
 public static class RaceSceneNames
 {

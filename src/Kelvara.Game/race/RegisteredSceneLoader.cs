@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 
+namespace Kelvara.Game.Race;
+
 /// <summary>Loads a map scene that is registered with the scene manager under its name.</summary>
 public sealed class RegisteredSceneLoader : IRaceSceneLoader
 {

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race.Standings;
 
 /// <summary>The rivals mode: four computer cars, a live place by checkpoints, and a win for a finish among the first three.</summary>
 public sealed class RivalsModeManager : Behaviour

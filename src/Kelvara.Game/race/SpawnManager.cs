@@ -3,6 +3,8 @@ using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Autopilot;
 
 /// <summary>Creates the race's cars from the templates, adjusts them for the map and the upgrades, and wires their role.</summary>
 public sealed partial class SpawnManager : Behaviour

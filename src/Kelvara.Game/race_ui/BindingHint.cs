@@ -2,6 +2,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>A HUD key hint that names the control bound to its action: the key, or the pad's while a pad is connected.</summary>
 public sealed class BindingHint : Behaviour
 {

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
+using Kelvara.Game.RaceUi;
 
 /// <summary>The settings popup of a race: on-screen steering wheel or arrow buttons.</summary>
 /// <remarks>

@@ -1,4 +1,7 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race.Standings;
+
+namespace Kelvara.Game.RaceUi;
 
 /// <summary>The race of a map scene as the interface sees it: the flow of <see cref="GameManager"/> and the mode managers' results.</summary>
 /// <remarks>A scene without a race (a preview of the HUD) gets a pause popup that opens by itself and buttons that do nothing.</remarks>

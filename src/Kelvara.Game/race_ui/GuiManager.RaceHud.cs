@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race;
 
 /// <summary>The calls the race makes on its HUD.</summary>
 public sealed partial class GuiManager : IRaceHud

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Data;
+using Kelvara.Game.RaceUi;
 using Zelt.Localization;
 
 /// <summary>The race HUD: the references the race reaches its widgets and popups through.</summary>

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>Keeps the dashboard bound to the player's car, which the race spawns after the HUD exists and again on a new mission.</summary>
 public sealed class HudCarBinder : Behaviour
 {

@@ -1,4 +1,7 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race.Standings;
+
+namespace Kelvara.Game.RaceUi;
 
 /// <summary>What the race interface asks of the race: its navigation, the result to show and the player's car.</summary>
 /// <remarks>

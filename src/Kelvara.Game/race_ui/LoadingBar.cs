@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The race loading overlay's running bar: it sweeps on real time, so it moves while a paused scene is left.</summary>
 public sealed class LoadingBar : Behaviour
 {

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The race as a car driven outside one sees it (the sandbox, the map baker's drive check): only its mud.</summary>
 /// <remarks>
 /// Dirt zones reach the car's off-road controller through it, so that car takes the race's own mud rule; there is no race

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi;
+using Kelvara.Game.RaceUi.Results;
 
 /// <summary>The lose screen: pays the consolation reward, shows the result of the mode, offers the doubling and saves.</summary>
 public sealed class LosePopup : RewardPopup

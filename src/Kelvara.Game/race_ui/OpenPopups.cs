@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The race popups open in one runtime, in the order they opened: the last is on top and takes Esc and Enter.</summary>
 /// <remarks>
 /// The race stands still while any of them is open; it runs again only when the last one closes, so closing the settings

@@ -1,4 +1,6 @@
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.RaceUi;
 
 /// <summary>The pause screen: resume, settings, the options, rate the game, or leave for the menu.</summary>
 /// <remarks>Its own buttons replace the close buttons, which stay unwired.</remarks>

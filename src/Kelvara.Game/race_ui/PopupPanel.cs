@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi;
 
 /// <summary>The base of every race popup: the race stands still (time scale 0) while one is open.</summary>
 /// <remarks>

@@ -3,6 +3,8 @@ using Kelvara.Engine.Input;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The race's bound keys and gamepad buttons: back and confirm go to the top popup, the driving toggles to the HUD buttons.</summary>
 /// <remarks>
 /// Each popup is a screen of the interface, which gives it Esc, Enter and the focus; what reaches this is Esc with no

@@ -1,3 +1,5 @@
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The phrase keys of the race HUD, its popups and the end screens.</summary>
 public static class RacePhrases
 {

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi.Results;
+
+namespace Kelvara.Game.RaceUi;
 
 /// <summary>What the win and the lose screen share: the payout on opening, its doubling through a rewarded advertisement, and the money count.</summary>
 /// <remarks>
@@ -48,7 +51,7 @@ public abstract class RewardPopup : PopupPanel
     /// <summary>Moves the reward row and the doubling offer under the results table in the rivals mode, back up in the time mode.</summary>
     protected void PlaceRewardRows(bool rivals)
     {
-        var (reward, doubling) = Kelvara.Game.Scenes.RaceEndScreensLayout.RowsFor(rivals);
+        var (reward, doubling) = Kelvara.Game.Scenes.RaceUi.RaceEndScreensLayout.RowsFor(rivals);
         if (RewardText?.Transform.Parent?.GameObject.GetComponent<UiRect>() is { } row) row.Offset = new System.Numerics.Vector2(row.Offset.X, reward);
         if (DoubleButton?.GameObject.GetComponent<UiRect>() is { } button) button.Offset = new System.Numerics.Vector2(button.Offset.X, doubling);
     }

@@ -2,6 +2,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Game.Options;
 using Zelt.Localization;
 
+namespace Kelvara.Game.RaceUi;
+
 /// <summary>The dashboard's unit caption, naming the unit the player chose in the current language.</summary>
 public sealed class SpeedUnitLabel : Behaviour
 {

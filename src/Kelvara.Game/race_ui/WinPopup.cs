@@ -1,5 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.RaceUi;
+using Kelvara.Game.RaceUi.Results;
 
 /// <summary>The win screen: pays the reward, shows the result of the mode, records a faster time, offers the doubling and saves.</summary>
 public sealed class WinPopup : RewardPopup

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Rewards;
 
 namespace Zelt.Plugins.DailyReward;
 

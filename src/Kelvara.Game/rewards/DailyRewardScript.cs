@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Rewards;
 
 namespace Zelt.Plugins.DailyReward;
 

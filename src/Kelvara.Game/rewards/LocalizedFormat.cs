@@ -3,6 +3,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Rewards;
+
 /// <summary>A format text in the current language, filled with one value.</summary>
 internal static class LocalizedFormat
 {

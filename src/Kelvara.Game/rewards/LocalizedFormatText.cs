@@ -2,6 +2,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Rewards;
+
 /// <summary>Shows a format phrase filled with one value on the text widget of its object, and follows language changes.</summary>
 public sealed class LocalizedFormatText : Behaviour
 {

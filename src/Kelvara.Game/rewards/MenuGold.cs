@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 
+namespace Kelvara.Game.Rewards;
+
 /// <summary>Gold earned in the menu: added to the player's gold, shown on every gold label and saved at once.</summary>
 internal static class MenuGold
 {

@@ -2,6 +2,8 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.Rewards;
 
 namespace Zelt.Plugins.RewardSpin;
 

@@ -4,8 +4,9 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Zelt.Plugins.RewardSpin;
 
-namespace Zelt.Plugins.RewardSpin;
+namespace Kelvara.Game.Rewards;
 
 /// <summary>Draws the wheel's sectors, prizes and pegs at the wheel's current angle, and ticks as each sector passes the pointer.</summary>
 /// <remarks>

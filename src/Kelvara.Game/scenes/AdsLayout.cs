@@ -3,6 +3,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Ads;
+using Kelvara.Game.Scenes.Menu;
 
 namespace Kelvara.Game.Scenes;
 

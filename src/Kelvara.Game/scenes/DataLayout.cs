@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Game.Scenes;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
+using Kelvara.Game.Scenes.Menu;
 using Zelt.Utilites;
 
 namespace Kelvara.Game.Scenes;

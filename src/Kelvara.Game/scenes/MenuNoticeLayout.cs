@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Scenes;
 

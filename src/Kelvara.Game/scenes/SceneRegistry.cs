@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Game.Scenes.Maps;
+using Kelvara.Game.Scenes.Menu;
 using Kelvara.Game.Scenes.Race;
+using Kelvara.Game.Scenes.Sandbox;
 
 namespace Kelvara.Game.Scenes;
 

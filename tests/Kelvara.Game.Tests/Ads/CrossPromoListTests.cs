@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Ads;
 using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;

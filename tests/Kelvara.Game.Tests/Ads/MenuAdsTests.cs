@@ -1,3 +1,4 @@
+using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;

@@ -1,5 +1,6 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Dlc;
 
 namespace Kelvara.Game.Tests.Dlc;
 

@@ -1,9 +1,10 @@
 using System.Security.Cryptography;
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
-using Kelvara.Game.Tests.Scenes.Maps;
+using Kelvara.Game.Tests.Maps;
 using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Dlc;

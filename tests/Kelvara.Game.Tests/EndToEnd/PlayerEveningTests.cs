@@ -1,3 +1,4 @@
+using Kelvara.Game.Race;
 using Kelvara.Game.Tests.Menu;
 using Kelvara.Testing;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Foundation.Localization;
 using Kelvara.Game.Scenes;
 using Zelt.Localization;
 

@@ -152,6 +152,19 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_of_an_earlier_runtime_is_not_the_instance_of_the_next()
+    {
+        var earlier = Singleton<Manager>.Instance;
+        using var next = new FoundationHost();
+        next.Runtime.MakeCurrent();
+
+        Assert.False(Singleton<Manager>.IsAwake);
+        var instance = Singleton<Manager>.Instance;
+        Assert.NotSame(earlier, instance);
+        Assert.Same(next.Runtime, instance.Runtime);
+    }
+
+    [Fact]
     public void Activate_brings_up_an_inactive_instance_under_a_parent_keeping_its_world_position()
     {
         var holder = _game.Inactive("Holder");

@@ -1,5 +1,9 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Dlc;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
 using Kelvara.Testing;
@@ -57,7 +61,7 @@ public sealed class BundleRaceStartTests : IDisposable
     {
         // The seeded file is one junk byte: the load starts, then the bundle will not open.
         ClickLevelOneOfMap3();
-        var overlay = _game.Menu.Loading.GetComponent<LoadingOverlay>()!;
+        var overlay = _game.Menu.Loading.GetComponent<MenuLoadingOverlay>()!;
         Assert.True(RealTime.RunUntil(_game.Host, () => overlay.Failed, 60));
 
         Assert.False(File.Exists(BundleFile));

@@ -1,3 +1,5 @@
+using Kelvara.Game.Menu;
+
 namespace Kelvara.Game.Tests.Menu;
 
 [Collection(StaticStateCollection.Name)]

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Input;
+using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Tests.Menu;
 
@@ -147,7 +148,7 @@ public sealed class LevelChoiceTests : IDisposable
         using var game = new MenuTestGame(loader: new RecordingMapLoader(answer: false)).Start();
         game.ToLevels();
         game.Click("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level1");
-        var overlay = game.Menu.Loading.GetComponent<LoadingOverlay>()!;
+        var overlay = game.Menu.Loading.GetComponent<MenuLoadingOverlay>()!;
 
         Assert.True(overlay.Failed);
         Assert.Equal(Zelt.Localization.LocalizationService.Instance.GetTextByKey("MenuLoadFailed"), overlay._message!.Value);

@@ -1,5 +1,6 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Dlc;
 using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Menu;

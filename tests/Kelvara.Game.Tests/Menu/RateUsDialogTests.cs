@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Menu;

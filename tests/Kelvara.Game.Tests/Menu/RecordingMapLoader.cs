@@ -1,3 +1,5 @@
+using Kelvara.Game.Menu;
+
 namespace Kelvara.Game.Tests.Menu;
 
 /// <summary>A bundle manager that records what it is asked for and answers as told, loading nothing.</summary>

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu.Options;
 using Kelvara.Game.Tests.Race;
 
 namespace Kelvara.Game.Tests.Options;

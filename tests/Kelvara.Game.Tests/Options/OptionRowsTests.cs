@@ -1,4 +1,5 @@
 using Kelvara.Engine.Hosting;
+using Kelvara.Game.Menu.Options;
 using Kelvara.Game.Options;
 using Kelvara.Game.Tests.Menu;
 using Kelvara.Testing;

@@ -4,6 +4,7 @@ using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Menu.Options;
 using Kelvara.Game.Options;
 using Kelvara.Game.Tests.Menu;
 using Kelvara.Testing;

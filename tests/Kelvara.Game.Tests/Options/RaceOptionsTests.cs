@@ -2,7 +2,10 @@ using Kelvara.Engine.Input;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Menu.Options;
 using Kelvara.Game.Options;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Cameras;
 using Kelvara.Game.Tests.Race;
 
 namespace Kelvara.Game.Tests.Options;

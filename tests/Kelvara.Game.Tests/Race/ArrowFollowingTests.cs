@@ -1,4 +1,4 @@
-using Kelvara.Game.Tests.Scenes.Maps;
+using Kelvara.Game.Tests.Maps;
 using Xunit.Abstractions;
 
 namespace Kelvara.Game.Tests.Race;

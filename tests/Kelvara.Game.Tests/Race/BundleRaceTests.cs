@@ -1,10 +1,12 @@
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Data;
+using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
-using Kelvara.Game.Tests.Scenes.Maps;
+using Kelvara.Game.Tests.Maps;
 using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Race;

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Game.Race.Cameras;
 
 namespace Kelvara.Game.Tests.Race;
 

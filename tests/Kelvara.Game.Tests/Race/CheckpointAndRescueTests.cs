@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;

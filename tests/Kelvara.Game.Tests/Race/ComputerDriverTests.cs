@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Mathematics;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara.Game.Tests.Race;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race;
 using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Race;
@@ -51,13 +52,13 @@ public sealed class RaceFlowTests
         Assert.Equal(4000f, StaticData.Gold);
     }
 
-    private static Kelvara.Game.Scenes.Maps.MapSceneData WithTimeLimit(float limit)
+    private static Kelvara.Game.Maps.Data.MapSceneData WithTimeLimit(float limit)
     {
         var data = RaceTestGame.StandInMap;
-        return new Kelvara.Game.Scenes.Maps.MapSceneData
+        return new Kelvara.Game.Maps.Data.MapSceneData
         {
             MapName = data.MapName, Look = data.Look, Terrain = data.Terrain,
-            Missions = data.Missions.Select(m => new Kelvara.Game.Scenes.Maps.MissionData
+            Missions = data.Missions.Select(m => new Kelvara.Game.Maps.Data.MissionData
             {
                 StartPoint = m.StartPoint, SpawnPoints = m.SpawnPoints, CheckPoints = m.CheckPoints, Waypoints = m.Waypoints,
                 Finish = m.Finish, TimeLimit = limit,

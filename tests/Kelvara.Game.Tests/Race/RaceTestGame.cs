@@ -1,5 +1,9 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
+using Kelvara.Game.Data;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
 using Zelt.Utils;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;

@@ -3,6 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara.Game.Tests.Race;
 

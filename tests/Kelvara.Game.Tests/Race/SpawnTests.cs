@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Game.Tests.Race;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Menu;
 using Zelt.Plugins.DailyReward;
 
 namespace Kelvara.Game.Tests.Rewards;

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Menu;
 using Zelt.Plugins.RewardSpin;
 
 namespace Kelvara.Game.Tests.Rewards;

@@ -1,7 +1,9 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Rewards;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.Rewards;
 using Kelvara.Testing;
 using Zelt.Plugins.DailyReward;
 using Zelt.Plugins.RewardSpin;

@@ -49,7 +49,7 @@ public sealed class SpinWheelSetupTests
     public void The_shipped_wheel_has_eight_sectors_a_losing_one_and_a_spin_of_at_least_one_turn()
     {
         using var game = new Foundation.FoundationHost();
-        var setup = Kelvara.Game.Scenes.SpinWheelLayout.LoadSetup(game.Runtime);
+        var setup = Kelvara.Game.Scenes.Rewards.SpinWheelLayout.LoadSetup(game.Runtime);
 
         Assert.Equal(8, setup.SectorCount);
         Assert.Contains(setup.rewardsList, r => r.count == 0);

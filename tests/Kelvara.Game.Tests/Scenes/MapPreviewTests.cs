@@ -1,4 +1,6 @@
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Maps.Meshes;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 

@@ -3,6 +3,9 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
+using Kelvara.Game.Sandbox;
+using Kelvara.Game.Scenes.Sandbox;
 using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Scenes;

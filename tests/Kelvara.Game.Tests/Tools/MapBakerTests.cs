@@ -1,3 +1,4 @@
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.MapBaker;
 using Kelvara.Testing;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Vehicles;
-using Kelvara.Game.Tests.Scenes.Maps;
+using Kelvara.Game.Tests.Maps;
 using Kelvara.MapBaker;
 
 namespace Kelvara.Game.Tests.Tools;

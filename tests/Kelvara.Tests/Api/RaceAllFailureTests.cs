@@ -1,3 +1,5 @@
+using Kelvara.Game.Race.Autopilot;
+
 namespace Kelvara.Tests.Api;
 
 public sealed class RaceAllFailureTests

@@ -1,6 +1,7 @@
 using DLCSystem;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race.Autopilot;
 using Kelvara.Tests.Window;
 using Zelt.Utils;
 

@@ -1,3 +1,5 @@
+using Kelvara.Game.Menu;
+
 namespace Kelvara.Tests.Support;
 
 /// <summary>A bundle manager that accepts every map and never finishes loading it, or refuses every map.</summary>

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Input;
+using Kelvara.Game.Menu;
 using Kelvara.Testing;
 using Kelvara.Tests.Support;
 
@@ -24,7 +25,7 @@ public sealed class MenuScreenshotTests : IDisposable
         var loader = new StandingMapLoader(accept: true);
         _window.Start(Path.Combine(_dir, "data-" + language), language, r =>
         {
-            r.Resources.Register(DLCSystem.DLCAddress.ResourceName, new DLCSystem.DLCAddress { dlcUrl = bundles.BaseUrl, projectName = "kelvara" });
+            r.Resources.Register(Kelvara.Game.Dlc.DLCAddress.ResourceName, new Kelvara.Game.Dlc.DLCAddress { dlcUrl = bundles.BaseUrl, projectName = "kelvara" });
             r.SetService<IMapSceneLoading>(loader);
         });
         var w = _window;
@@ -89,7 +90,7 @@ public sealed class MenuScreenshotTests : IDisposable
         w.Click("Canvas/ChooseGameModeScreen/TimeModeButton");
         w.Click("Canvas/ChooseTimeModeLevelsScreen/Map1Levels/Level2");
         Shot("14-loading");
-        MenuManager.Instance.Loading.GetComponent<LoadingOverlay>()!.ShowFailure();
+        MenuManager.Instance.Loading.GetComponent<MenuLoadingOverlay>()!.ShowFailure();
         Shot("15-loading-failed");
 
         Assert.Equal(["map1bundle"], loader.Asked);

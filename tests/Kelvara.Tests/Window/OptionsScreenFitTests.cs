@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Kelvara.Game.Menu.Options;
+using Kelvara.Game.Menu;
 using Kelvara.Testing;
 using Kelvara.Tests.Support;
 using Rl = Raylib_cs.Raylib;

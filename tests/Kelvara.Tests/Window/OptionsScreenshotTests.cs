@@ -1,5 +1,6 @@
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Input.Bindings;
+using Kelvara.Game.Menu;
 using Kelvara.Testing;
 using Kelvara.Tests.Support;
 

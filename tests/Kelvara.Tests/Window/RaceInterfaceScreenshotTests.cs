@@ -4,6 +4,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
+using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Race;
 using Kelvara.Testing;
 using Zelt.Localization;

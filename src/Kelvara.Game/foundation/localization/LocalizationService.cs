@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Foundation.Localization;
 
 namespace Zelt.Localization;
 

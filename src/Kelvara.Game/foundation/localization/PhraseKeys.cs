@@ -1,4 +1,7 @@
-namespace Zelt.Localization;
+using Kelvara.Game.Menu.Options;
+using Kelvara.Game.RaceUi;
+
+namespace Kelvara.Game.Foundation.Localization;
 
 /// <summary>The phrase keys the game uses; every phrase table must hold each of them.</summary>
 public static class PhraseKeys

@@ -1,4 +1,4 @@
-namespace Zelt.Localization;
+namespace Kelvara.Game.Foundation.Localization;
 
 /// <summary>Tells the log when a phrase file looks damaged, so a broken table is noticed rather than silently thin.</summary>
 internal static class PhraseTableCheck

@@ -1,7 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Zelt.Localization;
 
-namespace Zelt.Localization;
+namespace Kelvara.Game.Foundation.Localization;
 
 /// <summary>Hands every phrase table to the interface, so the fonts hold all their characters before any is shown.</summary>
 public static class PhraseTableGlyphs

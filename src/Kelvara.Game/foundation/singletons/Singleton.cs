@@ -1,14 +1,13 @@
 using System.Reflection;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Foundation.Singletons;
 
 /// <summary>A component of which one copy is found in the loaded scenes, or created on first use.</summary>
 /// <typeparam name="T">The deriving component type itself.</typeparam>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     public delegate void OnActivatedDelegate(bool enable, Type type);
-
-    private static T? _instance;
 
     /// <summary>Raised when the component is enabled (true) or disabled (false), with the singleton's type.</summary>
     public static event OnActivatedDelegate? onActivated;
@@ -22,10 +21,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            if (_instance is { IsAlive: true }) return _instance;
+            if (SingletonRegistry<T>.Registered is { } registered) return registered;
             var runtime = Runtime.Current;
-            _instance = runtime.FindObjectOfType<T>();
-            if (_instance is not null)
+            if (SingletonRegistry<T>.RegisterFound(runtime) is { } found)
             {
                 var count = runtime.FindObjectsOfType<T>().Length;
                 if (count > 1)
@@ -33,16 +31,15 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
                     Log.Error("Singleton: there are " + count + " of " + typeof(T).Name);
                     throw new InvalidOperationException("Too many (" + count + ") prefab singletons of type: " + typeof(T).Name);
                 }
-                return _instance;
+                return found;
             }
-            _instance = Create(runtime);
-            return _instance;
+            return Create(runtime);
         }
-        set => _instance = value;
+        set => SingletonRegistry<T>.Register(value);
     }
 
     /// <summary>True when an instance is registered; never finds or creates one.</summary>
-    public static bool IsAwake => _instance is { IsAlive: true };
+    public static bool IsAwake => SingletonRegistry<T>.Registered is not null;
 
     /// <summary>Brings the instance up, active, optionally under <paramref name="parent"/> keeping its world pose.</summary>
     public static T Activate(GameObject? parent = null)
@@ -67,7 +64,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     protected override void OnDisable() => RaiseActivated(false);
 
-    protected override void OnApplicationQuit() => _instance = null;
+    protected override void OnApplicationQuit() => SingletonRegistry<T>.Register(null);
 
     private static void RaiseActivated(bool enable)
     {
@@ -82,7 +79,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         var prefab = typeof(T).GetCustomAttribute<PrefabAttribute>();
         if (go is null && prefab is not null) go = CopyTemplate(runtime, prefab.Name.Length > 0 ? prefab.Name : name);
         go ??= new GameObject(runtime, name);
-        return go.GetComponent<T>() ?? (T)go.AddComponent(typeof(T));
+        return SingletonRegistry<T>.RegisterOn(go);
     }
 
     private static GameObject? CopyTemplate(Runtime runtime, string path)

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>One control of one action on the controls screen: a button showing the bound name, pressed to rebind it.</summary>
 public sealed class ControlCell
 {

@@ -4,6 +4,8 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>The controls screen: every action's two keys and pad control, rebound by pressing a cell and then the new control.</summary>
 /// <remarks>
 /// A rebinding never takes a control away from another action: both are marked, and a line names the clash, so the player

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Input.Bindings;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>The phrase keys of the options and controls screens.</summary>
 public static class OptionPhrases
 {

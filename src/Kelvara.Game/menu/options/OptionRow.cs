@@ -1,6 +1,8 @@
 using Kelvara.Engine.Ui;
 using Kelvara.Game.Options;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>One line of the options screen: a caption and a choice among <see cref="Count"/> steps of one option.</summary>
 /// <remarks>Every option is offered as a short list of steps, so one slider serves them all and left/right walk it one step.</remarks>
 public sealed class OptionRow

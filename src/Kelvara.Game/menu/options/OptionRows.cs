@@ -5,6 +5,8 @@ using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Options;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>The rows of the options screen, in the order it shows them (sound, language and display, then driving), with the steps each option offers.</summary>
 public static class OptionRows
 {

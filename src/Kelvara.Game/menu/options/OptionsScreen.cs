@@ -4,6 +4,8 @@ using Kelvara.Engine.Ui;
 using Kelvara.Game.Options;
 using Zelt.Localization;
 
+namespace Kelvara.Game.Menu.Options;
+
 /// <summary>The options screen, over the menu or over the race's pause: every change is stored and applied at once.</summary>
 /// <remarks>
 /// It is a popup of its own: Esc and the back button close it, and the race stays paused beneath it. The rows follow

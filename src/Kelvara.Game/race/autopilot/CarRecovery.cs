@@ -3,6 +3,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race.Autopilot;
+
 /// <summary>Puts a computer-driven car back on the route when it lies upended or makes no progress for a while.</summary>
 /// <remarks>
 /// The car goes to the last waypoint it passed, facing the next, so it never moves back past what it earned. The

@@ -1,8 +1,11 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Data;
 using Kelvara.Game.Scenes.Race;
 using Zelt.Utils;
+
+namespace Kelvara.Game.Race.Autopilot;
 
 /// <summary>Drives one race on the headless host with the autopilot, as fast as the machine allows.</summary>
 /// <remarks>

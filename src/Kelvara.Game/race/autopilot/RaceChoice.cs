@@ -1,3 +1,5 @@
+namespace Kelvara.Game.Race.Autopilot;
+
 /// <summary>One race to drive: map, 0-based mission, mode and car category.</summary>
 public sealed record RaceChoice(MapType Map, int Mission, GameMode Mode, CarType Category)
 {

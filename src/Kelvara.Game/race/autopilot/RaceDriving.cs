@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race.Autopilot;
+
 /// <summary>Puts computer drivers on race cars: the rivals' tuning, and the autopilot on the player's car.</summary>
 internal static class RaceDriving
 {

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Kelvara.Game.Race.Autopilot;
+
 /// <summary>How one race ended, as the headless run prints it.</summary>
 public sealed record RaceResult
 {

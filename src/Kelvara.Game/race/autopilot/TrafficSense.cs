@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race.Autopilot;
+
 /// <summary>Lets a computer-driven car see the cars around it: it moves over to pass a slower car and eases off rather than ram one.</summary>
 /// <remarks>Runs after the driver's own step (it is added later), adjusting what the driver chose for this step.</remarks>
 public sealed class TrafficSense : Behaviour

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input.Bindings;
+using Kelvara.Game.Race.Cameras;
 
 /// <summary>The two race cameras, the circling view of the countdown, and the switch between follow and orbit.</summary>
 public sealed class CameraManager : Behaviour

@@ -2,6 +2,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race.Cameras;
+
 /// <summary>The follow camera: the vehicle package's chase camera on the same object, switched with this component.</summary>
 /// <remarks>The distance counts from the car's tail, so a long truck and a short off-roader are framed alike.</remarks>
 public sealed class FollowCamera : GameCamera

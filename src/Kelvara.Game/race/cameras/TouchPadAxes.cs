@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
 
+namespace Kelvara.Game.Race.Cameras;
+
 /// <summary>The touch pad's axes "HorizontalTouch" and "VerticalTouch", from a drag of one finger or of the mouse.</summary>
 public sealed class TouchPadAxes : Behaviour
 {

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
+using Kelvara.Game.RaceUi;
 
 /// <summary>A mud zone: tells the player's off-road controller when the player's car enters, stays in and leaves it.</summary>
 /// <remarks>

@@ -2,6 +2,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Race.Offroad;
+
 /// <summary>The running fade of one image, started by <see cref="Tween.Fade"/>.</summary>
 /// <remarks>Runs on scaled time, so a paused race holds its splashes where they are.</remarks>
 public sealed class ImageFade : Behaviour

@@ -1,5 +1,7 @@
 using Kelvara.Engine.Audio;
 
+namespace Kelvara.Game.Race.Offroad;
+
 /// <summary>The mud loop: dark noise that swells in uneven squelches, with the ends blended so it loops without a click.</summary>
 public static class MudClip
 {

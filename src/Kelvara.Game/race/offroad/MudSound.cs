@@ -2,6 +2,8 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
 
+namespace Kelvara.Game.Race.Offroad;
+
 /// <summary>The squelch of wheels churning mud: a loop that plays while the player's car moves in a dirt zone, louder with speed and gas.</summary>
 /// <remarks>Silent while the race stands still (time scale 0): the car keeps its velocity then, but nothing turns.</remarks>
 public sealed class MudSound : Behaviour

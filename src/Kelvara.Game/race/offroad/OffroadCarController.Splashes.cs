@@ -1,5 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Race.Offroad;
+using Kelvara.Game.RaceUi;
 
 public sealed partial class OffroadCarController
 {

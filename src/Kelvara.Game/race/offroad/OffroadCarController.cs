@@ -2,6 +2,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race;
 
 /// <summary>The player's car in mud: slower unless the differential lock or the low gear is on, with splashes and thrown dirt.</summary>
 /// <remarks>

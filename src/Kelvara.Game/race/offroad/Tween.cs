@@ -1,5 +1,7 @@
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.Race.Offroad;
+
 /// <summary>Small animations of widgets: an image's opacity faded over a time, with a call when it is done.</summary>
 public static class Tween
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Kelvara.Game.Race.Standings;
+
 /// <summary>The finishing order of a rivals race, with the race time of each finish and how far the others still have to go.</summary>
 /// <remarks>
 /// The clock starts at the start signal and keeps running after the player's result, so rivals that finish while the end

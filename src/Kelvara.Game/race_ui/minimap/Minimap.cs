@@ -4,6 +4,8 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 
+namespace Kelvara.Game.RaceUi.Minimap;
+
 /// <summary>The HUD's map: the ground round the route, the checkpoints with the next one ringed, the finish, the rivals and the player.</summary>
 /// <remarks>
 /// Set up on the first frame that has a mission and a player's car. What stays put (ground, route, checkpoints, finish,

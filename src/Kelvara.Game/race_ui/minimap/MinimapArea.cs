@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Kelvara.Game.RaceUi.Minimap;
+
 /// <summary>The square of ground the minimap shows, and where a world point falls on it (0..1 across, 0..1 down).</summary>
 /// <remarks>
 /// The map is the world as the 3D view shows it, seen from above: a car facing +z has +x on its right, so +x runs to

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kelvara.Engine.Rendering;
 
+namespace Kelvara.Game.RaceUi.Minimap;
+
 /// <summary>The player's arrow, drawn once for each of <see cref="Headings"/> directions, since the interface draws no turned pictures.</summary>
 public static class MinimapArrows
 {

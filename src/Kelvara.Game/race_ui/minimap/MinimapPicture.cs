@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
+namespace Kelvara.Game.RaceUi.Minimap;
+
 /// <summary>The minimap's one texture: the ground's own colours seen from above, shaded by slope, with the route, its checkpoints, the finish and a frame drawn on it.</summary>
 /// <remarks>Drawn once when the race is set up; everything that stays put is in it, so a frame only moves a few markers over it.</remarks>
 public static class MinimapPicture

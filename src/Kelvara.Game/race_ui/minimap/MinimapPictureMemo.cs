@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
+namespace Kelvara.Game.RaceUi.Minimap;
+
 /// <summary>The minimap pictures of the last few races, so a race that comes round again in one run is not painted anew.</summary>
 /// <remarks>
 /// A picture is kept with everything it was drawn from (the ground's heights by content, its colours by identity since

@@ -2,7 +2,10 @@ using System.Globalization;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Race.Standings;
 using Zelt.Localization;
+
+namespace Kelvara.Game.RaceUi.Results;
 
 /// <summary>The rivals results on an end screen: one row per car with its place, its name and its time or the route it had left.</summary>
 public sealed class ResultsTable : Behaviour

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Maps;
+using Kelvara.Game.Maps.Data;
 
 namespace Kelvara.Game.Scenes.Maps;
 

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Maps.Data;
 
 namespace Kelvara.Game.Scenes.Maps;
 

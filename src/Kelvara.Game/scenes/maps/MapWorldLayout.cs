@@ -3,6 +3,8 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Meshes;
 
 namespace Kelvara.Game.Scenes.Maps;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Maps.Data;
 
 namespace Kelvara.Game.Scenes.Maps;
 

@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The car category screen: one card per category.</summary>
 internal static class CategoryScreenLayout

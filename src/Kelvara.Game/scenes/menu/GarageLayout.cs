@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The garage: arrows either side of the car, the property bars, the price with buy or upgrade, and the upgrades block.</summary>
 internal static class GarageLayout

@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The two level screens: twenty time-mode buttons per map, and rivals-mode cards in pages of three.</summary>
 internal static class LevelScreensLayout

@@ -3,8 +3,11 @@ using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Meshes;
+using Kelvara.Game.Menu;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The map screen: six map cards in catalogue order, each with its picture, lock and download control.</summary>
 internal static class MapScreenLayout
@@ -101,7 +104,7 @@ internal static class MapScreenLayout
         check.downloadButton = download.GameObject;
         check.initMode = CheckForDownloadDlc.InitMode.ON_Enable;
         // The maps that come with the game are put in place by the bundle manager itself, never downloaded.
-        check.isDLC = !Maps.MapBundles.ShipsWithTheGame(map.ToString());
+        check.isDLC = !MapBundles.ShipsWithTheGame(map.ToString());
 
         downloader = root.AddComponent<DLCDownloader>();
         downloader.bundleName = bundle;

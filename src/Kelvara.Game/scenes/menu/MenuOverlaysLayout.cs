@@ -2,8 +2,9 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>What lies over the menu's screens: the loading overlay, the info popup and the keyboard focus frame.</summary>
 internal static class MenuOverlaysLayout
@@ -31,7 +32,7 @@ internal static class MenuOverlaysLayout
         bar.FillAmount = 0f;
         var back = MenuWidgets.Button(go.Transform, "BackButton", "MenuBack", MenuStyle.Secondary, new Vector2(400, 110));
         back.Place(new Vector2(0.5f, 0.75f), new Vector2(400, 110), Vector2.Zero);
-        var overlay = go.AddComponent<LoadingOverlay>();
+        var overlay = go.AddComponent<MenuLoadingOverlay>();
         overlay._message = message;
         overlay._backButton = back;
         overlay._spinner = spinner.GameObject;

@@ -5,8 +5,9 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Kelvara.Game.Options;
+using Kelvara.Game.Scenes.Rewards;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>Builds the "Menu" scene: the lit stand in the foggy hills behind six screens, the overlays and the menu's managers.</summary>
 /// <remarks>The menu comes up on the map screen; the others wait hidden until the manager opens them.</remarks>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Mathematics;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The numbers a designer tunes for the menu's look, named once for every screen.</summary>
 internal static class MenuStyle

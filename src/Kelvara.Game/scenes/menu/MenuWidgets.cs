@@ -4,7 +4,7 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The menu's widgets: buttons that click, sink when pressed and tint on hover; phrase-keyed labels; the top bar.</summary>
 internal static class MenuWidgets

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Maps.Meshes;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The menu's 3D backdrop: foggy hills, a lit stand with the display cars, and the garage camera circling it.</summary>
 internal static class MenuWorldLayout
@@ -124,7 +125,7 @@ internal static class MenuWorldLayout
     {
         var random = new Random(7);
         var tree = MeshFactory.Tree(7f);
-        var farTree = Maps.PropMeshes.FarPine(7f, new Color(0.16f, 0.36f, 0.18f), new Color(0.36f, 0.25f, 0.16f));
+        var farTree = PropMeshes.FarPine(7f, new Color(0.16f, 0.36f, 0.18f), new Color(0.36f, 0.25f, 0.16f));
         var treeMaterial = new Material { Name = "pine", UseVertexColors = true };
         // The rocks stand 20 m and more from the camera: one subdivision looks the same there at a quarter of the triangles.
         var rock = MeshFactory.Sphere(1f, 1, new Color(0.5f, 0.47f, 0.43f), roughness: 0.35f, seed: 1);
@@ -147,7 +148,7 @@ internal static class MenuWorldLayout
             var r = prop.AddComponent<MeshRenderer>();
             r.Mesh = isRock ? rock : tree;
             r.FarMesh = isRock ? farRock : farTree;
-            if (!isRock) r.FarMeshBelowPixels = Maps.PropMeshes.TreeFarPixels;
+            if (!isRock) r.FarMeshBelowPixels = PropMeshes.TreeFarPixels;
             r.Material = isRock ? rockMaterial : treeMaterial;
         }
     }

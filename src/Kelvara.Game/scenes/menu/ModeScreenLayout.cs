@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The game-mode screen: the chosen map's name, time mode, rivals mode and the garage.</summary>
 internal static class ModeScreenLayout

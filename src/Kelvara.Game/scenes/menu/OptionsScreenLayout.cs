@@ -3,8 +3,10 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Menu.Options;
+using Kelvara.Game.Scenes.RaceUi;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>The options screen and the controls screen behind it, as popups over the menu or the race.</summary>
 /// <remarks>Both are laid out inactive, like every popup: an open one holds the race still.</remarks>

@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Menu;
 
 /// <summary>One upgrade popup in the garage's upgrades block: the property, its stage, a knob per stage and the buy button.</summary>
 internal static class UpgradePopupLayout

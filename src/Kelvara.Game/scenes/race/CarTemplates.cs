@@ -3,6 +3,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race.Models;
 
 namespace Kelvara.Game.Scenes.Race;
 

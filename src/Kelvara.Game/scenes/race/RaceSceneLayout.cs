@@ -3,7 +3,12 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Race;
+using Kelvara.Game.Race.Cameras;
+using Kelvara.Game.Race.Models;
 using Kelvara.Game.Scenes.Maps;
+using Kelvara.Game.Scenes.RaceUi;
 
 namespace Kelvara.Game.Scenes.Race;
 

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
+using Kelvara.Game.Maps.Data;
 using Kelvara.Game.Scenes.Maps;
+using Kelvara.Game.Scenes.RaceUi;
 
 namespace Kelvara.Game.Scenes.Race;
 

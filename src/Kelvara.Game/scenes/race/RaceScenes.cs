@@ -1,5 +1,9 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Maps.Data;
+using Kelvara.Game.Maps.Generation;
+using Kelvara.Game.Race;
+using Kelvara.Game.Scenes.RaceUi;
 
 namespace Kelvara.Game.Scenes.Race;
 

@@ -3,10 +3,11 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Rewards;
 using Zelt.Plugins.DailyReward;
 using Zelt.Utils;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>Builds the daily reward: its script and the popup with one star per streak day, the claim and the advertisement bonus.</summary>
 internal static class DailyRewardLayout

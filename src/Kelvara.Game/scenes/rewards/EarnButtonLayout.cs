@@ -3,7 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>Builds the earn-gold button: a coin, "+2000" and an advertisement mark, shown only while an advertisement is ready.</summary>
 internal static class EarnButtonLayout

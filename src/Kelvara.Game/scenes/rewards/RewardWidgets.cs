@@ -4,7 +4,7 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Zelt.Localization;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>Pieces the reward popups are made of: a blocking backdrop, a card, localized texts, icon buttons.</summary>
 internal static class RewardWidgets

@@ -4,7 +4,7 @@ using Kelvara.Engine.Ui;
 using Zelt.Plugins.DailyReward;
 using Zelt.Plugins.RewardSpin;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>Puts the daily reward, the reward wheel and the earn-gold button into a menu.</summary>
 internal static class RewardsMenuLayout

@@ -1,6 +1,6 @@
 using Kelvara.Engine.Mathematics;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>The colours and sizes the reward popups share.</summary>
 internal static class RewardsStyle

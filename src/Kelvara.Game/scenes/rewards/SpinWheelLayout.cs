@@ -4,9 +4,10 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Services;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Rewards;
 using Zelt.Plugins.RewardSpin;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Rewards;
 
 /// <summary>Builds the reward wheel: its controller, the menu button that opens it, and the wheel popup with its result popups.</summary>
 internal static class SpinWheelLayout

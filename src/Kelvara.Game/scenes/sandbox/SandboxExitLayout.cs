@@ -2,8 +2,9 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Sandbox;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Sandbox;
 
 /// <summary>Builds the sandbox's Esc prompt on a canvas of its own, above the driving controls.</summary>
 internal static class SandboxExitLayout

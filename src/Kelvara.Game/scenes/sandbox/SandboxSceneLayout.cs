@@ -5,8 +5,9 @@ using Kelvara.Engine.Physics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Sandbox;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Sandbox;
 
 /// <summary>Builds the "Sandbox" scene: hilly terrain, a mud patch, two ramps, the player's car and a computer car lapping.</summary>
 internal static class SandboxSceneLayout

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Sandbox;
 
 /// <summary>The sandbox's ground: gentle bumps in the middle where the loop runs, hills rising toward the edges.</summary>
 internal static class SandboxTerrain

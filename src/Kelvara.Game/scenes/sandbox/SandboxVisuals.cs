@@ -4,7 +4,7 @@ using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
 
-namespace Kelvara.Game.Scenes;
+namespace Kelvara.Game.Scenes.Sandbox;
 
 /// <summary>What the sandbox draws: painted terrain, car bodies with turning tyres, the mud, the ramps, sun and sky.</summary>
 internal static class SandboxVisuals

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Durability;

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Robustness;

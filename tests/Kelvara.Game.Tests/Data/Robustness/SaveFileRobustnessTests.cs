@@ -1,4 +1,5 @@
 using CsCheck;
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Robustness;

@@ -1,3 +1,4 @@
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Robustness;

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Services;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Game.Tests.Data.Support;
 

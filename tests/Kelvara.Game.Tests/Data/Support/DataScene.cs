@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
+using Kelvara.Game.Data;
 
 namespace Kelvara.Game.Tests.Data.Support;
 

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Race.Offroad;
 
 namespace Kelvara.Game.Tests.Race.Offroad;
 

@@ -3,6 +3,7 @@ using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Race.Offroad;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Tests.RaceUi.Support;
 

@@ -1,4 +1,5 @@
 using Kelvara.Engine.Input;
+using Kelvara.Game.Data;
 using Kelvara.Game.Tests.RaceUi.Support;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;

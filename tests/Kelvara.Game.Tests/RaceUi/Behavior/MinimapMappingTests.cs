@@ -4,6 +4,7 @@ using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi.Minimap;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 

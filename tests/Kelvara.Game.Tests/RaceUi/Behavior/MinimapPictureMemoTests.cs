@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Mathematics;
+using Kelvara.Game.RaceUi.Minimap;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 

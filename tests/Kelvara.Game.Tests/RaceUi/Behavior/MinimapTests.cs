@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.RaceUi.Minimap;
 using Kelvara.Game.Tests.Race;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;

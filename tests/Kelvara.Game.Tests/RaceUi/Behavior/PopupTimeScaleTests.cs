@@ -1,4 +1,6 @@
 using Kelvara.Engine.Input;
+using Kelvara.Game.Menu;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.Tests.RaceUi.Support;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
+using Kelvara.Game.RaceUi.Results;
 using Kelvara.Game.Tests.Race;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;

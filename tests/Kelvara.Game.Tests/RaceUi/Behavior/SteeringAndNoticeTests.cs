@@ -1,6 +1,9 @@
 using ControlType = GameManager.ControlType;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Engine.Vehicles;
+using Kelvara.Game.Data;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.Tests.RaceUi.Support;
 using Zelt.Localization;
 
@@ -123,7 +126,7 @@ public sealed class SteeringAndNoticeTests : IDisposable
     private ChooseSteering Reload()
     {
         GuiManager? gui = null;
-        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceInterfaceLayout.Build(Kelvara.Game.Scenes.RaceInterfaceLayout.DefaultMud).Gui);
+        _scene.Game.Load("Map", _ => gui = Kelvara.Game.Scenes.RaceUi.RaceInterfaceLayout.Build(Kelvara.Game.Scenes.RaceUi.RaceInterfaceLayout.DefaultMud).Gui);
         return (ChooseSteering)gui!.pausePopup!.SettingsPopup!;
     }
 }

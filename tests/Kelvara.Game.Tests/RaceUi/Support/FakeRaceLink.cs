@@ -1,6 +1,7 @@
 using ControlType = GameManager.ControlType;
 using System.Globalization;
 using Kelvara.Engine.Core;
+using Kelvara.Game.RaceUi;
 
 namespace Kelvara.Game.Tests.RaceUi.Support;
 

@@ -1,6 +1,8 @@
 using Kelvara.Engine.Input;
 using Kelvara.Engine.Services;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.Scenes;
+using Kelvara.Game.Scenes.RaceUi;
 using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.RaceUi.Support;

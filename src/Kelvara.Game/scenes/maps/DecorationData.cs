@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Kelvara.Game.Scenes.Maps;
-
-/// <summary>One prop of the scenery: a tree, rock, fence or the like, drawn instanced with every prop of its kind.</summary>
-public sealed record DecorationData(DecorationKind Kind, Vector3 Position, float YawDegrees, float Scale);

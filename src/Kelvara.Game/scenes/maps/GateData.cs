@@ -1,4 +1,0 @@
-namespace Kelvara.Game.Scenes.Maps;
-
-/// <summary>A checkpoint or finish gate: where it stands, which way the route crosses it, and how wide its trigger is.</summary>
-public sealed record GateData(MarkerPose Pose, float Width);

@@ -27,7 +27,7 @@ internal static class SimulationSpeedHarness
         track.Host.RunFrames(steps);
         clock.Stop();
         var wall = clock.Elapsed.TotalSeconds;
-        var laps = cars.Select(c => c.GetComponent<Kelvara.Engine.Vehicles.CarAIController>()!.laps).ToArray();
+        var laps = cars.Select(c => c.GetComponent<Kelvara.Engine.Vehicles.CarAIController>()!.Laps).ToArray();
         var stepMs = timed.Elapsed.TotalMilliseconds / steps;
         Console.WriteLine($"Five cars on a {FiveCarTrack.Samples}×{FiveCarTrack.Samples} terrain, {steps} steps of 0.02 s, single-threaded");
         Console.WriteLine($"  simulated seconds per wall-clock second: {simulatedSeconds / wall:0}×");

@@ -38,14 +38,14 @@ internal static class MissionDrive
             if (checkpointsTaken < mission.CheckPoints.Count && Flat(p, mission.CheckPoints[checkpointsTaken].Pose.Position) < mission.CheckPoints[checkpointsTaken].Width / 2) checkpointsTaken++;
             if (Flat(p, finish) < reach)
             {
-                var note = checkpointsTaken == mission.CheckPoints.Count ? "" : $"{mission.CheckPoints.Count - checkpointsTaken} checkpoints missed, at the finish from waypoint {driver.passedWaypoints} at {p.X:F0},{p.Z:F0}";
+                var note = checkpointsTaken == mission.CheckPoints.Count ? "" : $"{mission.CheckPoints.Count - checkpointsTaken} checkpoints missed, at the finish from waypoint {driver.PassedWaypoints} at {p.X:F0},{p.Z:F0}";
                 return new DriveResult(data.MapName, index, seconds, mission.TimeLimit, note.Length == 0, note);
             }
             // The driver goes round again after the last waypoint; past it, the finish was missed.
-            if (driver.passedWaypoints >= mission.Waypoints.Count) return new DriveResult(data.MapName, index, seconds, mission.TimeLimit, false, "drove past the finish");
-            if (driver.passedWaypoints > passed)
+            if (driver.PassedWaypoints >= mission.Waypoints.Count) return new DriveResult(data.MapName, index, seconds, mission.TimeLimit, false, "drove past the finish");
+            if (driver.PassedWaypoints > passed)
             {
-                passed = driver.passedWaypoints;
+                passed = driver.PassedWaypoints;
                 sinceProgress = 0;
             }
             else if ((sinceProgress += StepSeconds) > 30f)

@@ -10,7 +10,7 @@ namespace Kelvara.Engine.Core;
 /// </remarks>
 public sealed partial class Runtime
 {
-    [ThreadStatic] private static Runtime? t_current;
+    [ThreadStatic] private static Runtime? s_current;
 
     private readonly Dictionary<Type, object> _services = new();
 
@@ -37,9 +37,9 @@ public sealed partial class Runtime
     }
 
     /// <summary>The runtime of the calling thread.</summary>
-    public static Runtime Current => t_current ?? throw new InvalidOperationException("No runtime runs on this thread.");
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No runtime runs on this thread.");
 
-    public static bool HasCurrent => t_current is not null;
+    public static bool HasCurrent => s_current is not null;
 
     public RuntimeOptions Options { get; }
 
@@ -75,7 +75,7 @@ public sealed partial class Runtime
     public bool HasQuit { get; private set; }
 
     /// <summary>Makes this the runtime of the calling thread.</summary>
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => s_current = this;
 
     /// <summary>A platform service registered by the host or a test (an ad network, a URL opener, …).</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;

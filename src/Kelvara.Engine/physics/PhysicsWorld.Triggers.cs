@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     // The shapes of moving bodies: few (the cars), so each trigger tests them all instead of searching the tree that
     // holds every shape in the scene.
     private readonly List<(RigidBodyShape Shape, Vector3 Min, Vector3 Max)> _visitors = new();
-    [ThreadStatic] private static List<Behaviour>? t_receivers;
-    [ThreadStatic] private static bool t_dispatching;
+    [ThreadStatic] private static List<Behaviour>? s_receivers;
+    [ThreadStatic] private static bool s_dispatching;
 
     /// <summary>Pairs of a trigger and a collider of a moving body that overlapped at the end of the last step.</summary>
     public IReadOnlyList<(Collider Trigger, Collider Other)> TriggerContacts => _inside;
@@ -115,12 +115,12 @@ public sealed partial class PhysicsWorld
     {
         if (target._destroyed) return;
         // One list per thread, unless a handler's work reaches here again before this call is done.
-        var nested = t_dispatching;
-        var receivers = nested ? new List<Behaviour>() : t_receivers ??= new List<Behaviour>();
+        var nested = s_dispatching;
+        var receivers = nested ? new List<Behaviour>() : s_receivers ??= new List<Behaviour>();
         receivers.Clear();
         foreach (var c in target._components)
             if (c is Behaviour b && b.IsActiveAndEnabled) receivers.Add(b);
-        t_dispatching = true;
+        s_dispatching = true;
         try
         {
             foreach (var b in receivers)
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
         }
         finally
         {
-            t_dispatching = nested;
+            s_dispatching = nested;
         }
     }
 }

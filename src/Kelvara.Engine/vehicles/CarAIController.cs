@@ -39,13 +39,13 @@ public sealed class CarAIController : Behaviour
     [NonSerialized] private float _reverseTime;
 
     /// <summary>Index of the waypoint being driven to.</summary>
-    public int currentWaypoint { get; private set; }
+    public int CurrentWaypoint { get; private set; }
 
     /// <summary>Waypoints passed since the start.</summary>
-    public int passedWaypoints { get; private set; }
+    public int PassedWaypoints { get; private set; }
 
     /// <summary>Full laps of the route completed.</summary>
-    public int laps => waypoints.Count == 0 ? 0 : passedWaypoints / waypoints.Count;
+    public int Laps => waypoints.Count == 0 ? 0 : PassedWaypoints / waypoints.Count;
 
     public bool IsReversing => _reverseTime > 0;
 
@@ -53,7 +53,7 @@ public sealed class CarAIController : Behaviour
     public void Resume(int index)
     {
         if (waypoints.Count == 0) return;
-        currentWaypoint = Math.Clamp(index, 0, waypoints.Count - 1);
+        CurrentWaypoint = Math.Clamp(index, 0, waypoints.Count - 1);
         _stuckTime = 0;
         _reverseTime = 0;
     }
@@ -67,12 +67,12 @@ public sealed class CarAIController : Behaviour
         if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning) return;
         var dt = Time.FixedDeltaTime;
         var position = Transform.Position;
-        var target = waypoints[currentWaypoint];
+        var target = waypoints[CurrentWaypoint];
         if (Flat(target - position).Length() <= waypointPassRadius || WentWide(position, target))
         {
-            passedWaypoints++;
-            currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
-            target = waypoints[currentWaypoint];
+            PassedWaypoints++;
+            CurrentWaypoint = (CurrentWaypoint + 1) % waypoints.Count;
+            target = waypoints[CurrentWaypoint];
         }
         var steer = SteerToward(target);
         if (_reverseTime > 0)
@@ -116,8 +116,8 @@ public sealed class CarAIController : Behaviour
     private bool WentWide(Vector3 position, Vector3 target)
     {
         // At the start the leg that leads to the first waypoint is not known.
-        if (passedWaypoints == 0) return false;
-        var leg = Flat(target - waypoints[(currentWaypoint + waypoints.Count - 1) % waypoints.Count]);
+        if (PassedWaypoints == 0) return false;
+        var leg = Flat(target - waypoints[(CurrentWaypoint + waypoints.Count - 1) % waypoints.Count]);
         var offset = Flat(position - target);
         return leg.LengthSquared() > 1e-6f && Vector3.Dot(offset, leg) > 0 && offset.Length() <= 2 * waypointPassRadius;
     }
@@ -147,7 +147,7 @@ public sealed class CarAIController : Behaviour
         var allowed = cruise;
         var (corners, legs) = RouteShape();
         var distance = MathF.Max(Flat(target - position).Length() - waypointPassRadius, 0);
-        var at = currentWaypoint;
+        var at = CurrentWaypoint;
         for (var k = 0; k < LookAhead && distance < BrakingReach; k++)
         {
             // Brake in time: the speed a steady deceleration sheds over the distance to the corner. Past the distance

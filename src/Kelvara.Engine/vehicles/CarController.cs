@@ -83,18 +83,18 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
     public CarWheel? RearRightWheel => allWheels.Count > 3 ? allWheels[3] : null;
 
     /// <summary>The gear shown on a dashboard: −1 reverse, 0 neutral, 1.. forward (1 in the low gear).</summary>
-    public int currentGear => _gearbox.Gear;
+    public int CurrentGear => _gearbox.Gear;
 
     /// <summary>The gear as a dashboard names it: "R", "N", "L", "1"…</summary>
     /// <remarks>The low gear is read from the flag, so the display follows the game's toggle in the same frame.</remarks>
-    public string GearName => lowGear && !reverse ? "L" : currentGear switch
+    public string GearName => lowGear && !reverse ? "L" : CurrentGear switch
     {
         < 0 => "R",
         0 => "N",
         var g => g.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
-    public float engineRPM => _gearbox.Rpm;
+    public float EngineRpm => _gearbox.Rpm;
 
     public Rigidbody? Rigidbody => _rigidbody ??= GetComponent<Rigidbody>();
 

@@ -45,7 +45,7 @@ public sealed class DashboardDisplay : Behaviour
         if (BoundVehicle is not { } car) return;
         if (speedText is { IsAlive: true }) speedText.Value = SpeedReading(car.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gearText is { IsAlive: true }) gearText.Value = car.GearName;
-        if (rpmText is { IsAlive: true }) rpmText.Value = ((int)MathF.Round(car.engineRPM / 100f) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (rpmGauge is { IsAlive: true }) rpmGauge.FillAmount = car.maxEngineRPM > 0 ? car.engineRPM / car.maxEngineRPM : 0;
+        if (rpmText is { IsAlive: true }) rpmText.Value = ((int)MathF.Round(car.EngineRpm / 100f) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (rpmGauge is { IsAlive: true }) rpmGauge.FillAmount = car.maxEngineRPM > 0 ? car.EngineRpm / car.maxEngineRPM : 0;
     }
 }

@@ -28,9 +28,9 @@ public sealed class MobileDrivingControls : Behaviour
     [NonSerialized] private float _arrowSteer;
 
     // Dark glass in a light rim, with light marks: white glass vanished against snow and sand, dark glass alone against ash.
-    private static readonly Color Glass = new(0.07f, 0.08f, 0.10f, 0.7f);
-    private static readonly Color Rim = new(1f, 1f, 1f, 0.45f);
-    private static readonly Color Mark = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color s_glass = new(0.07f, 0.08f, 0.10f, 0.7f);
+    private static readonly Color s_rim = new(1f, 1f, 1f, 0.45f);
+    private static readonly Color s_mark = new(1f, 1f, 1f, 0.9f);
     private const float RimWidth = 5f;
 
     /// <summary>Builds the controls under <paramref name="parent"/> (a canvas or a widget on one).</summary>
@@ -42,9 +42,9 @@ public sealed class MobileDrivingControls : Behaviour
         var wheel = UiBuilder.Child(root.Transform, "SteeringWheel");
         wheel.GetComponent<UiRect>()!.Place(new Vector2(0.02f, 0.95f), new Vector2(300, 300), Vector2.Zero);
         wheel.AddComponent<Image>().Sprite = Sprite.Circle();
-        wheel.GetComponent<Image>()!.Color = Rim;
-        Decor(wheel.Transform, "Glass", Sprite.Circle(), Glass).Rect.Stretch(RimWidth);
-        Decor(wheel.Transform, "Hub", Sprite.Circle(), Rim).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero);
+        wheel.GetComponent<Image>()!.Color = s_rim;
+        Decor(wheel.Transform, "Glass", Sprite.Circle(), s_glass).Rect.Stretch(RimWidth);
+        Decor(wheel.Transform, "Hub", Sprite.Circle(), s_rim).Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero);
         controls.steeringWheel = wheel.AddComponent<SteeringWheelControl>();
         controls.leftArrow = Pad(root.Transform, "LeftArrow", new Vector2(0.02f, 0.95f), new Vector2(180, 180), "left");
         controls.rightArrow = Pad(root.Transform, "RightArrow", new Vector2(0.16f, 0.95f), new Vector2(180, 180), "right");
@@ -156,7 +156,7 @@ public sealed class MobileDrivingControls : Behaviour
         text.Value = label;
         text.FontSize = 34;
         text.Bold = true;
-        text.Color = Mark;
+        text.Color = s_mark;
         text.Rect.Stretch();
     }
 
@@ -166,9 +166,9 @@ public sealed class MobileDrivingControls : Behaviour
         go.GetComponent<UiRect>()!.Place(anchor, size, Vector2.Zero);
         var image = go.AddComponent<Image>();
         image.Sprite = Sprite.Rounded(24);
-        image.Color = Rim;
-        Decor(go.Transform, "Glass", Sprite.Rounded(24 - RimWidth), Glass).Rect.Stretch(RimWidth);
-        if (icon is not null) Decor(go.Transform, "Icon", Sprite.FromIcon(icon), Mark).Rect.Stretch(size.X * 0.22f);
+        image.Color = s_rim;
+        Decor(go.Transform, "Glass", Sprite.Rounded(24 - RimWidth), s_glass).Rect.Stretch(RimWidth);
+        if (icon is not null) Decor(go.Transform, "Icon", Sprite.FromIcon(icon), s_mark).Rect.Stretch(size.X * 0.22f);
         return go.AddComponent<PressControl>();
     }
 

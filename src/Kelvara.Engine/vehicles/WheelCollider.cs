@@ -45,7 +45,7 @@ public sealed class WheelCollider : Component
     public bool IsGrounded => _state.Grounded;
 
     /// <summary>Spin in revolutions per minute.</summary>
-    public float rpm => _state.AngularVelocity * 60f / (2f * MathF.PI);
+    public float Rpm => _state.AngularVelocity * 60f / (2f * MathF.PI);
 
     /// <summary>Spin in radians per second, positive rolling forward.</summary>
     public float AngularVelocity => _state.AngularVelocity;

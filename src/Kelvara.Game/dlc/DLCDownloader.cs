@@ -127,10 +127,10 @@ public sealed class DLCDownloader : Behaviour
         // The completed texts stay up for a frame before the unpacking ones replace them.
         yield return null;
         _loadingBundle = true;
-        while (!_bundleRequest.isDone) yield return null;
-        content.AssetBundle = _bundleRequest.assetBundle;
+        while (!_bundleRequest.IsDone) yield return null;
+        content.AssetBundle = _bundleRequest.AssetBundle;
         _loadingBundle = false;
-        if (_bundleRequest.assetBundle is null)
+        if (_bundleRequest.AssetBundle is null)
         {
             Log.Info("Failed to load bundle " + bundleName);
             yield break;
@@ -176,7 +176,7 @@ public sealed class DLCDownloader : Behaviour
         }
         if (_loadingBundle && _bundleRequest is not null)
         {
-            var share = _bundleRequest.progress;
+            var share = _bundleRequest.Progress;
             if (progressBar is not null) progressBar.Value = share * 100f;
             if (progressText is not null) progressText.Value = (int)(share * 100f) + "% ";
             if (showBytes) bytesText!.Value = "Unpacking...";

@@ -133,10 +133,10 @@ public sealed class DLCManager : Singleton<DLCManager>
     private IEnumerator asyncLoadDLCBundle(DLCContent content, Action<bool> completed)
     {
         var request = AssetBundles.Of(Runtime).LoadFromFileAsync(content.Path);
-        while (!request.isDone) yield return null;
-        content.AssetBundle = request.assetBundle;
-        if (request.assetBundle is null) Damaged(content);
-        completed(request.assetBundle is not null);
+        while (!request.IsDone) yield return null;
+        content.AssetBundle = request.AssetBundle;
+        if (request.AssetBundle is null) Damaged(content);
+        completed(request.AssetBundle is not null);
     }
 
     private IEnumerator asyncLoadDLCScene(string path, DLCContent content)

@@ -38,7 +38,7 @@ public sealed class EngineSound : Behaviour
         }
         if (!s.IsPlaying) s.Play();
         var span = MathF.Max(1f, car.maxEngineRPM - car.minEngineRPM);
-        var revs = Math.Clamp((car.engineRPM - car.minEngineRPM) / span, 0f, 1f);
+        var revs = Math.Clamp((car.EngineRpm - car.minEngineRPM) / span, 0f, 1f);
         s.Pitch = IdlePitch + PitchRange * revs;
         s.Volume = IdleVolume + GasVolume * car.gasInput;
     }

@@ -5,7 +5,7 @@ namespace Kelvara.Engine.Tests.Vehicles;
 
 public sealed class ComputerDriverTests
 {
-    private static readonly Vector3[] Square =
+    private static readonly Vector3[] s_square =
     {
         new(0, 0, 60), new(60, 0, 60), new(60, 0, 0), new(0, 0, 0),
     };
@@ -23,16 +23,16 @@ public sealed class ComputerDriverTests
     public void A_computer_driver_completes_a_four_waypoint_loop()
     {
         var (scene, car) = CarScene.OnFlatGround();
-        var ai = Driver(car, Square);
+        var ai = Driver(car, s_square);
         var visited = new HashSet<int>();
 
         var done = scene.Host.RunUntil(() =>
         {
-            visited.Add(ai.currentWaypoint);
-            return ai.laps >= 1;
+            visited.Add(ai.CurrentWaypoint);
+            return ai.Laps >= 1;
         }, maxFrames: 50 * 90);
 
-        Assert.True(done, $"after 90 s: {ai.passedWaypoints} waypoints passed, at {car.Transform.Position}");
+        Assert.True(done, $"after 90 s: {ai.PassedWaypoints} waypoints passed, at {car.Transform.Position}");
         Assert.Equal(new[] { 0, 1, 2, 3 }, visited.Order());
         Assert.True(car.Transform.Position.Y > 0.3f && car.Transform.Up.Y > 0.8f, "the car should still be on its wheels");
     }
@@ -41,7 +41,7 @@ public sealed class ComputerDriverTests
     public void A_computer_driver_that_is_disabled_or_whose_race_is_not_running_does_not_drive()
     {
         var (scene, car) = CarScene.OnFlatGround();
-        var ai = Driver(car, Square);
+        var ai = Driver(car, s_square);
         ai.Enabled = false;
         scene.Steps(100);
         Assert.Equal(0f, car.gasInput);
@@ -89,15 +89,15 @@ public sealed class ComputerDriverTests
     {
         var (scene, car) = CarScene.OnFlatGround();
         var ai = Driver(car, [new(0, 0, 5), new(0, 0, 60), new(0, 0, 120)], radius: 8);
-        Assert.True(scene.Host.RunUntil(() => ai.passedWaypoints == 1, maxFrames: 50 * 10), "the first waypoint was not reached");
+        Assert.True(scene.Host.RunUntil(() => ai.PassedWaypoints == 1, maxFrames: 50 * 10), "the first waypoint was not reached");
 
         // A slide or a shove puts the car beside the second waypoint, outside its radius, still heading on.
         var body = car.Rigidbody!;
         body.Teleport(new Vector3(across, body.Position.Y, 60 + along), Quaternion.Identity, body.Velocity, Vector3.Zero);
         scene.Steps(1);
 
-        Assert.True(passes == (ai.currentWaypoint == 2), $"{where}: driving to waypoint {ai.currentWaypoint}");
-        Assert.Equal(passes ? 2 : 1, ai.passedWaypoints);
+        Assert.True(passes == (ai.CurrentWaypoint == 2), $"{where}: driving to waypoint {ai.CurrentWaypoint}");
+        Assert.Equal(passes ? 2 : 1, ai.PassedWaypoints);
     }
 
     private const float HairpinRadius = 10f;
@@ -128,10 +128,10 @@ public sealed class ComputerDriverTests
         var done = scene.Host.RunUntil(() =>
         {
             furthest = MathF.Max(furthest, car.Transform.Position.Z);
-            return ai.currentWaypoint >= route.Count - 3;
+            return ai.CurrentWaypoint >= route.Count - 3;
         }, maxFrames: 50 * 60);
 
-        Assert.True(done, $"after 60 s at waypoint {ai.currentWaypoint} of {route.Count}, at {car.Transform.Position}");
+        Assert.True(done, $"after 60 s at waypoint {ai.CurrentWaypoint} of {route.Count}, at {car.Transform.Position}");
         var overshoot = furthest - (HairpinAt + HairpinRadius);
         Assert.True(overshoot < 6f, $"ran {overshoot:F1} m past the hairpin's end");
     }

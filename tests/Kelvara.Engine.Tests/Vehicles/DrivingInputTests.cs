@@ -29,7 +29,7 @@ public sealed class DrivingInputTests
         scene.Steps(100);
 
         Assert.True(car.reverse);
-        Assert.Equal(-1, car.currentGear);
+        Assert.Equal(-1, car.CurrentGear);
         Assert.True(car.ForwardSpeed() < -1f);
     }
 

@@ -62,12 +62,12 @@ public class MapBundleTests
         var host = new HeadlessHost();
         SceneRegistry.RegisterAll(host.Runtime);
         var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
-        Assert.True(host.RunUntil(() => request.isDone, 300));
-        var path = request.assetBundle!.GetAllScenePaths()[0];
+        Assert.True(host.RunUntil(() => request.IsDone, 300));
+        var path = request.AssetBundle!.GetAllScenePaths()[0];
 
         var load = host.Runtime.SceneManager.LoadSceneAsync(path);
         Assert.True(host.RunUntil(() => load.IsDone, 300));
-        request.assetBundle.Unload(false);
+        request.AssetBundle.Unload(false);
         host.RunFrames(5);
 
         Assert.Equal("Map2", host.Runtime.SceneManager.ActiveScene.Name);

@@ -9,14 +9,14 @@ namespace Kelvara.Game.Tests.Maps;
 /// <summary>Water is laid over every bit of ground below its line, and not over dry land far from any shore.</summary>
 public sealed class WaterMeshTests
 {
-    private static readonly Color Blue = new(0.2f, 0.4f, 0.6f, 0.8f);
+    private static readonly Color s_blue = new(0.2f, 0.4f, 0.6f, 0.8f);
 
     [Fact]
     public void Ground_wholly_above_the_line_gets_no_water()
     {
         var field = new HeightField(17, 17, 3f, Enumerable.Repeat(10f, 17 * 17).ToArray());
 
-        Assert.Null(WaterMesh.Build(field, 5f, Blue));
+        Assert.Null(WaterMesh.Build(field, 5f, s_blue));
     }
 
     public static TheoryData<string> Fields => new() { "pit", "lake by the edge", "ragged shore" };
@@ -41,7 +41,7 @@ public sealed class WaterMeshTests
     public void Every_sample_below_the_line_lies_under_the_water(string name)
     {
         var field = Make(name);
-        var mesh = WaterMesh.Build(field, 5f, Blue)!;
+        var mesh = WaterMesh.Build(field, 5f, s_blue)!;
 
         for (var z = 0; z < field.Rows; z++)
             for (var x = 0; x < field.Columns; x++)
@@ -54,7 +54,7 @@ public sealed class WaterMeshTests
     public void Dry_land_away_from_the_shore_stays_bare()
     {
         var field = Make("pit");
-        var mesh = WaterMesh.Build(field, 5f, Blue)!;
+        var mesh = WaterMesh.Build(field, 5f, s_blue)!;
 
         Assert.False(Covered(mesh, new Vector2(2 * 3f, 2 * 3f)));
         Assert.False(Covered(mesh, new Vector2(38 * 3f, 38 * 3f)));
@@ -65,7 +65,7 @@ public sealed class WaterMeshTests
     [Fact]
     public void The_water_faces_up()
     {
-        var mesh = WaterMesh.Build(Make("ragged shore"), 5f, Blue)!;
+        var mesh = WaterMesh.Build(Make("ragged shore"), 5f, s_blue)!;
 
         for (var i = 0; i < mesh.Indices.Length; i += 3)
             Assert.True(Mesh.FaceNormal(mesh.Vertices[mesh.Indices[i]], mesh.Vertices[mesh.Indices[i + 1]], mesh.Vertices[mesh.Indices[i + 2]]).Y > 0, $"triangle {i / 3} faces down");

@@ -93,10 +93,10 @@ public sealed class RivalDrivingTests
         RivalDriving.For(difficulty).ApplyTo(driver, DriverPace.Of(driver), route, 0);
         fixture.Host.RunFrames(2000);
         var legs = Enumerable.Range(0, route.Length).Select(i => Vector3.Distance(route[i], route[(i + 1) % route.Length])).ToArray();
-        var done = Enumerable.Range(0, driver.passedWaypoints).Sum(i => legs[(i + route.Length - 1) % route.Length]);
+        var done = Enumerable.Range(0, driver.PassedWaypoints).Sum(i => legs[(i + route.Length - 1) % route.Length]);
         var position = fixture.Car.Transform.Position;
-        var target = driver.waypoints[driver.currentWaypoint];
-        var leg = legs[(driver.currentWaypoint + route.Length - 1) % route.Length];
+        var target = driver.waypoints[driver.CurrentWaypoint];
+        var leg = legs[(driver.CurrentWaypoint + route.Length - 1) % route.Length];
         return done + leg - Vector2.Distance(new(position.X, position.Z), new(target.X, target.Z));
     }
 

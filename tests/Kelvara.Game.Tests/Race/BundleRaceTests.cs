@@ -89,7 +89,7 @@ public sealed class BundleRaceTests
         player.CurrentCarCategory = CarType.Offroad;
         player.CurrentCar = player.carsData.cars[0].cars[0];
         var request = AssetBundles.Of(host.Runtime).LoadFromFileAsync(file);
-        Assert.True(host.RunUntil(() => request.isDone, 300));
-        return (host, request.assetBundle!.GetAllScenePaths()[0]);
+        Assert.True(host.RunUntil(() => request.IsDone, 300));
+        return (host, request.AssetBundle!.GetAllScenePaths()[0]);
     }
 }

@@ -8,7 +8,7 @@ namespace Kelvara.Game.Tests.Race;
 [Collection(StaticStateCollection.Name)]
 public sealed class RouteRunOutTests
 {
-    private static readonly Vector3 Gate = new(100, 5, 200);
+    private static readonly Vector3 s_gate = new(100, 5, 200);
 
     public static TheoryData<Vector3[], Vector3> Arrivals => new()
     {
@@ -24,12 +24,12 @@ public sealed class RouteRunOutTests
     [MemberData(nameof(Arrivals))]
     public void The_route_runs_on_straight_through_the_finish_in_the_direction_it_arrives(Vector3[] route, Vector3 ahead)
     {
-        var onward = RaceDriving.PastTheFinish(route, Gate);
+        var onward = RaceDriving.PastTheFinish(route, s_gate);
 
         Assert.Equal(RaceDriving.RunOut.Length, onward.Count);
         for (var i = 0; i < onward.Count; i++)
         {
-            var expected = Gate + ahead * RaceDriving.RunOut[i];
+            var expected = s_gate + ahead * RaceDriving.RunOut[i];
             Assert.True(Vector3.Distance(expected, onward[i]) < 1e-3f, $"point {i}: {onward[i]}, expected {expected}");
         }
     }
@@ -39,9 +39,9 @@ public sealed class RouteRunOutTests
     [InlineData(3)]
     public void A_route_that_never_leaves_the_gate_gets_no_run_out(int waypoints)
     {
-        var route = Enumerable.Range(0, waypoints).Select(i => Gate + new Vector3(i, 0, 0)).ToList();
+        var route = Enumerable.Range(0, waypoints).Select(i => s_gate + new Vector3(i, 0, 0)).ToList();
 
-        Assert.Empty(RaceDriving.PastTheFinish(route, Gate));
+        Assert.Empty(RaceDriving.PastTheFinish(route, s_gate));
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class RouteRunOutTests
         race.RunToGo();
         var driver = race.Player.GetComponent<Engine.Vehicles.CarAIController>()!;
         var recovery = race.Player.GetComponent<CarRecovery>()!;
-        Assert.True(race.Host.RunUntil(() => driver.passedWaypoints >= driver.waypoints.Count - 1, 60 * 300), "the car never reached the end of its route");
+        Assert.True(race.Host.RunUntil(() => driver.PassedWaypoints >= driver.waypoints.Count - 1, 60 * 300), "the car never reached the end of its route");
         gate.Enabled = true;
 
         Assert.True(race.RunToEnd(60), "the race did not end after the car missed the gate");

@@ -143,7 +143,7 @@ public sealed class SpawnTests
         Assert.True(car.speed > 20f, $"{category} reached only {car.speed:F0} km/h.");
         Assert.True(steering > 2f);
         Assert.True(compressions.Max() - compressions.Min() > 0.01f);
-        Assert.True(MathF.Abs(car.allWheels[0].WheelCollider.rpm) > 10f);
+        Assert.True(MathF.Abs(car.allWheels[0].WheelCollider.Rpm) > 10f);
         Assert.True(car.Transform.Up.Y > 0.8f);
     }
 }

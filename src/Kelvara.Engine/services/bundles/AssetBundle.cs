@@ -8,14 +8,14 @@ public sealed class AssetBundle
     internal AssetBundle(BundleArchive archive, string file)
     {
         _archive = archive;
-        name = archive.Manifest.bundleName;
+        Name = archive.Manifest.bundleName;
         File = file;
         _scenePaths = archive.Manifest.scenes.Select(s => s.path).ToArray();
     }
 
     private readonly string[] _scenePaths;
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>The file it was read from.</summary>
     public string File { get; }

@@ -8,21 +8,21 @@ public sealed class AssetBundleCreateRequest
     public string Path { get; }
 
     /// <summary>0..1: the share of the file read so far.</summary>
-    public float progress { get; internal set; }
+    public float Progress { get; internal set; }
 
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 
     /// <summary>The bundle once done, or null when the file was missing or refused.</summary>
-    public AssetBundle? assetBundle { get; internal set; }
+    public AssetBundle? AssetBundle { get; internal set; }
 
     /// <summary>Raised once, on the main thread, when the request is done.</summary>
-    public event Action<AssetBundleCreateRequest>? completed;
+    public event Action<AssetBundleCreateRequest>? Completed;
 
     internal void Finish(AssetBundle? bundle)
     {
-        assetBundle = bundle;
-        progress = 1f;
-        isDone = true;
-        completed?.Invoke(this);
+        AssetBundle = bundle;
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
     }
 }

@@ -125,7 +125,7 @@ public sealed class AssetBundles
                 }
                 if (read == 0) break;
                 offset += read;
-                request.progress = 0.9f * offset / bytes.Length;
+                request.Progress = 0.9f * offset / bytes.Length;
                 if (offset < bytes.Length) yield return null;
             }
         }

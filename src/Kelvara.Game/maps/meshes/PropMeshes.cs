@@ -10,7 +10,7 @@ internal static class PropMeshes
 {
     public static Mesh For(DecorationKind kind, MapLook look) => kind switch
     {
-        DecorationKind.Pine => MeshFactory.Tree(PineHeight, PineLeaves(look), PineTrunk),
+        DecorationKind.Pine => MeshFactory.Tree(PineHeight, PineLeaves(look), s_pineTrunk),
         DecorationKind.LeafTree => LeafTree(LeafTreeLeaves(look), trunkSides: 6, crownDetail: 1, "leaf tree"),
         DecorationKind.DeadTree => DeadTree(DeadWood(look)),
         DecorationKind.Cactus => Cactus(),
@@ -29,7 +29,7 @@ internal static class PropMeshes
     /// </summary>
     public static Mesh? FarFor(DecorationKind kind, MapLook look) => kind switch
     {
-        DecorationKind.Pine => FarPine(PineHeight, PineLeaves(look), PineTrunk),
+        DecorationKind.Pine => FarPine(PineHeight, PineLeaves(look), s_pineTrunk),
         DecorationKind.LeafTree => LeafTree(LeafTreeLeaves(look), trunkSides: 3, crownDetail: 0, "far leaf tree"),
         DecorationKind.DeadTree => FarDeadTree(DeadWood(look)),
         DecorationKind.Rock => Rock(look, subdivisions: 0),
@@ -60,7 +60,7 @@ internal static class PropMeshes
     {
         var b = new MeshBuilder();
         // A pointed stem, so the crown does not float above the ground.
-        Spire(b, 0.35f, 0f, 0f, 2.6f, 3, LeafTreeTrunk);
+        Spire(b, 0.35f, 0f, 0f, 2.6f, 3, s_leafTreeTrunk);
         b.Append(MeshFactory.Sphere(2.6f, 0, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0.4f, 4.1f, 0.2f));
         return b.ToMesh("distant leaf tree");
     }
@@ -131,9 +131,9 @@ internal static class PropMeshes
 
     private const float PineHeight = 9f;
 
-    private static readonly Color PineTrunk = new(0.33f, 0.23f, 0.15f);
+    private static readonly Color s_pineTrunk = new(0.33f, 0.23f, 0.15f);
 
-    private static readonly Color LeafTreeTrunk = new(0.36f, 0.26f, 0.17f);
+    private static readonly Color s_leafTreeTrunk = new(0.36f, 0.26f, 0.17f);
 
     private static Color PineLeaves(MapLook look) => Shade(new Color(0.13f, 0.3f, 0.16f), look);
 
@@ -151,7 +151,7 @@ internal static class PropMeshes
     private static Mesh LeafTree(Color leaves, int trunkSides, int crownDetail, string name)
     {
         var b = new MeshBuilder();
-        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, trunkSides, LeafTreeTrunk), Matrix4x4.CreateTranslation(0, 1.6f, 0));
+        b.Append(MeshFactory.Cylinder(0.22f, 3.2f, trunkSides, s_leafTreeTrunk), Matrix4x4.CreateTranslation(0, 1.6f, 0));
         b.Append(MeshFactory.Sphere(2.3f, crownDetail, leaves, roughness: 0.25f, seed: 1), Matrix4x4.CreateTranslation(0, 4.3f, 0));
         b.Append(MeshFactory.Sphere(1.6f, crownDetail, leaves * new Color(0.9f, 0.95f, 0.9f), roughness: 0.25f, seed: 2), Matrix4x4.CreateTranslation(1.1f, 3.6f, 0.6f));
         return b.ToMesh(name);

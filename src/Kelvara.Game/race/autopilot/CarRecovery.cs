@@ -39,22 +39,22 @@ public sealed class CarRecovery : Behaviour
     {
         if (GetComponent<CarAIController>() is not { Enabled: true } driver || GetComponent<CarController>() is not { } car) return;
         if (!car.canControl || !VehicleSettings.For(Runtime).IsRaceRunning || driver.waypoints.Count == 0) return;
-        if (runOut.Count > 0 && driver.currentWaypoint == driver.waypoints.Count - 1)
+        if (runOut.Count > 0 && driver.CurrentWaypoint == driver.waypoints.Count - 1)
         {
             driver.waypoints.AddRange(runOut);
             runOut = new List<Vector3>();
         }
         var dt = Time.FixedDeltaTime;
         _upended = Transform.Up.Y < 0.35f || OffTheMap(driver) ? _upended + dt : 0f;
-        if (driver.passedWaypoints != _lastPassed)
+        if (driver.PassedWaypoints != _lastPassed)
         {
-            _lastPassed = driver.passedWaypoints;
+            _lastPassed = driver.PassedWaypoints;
             _sinceProgress = 0;
         }
         else _sinceProgress += dt;
         if (_upended > upendedSeconds || _sinceProgress > stuckSeconds) PutBack(driver, car);
         // Wrapped round to the first waypoint: the car went past the gate and its run-out without finishing.
-        else if (finishWaypoint >= 0 && driver.currentWaypoint == 0 && driver.passedWaypoints >= driver.waypoints.Count) RunUpToFinish(driver, car);
+        else if (finishWaypoint >= 0 && driver.CurrentWaypoint == 0 && driver.PassedWaypoints >= driver.waypoints.Count) RunUpToFinish(driver, car);
     }
 
     /// <summary>Puts the car a few waypoints before the finish gate, pointed at it, to drive through it again.</summary>
@@ -70,7 +70,7 @@ public sealed class CarRecovery : Behaviour
     private bool OffTheMap(CarAIController driver)
     {
         var y = Transform.Position.Y;
-        var route = driver.waypoints[driver.currentWaypoint].Y;
+        var route = driver.waypoints[driver.CurrentWaypoint].Y;
         return y < route - 25f * Transform.LossyScale.Y || y > route + 60f * Transform.LossyScale.Y;
     }
 
@@ -78,7 +78,7 @@ public sealed class CarRecovery : Behaviour
     {
         var count = driver.waypoints.Count;
         // Before the first waypoint is passed there is nothing behind to go back to: the first one it is.
-        var index = driver.passedWaypoints == 0 ? Math.Min(1, count - 1) : driver.currentWaypoint;
+        var index = driver.PassedWaypoints == 0 ? Math.Min(1, count - 1) : driver.CurrentWaypoint;
         var next = driver.waypoints[index];
         var from = driver.waypoints[(index + count - 1) % count];
         Place(car, from, next);

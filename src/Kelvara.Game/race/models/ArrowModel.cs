@@ -7,12 +7,12 @@ namespace Kelvara.Game.Race.Models;
 /// <summary>The direction arrow: a bevelled arrow of green glass, lit by the sun, through which the road stays in sight.</summary>
 internal static class ArrowModel
 {
-    private static readonly Color Face = new(0.22f, 1f, 0.32f);
+    private static readonly Color s_face = new(0.22f, 1f, 0.32f);
 
     /// <summary>The bevel round the top, lighter, so the outline reads against green ground.</summary>
-    private static readonly Color Rim = new(0.5f, 1f, 0.45f);
+    private static readonly Color s_rim = new(0.5f, 1f, 0.45f);
 
-    private static readonly Color Side = new(0.1f, 0.58f, 0.18f);
+    private static readonly Color s_side = new(0.1f, 0.58f, 0.18f);
 
     /// <summary>How much of the arrow covers what lies behind it.</summary>
     private const float Opacity = 0.62f;
@@ -38,13 +38,13 @@ internal static class ArrowModel
             var out1 = At(outline[i], rimHeight);
             var out2 = At(outline[j], rimHeight);
             var outward = Outward(outline[i], outline[j]);
-            Polygon(b, [At(outline[i], 0), At(outline[j], 0), out2, out1], outward, Side);
-            Polygon(b, [out1, out2, At(inner[j], Thickness), At(inner[i], Thickness)], outward + Vector3.UnitY, Rim);
+            Polygon(b, [At(outline[i], 0), At(outline[j], 0), out2, out1], outward, s_side);
+            Polygon(b, [out1, out2, At(inner[j], Thickness), At(inner[i], Thickness)], outward + Vector3.UnitY, s_rim);
         }
         // Top and bottom as the head's triangle and the shaft's quad, which meet along the neck without overlapping.
         foreach (var (shape, y, up) in new[] { (inner, Thickness, Vector3.UnitY), (outline, 0f, -Vector3.UnitY) })
         {
-            var colour = y > 0 ? Face : Side;
+            var colour = y > 0 ? s_face : s_side;
             Polygon(b, [At(shape[3], y), At(shape[4], y), At(shape[5], y)], up, colour);
             Polygon(b, [At(shape[0], y), At(shape[1], y), At(shape[2], y), At(shape[6], y)], up, colour);
         }

@@ -58,7 +58,7 @@ public sealed class MapSceneLayouts
             [MapSceneFile.HeightsEntry] = bundle.Entry(MapSceneFile.HeightsEntry),
             [MapSceneFile.WearEntry] = bundle.Entry(MapSceneFile.WearEntry),
         };
-        var label = $"{path} of {bundle.name}";
+        var label = $"{path} of {bundle.Name}";
         return () =>
         {
             var data = MapSceneFile.Read(name => entries.GetValueOrDefault(name), label);

@@ -10,7 +10,7 @@ namespace Kelvara.Game.Scenes.RaceUi;
 /// <summary>The win and lose screens: the result of the mode, the reward with its money count, the doubling offer and the ways out.</summary>
 internal static class RaceEndScreensLayout
 {
-    private static readonly Vector2 CardSize = new(1120, 960);
+    private static readonly Vector2 s_cardSize = new(1120, 960);
     private const float RowWidth = 820;
     private const float ResultsTop = 262;
     private const float ResultsStep = 46;
@@ -51,7 +51,7 @@ internal static class RaceEndScreensLayout
     private static (T Popup, EndScreen Screen) Screen<T>(Transform parent, string name, string titleKey, Color titleColor, (string Place, string Time) rivalNames)
         where T : RewardPopup, new()
     {
-        var (root, card) = RacePopupFrame.Build(parent, name, CardSize, titleKey, titleColor);
+        var (root, card) = RacePopupFrame.Build(parent, name, s_cardSize, titleKey, titleColor);
         var popup = root.AddComponent<T>();
         var time = Container(card.Transform, "TimeModeContainer");
         var rivals = Container(card.Transform, "RivalModeContainer");

@@ -11,7 +11,7 @@ namespace Kelvara.Game.Scenes.RaceUi;
 /// <summary>The HUD's driving widgets: the low-gear and diff-lock toggles and the dashboard.</summary>
 internal static class RaceHudControls
 {
-    private static readonly Vector2 ToggleSize = new(270, 112);
+    private static readonly Vector2 s_toggleSize = new(270, 112);
 
     public static void Toggles(Transform parent, GuiManager gui)
     {
@@ -23,7 +23,7 @@ internal static class RaceHudControls
     private static (Button Button, GameObject On, GameObject Off) Toggle(Transform parent, string name, string key, InputAction hint, float y)
     {
         var go = UiBuilder.Child(parent, name);
-        go.GetComponent<UiRect>()!.Place(new Vector2(1, y), ToggleSize, new Vector2(-RaceUiStyle.Margin, 0));
+        go.GetComponent<UiRect>()!.Place(new Vector2(1, y), s_toggleSize, new Vector2(-RaceUiStyle.Margin, 0));
         // An invisible target: the faces show the state, the button only takes the press.
         var target = go.AddComponent<Image>();
         target.Color = new Color(1, 1, 1, 0);
@@ -42,10 +42,10 @@ internal static class RaceHudControls
         face.Rect.Stretch();
         var label = RaceUiWidgets.Phrase(face.Transform, "Label", key, 36);
         label.Bold = true;
-        label.Rect.Place(new Vector2(0.5f, 0f), new Vector2(ToggleSize.X - 24, 56), new Vector2(0, 8));
+        label.Rect.Place(new Vector2(0.5f, 0f), new Vector2(s_toggleSize.X - 24, 56), new Vector2(0, 8));
         var state = RaceUiWidgets.Phrase(face.Transform, "State", stateKey, 32, stateColor);
         state.Bold = true;
-        state.Rect.Place(new Vector2(0.5f, 1f), new Vector2(ToggleSize.X - 24, 44), new Vector2(0, -8));
+        state.Rect.Place(new Vector2(0.5f, 1f), new Vector2(s_toggleSize.X - 24, 44), new Vector2(0, -8));
         return face.GameObject;
     }
 

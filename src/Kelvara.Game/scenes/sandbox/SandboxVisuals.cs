@@ -9,7 +9,7 @@ namespace Kelvara.Game.Scenes.Sandbox;
 /// <summary>What the sandbox draws: painted terrain, car bodies with turning tyres, the mud, the ramps, sun and sky.</summary>
 internal static class SandboxVisuals
 {
-    private static readonly Material Painted = new() { Name = "painted", UseVertexColors = true };
+    private static readonly Material s_painted = new() { Name = "painted", UseVertexColors = true };
 
     public static void Terrain(GameObject terrainObject, HeightField field)
     {
@@ -28,14 +28,14 @@ internal static class SandboxVisuals
         bodyObject.Transform.LocalPosition = new Vector3(0, setup.ChassisCenterHeight, 0);
         var body = bodyObject.AddComponent<MeshRenderer>();
         body.Mesh = MeshFactory.Box(setup.ChassisSize with { Y = setup.ChassisSize.Y * 0.8f }, paint);
-        body.Material = Painted;
+        body.Material = s_painted;
         var cabin = new GameObject("Cabin");
         cabin.Transform.SetParent(root.Transform, worldPositionStays: false);
         cabin.Transform.LocalPosition = new Vector3(0, setup.ChassisCenterHeight + setup.ChassisSize.Y * 0.65f, -0.3f);
         var cabinRenderer = cabin.AddComponent<MeshRenderer>();
         cabinRenderer.Mesh = MeshFactory.Box(new Vector3(setup.ChassisSize.X * 0.85f, setup.ChassisSize.Y * 0.9f, setup.ChassisSize.Z * 0.45f),
             new Color(0.15f, 0.18f, 0.22f));
-        cabinRenderer.Material = Painted;
+        cabinRenderer.Material = s_painted;
         var tyre = MeshFactory.Wheel(setup.WheelRadius, 0.32f);
         foreach (var wheel in car.allWheels)
         {
@@ -44,7 +44,7 @@ internal static class SandboxVisuals
             drawn.AddComponent<WheelVisual>().wheel = wheel.WheelCollider;
             var r = drawn.AddComponent<MeshRenderer>();
             r.Mesh = tyre;
-            r.Material = Painted;
+            r.Material = s_painted;
         }
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Size = new Vector2(setup.ChassisSize.X + 0.4f, setup.ChassisSize.Z + 0.3f);
@@ -54,7 +54,7 @@ internal static class SandboxVisuals
     {
         var r = mud.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Box(new Vector3(size.X, 0.9f, size.Z), new Color(0.3f, 0.21f, 0.12f));
-        r.Material = Painted;
+        r.Material = s_painted;
     }
 
     public static void Ramp(GameObject ramp, Vector3[] vertices, int[] indices)
@@ -64,7 +64,7 @@ internal static class SandboxVisuals
         mesh.RecalculateBounds();
         var r = ramp.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = Painted;
+        r.Material = s_painted;
     }
 
     public static void Sky()

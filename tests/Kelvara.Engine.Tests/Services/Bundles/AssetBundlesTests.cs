@@ -23,12 +23,12 @@ public class AssetBundlesTests
     private AssetBundleCreateRequest LoadAndWait(string path, List<float>? progress = null)
     {
         var request = Bundles.LoadFromFileAsync(path);
-        for (var frame = 0; frame < 200 && !request.isDone; frame++)
+        for (var frame = 0; frame < 200 && !request.IsDone; frame++)
         {
             _host.RunFrames(1);
-            progress?.Add(request.progress);
+            progress?.Add(request.Progress);
         }
-        Assert.True(request.isDone);
+        Assert.True(request.IsDone);
         return request;
     }
 
@@ -40,21 +40,21 @@ public class AssetBundlesTests
         var progress = new List<float>();
         var completions = 0;
         var request = Bundles.LoadFromFileAsync(path);
-        request.completed += _ => completions++;
-        Assert.False(request.isDone);
+        request.Completed += _ => completions++;
+        Assert.False(request.IsDone);
 
-        while (!request.isDone && progress.Count < 200)
+        while (!request.IsDone && progress.Count < 200)
         {
             _host.RunFrames(1);
-            progress.Add(request.progress);
+            progress.Add(request.Progress);
         }
 
         Assert.True(progress.Count > 2, $"{progress.Count} frames");
         Assert.Equal(progress.Order(), progress);
         Assert.Equal(1f, progress[^1]);
         Assert.Equal(1, completions);
-        Assert.Equal(["Maps/Map1.scene"], request.assetBundle!.GetAllScenePaths());
-        Assert.Same(request.assetBundle, Bundles.FindScene("Maps/Map1.scene"));
+        Assert.Equal(["Maps/Map1.scene"], request.AssetBundle!.GetAllScenePaths());
+        Assert.Same(request.AssetBundle, Bundles.FindScene("Maps/Map1.scene"));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class AssetBundlesTests
         using var capture = Log.Capture();
         var request = LoadAndWait(_folder.File("nothing"));
 
-        Assert.Null(request.assetBundle);
+        Assert.Null(request.AssetBundle);
         Assert.True(capture.ContainsPart("cannot be read"));
     }
 
@@ -73,14 +73,14 @@ public class AssetBundlesTests
         var bytes = BundleArchiveTests.Bundle();
         var request = LoadAndWait(Write("cut", bytes[..(bytes.Length / 2)]));
 
-        Assert.Null(request.assetBundle);
+        Assert.Null(request.AssetBundle);
         Assert.Empty(Bundles.Loaded);
     }
 
     [Fact]
     public void Unloading_lets_the_bundle_go_but_keeps_what_was_taken_from_it()
     {
-        var bundle = LoadAndWait(Write("map1bundle", BundleArchiveTests.Bundle())).assetBundle!;
+        var bundle = LoadAndWait(Write("map1bundle", BundleArchiveTests.Bundle())).AssetBundle!;
         var taken = bundle.Entry("terrain/heights.f32");
 
         bundle.Unload(false);
@@ -95,7 +95,7 @@ public class AssetBundlesTests
     public void Loading_the_same_file_twice_reads_it_twice()
     {
         var path = Write("map1bundle", BundleArchiveTests.Bundle());
-        LoadAndWait(path).assetBundle!.Unload(false);
+        LoadAndWait(path).AssetBundle!.Unload(false);
         LoadAndWait(path);
 
         Assert.Equal(2, Bundles.FilesRead);

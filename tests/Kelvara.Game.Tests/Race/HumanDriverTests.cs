@@ -94,4 +94,56 @@ public sealed class HumanDriverTests
         Assert.Equal(DriverChoice.Parse(driver, out _)!.ToString(), result.Driver);
         Assert.Equal(0, result.Rescues);
     }
+
+    [Fact]
+    public void In_mud_it_engages_the_diff_lock_with_its_key_and_lets_it_go_once_out()
+    {
+        using var race = Race(new DriverChoice(true));
+        race.Start(autopilot: true);
+        race.RunToGo();
+        var offroad = race.Player.GetComponent<OffroadCarController>()!;
+        race.Host.RunSeconds(2);
+        Assert.False(offroad.DiffLockOn);
+        offroad.inDirt = true;
+        race.Host.RunSeconds(1);
+        Assert.True(offroad.DiffLockOn);
+        race.Host.RunSeconds(2);
+        Assert.True(offroad.DiffLockOn);
+        offroad.inDirt = false;
+        race.Host.RunSeconds(1);
+        Assert.False(offroad.DiffLockOn);
+    }
+
+    [Fact]
+    public void A_car_run_out_past_the_finish_gate_turns_back_and_drives_through_it()
+    {
+        using var race = Race(new DriverChoice(true));
+        race.Start(autopilot: true);
+        race.RunToGo();
+        var driver = race.Player.GetComponent<HumanDriver>()!;
+        foreach (var gate in MissionManager.Instance!.currentMission!.checkPoints) race.Visit(race.Player, gate.Transform);
+        var end = driver.route[^1];
+        var gateAt = driver.route[driver.finishPoint];
+        var away = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(end.X - gateAt.X, 0, end.Z - gateAt.Z));
+        race.Player.Transform.SetPositionAndRotation(end + new System.Numerics.Vector3(0, 1.5f, 0), Kelvara.Engine.Mathematics.Rotations.LookRotation(away, System.Numerics.Vector3.UnitY));
+        race.Player.Controller!.Rigidbody!.Velocity = System.Numerics.Vector3.Zero;
+
+        Assert.True(race.RunToEnd(60), "never came back through the gate");
+        Assert.True(race.Hud.winPopup is { IsOpen: true });
+    }
+
+    [Fact]
+    public void A_point_counts_as_reached_once_the_one_after_it_is_nearer()
+    {
+        using var race = Race(new DriverChoice(true));
+        race.Start(autopilot: true);
+        race.RunToGo();
+        var driver = race.Player.GetComponent<HumanDriver>()!;
+        var at = race.Player.Transform.Position;
+        // Out of reach to the side, then nearer straight ahead, then far on.
+        driver.route = [at + new System.Numerics.Vector3(30, 0, 0), at + new System.Numerics.Vector3(0, 0, 20), at + new System.Numerics.Vector3(0, 0, 300)];
+        driver.finishPoint = -1;
+        race.Host.Frame();
+        Assert.Equal(1, driver.NextPoint);
+    }
 }

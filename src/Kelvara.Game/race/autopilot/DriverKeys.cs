@@ -8,4 +8,5 @@ public enum DriverKeys
     Left = 4,
     Right = 8,
     Rescue = 16,
+    DiffLock = 32,
 }

@@ -8,6 +8,7 @@ public sealed partial class HumanDriver
 
     [NonSerialized] private int _next;
     [NonSerialized] private Vector3? _lastPosition;
+    [NonSerialized] private bool _returning;
 
     /// <summary>Index in <see cref="route"/> of the point being driven to.</summary>
     public int NextPoint => _next;
@@ -16,19 +17,44 @@ public sealed partial class HumanDriver
     public int Reached { get; private set; }
 
     /// <summary>Moves on along the route as points are reached, and finds the way again after the car was put elsewhere.</summary>
+    /// <remarks>
+    /// Up to the finish gate a point also counts as reached once the one after it is nearer: a player follows the road,
+    /// not its points, and a car too fast to turn inside a point's radius circled it, always just out of reach.
+    /// </remarks>
     private void Follow(CarController car)
     {
         var position = Transform.Position;
         var scale = Transform.LossyScale.Y;
-        if (_lastPosition is { } last && Flat(position - last).Length() > JumpMetres * scale) _next = NearestAhead(position);
-        _lastPosition = position;
-        while (_next < route.Count - 1 && (Flat(route[_next] - position).Length() <= passRadius || WentBy(position)))
+        if (_lastPosition is { } last && Flat(position - last).Length() > JumpMetres * scale)
         {
-            _next++;
-            Reached++;
+            _next = NearestAhead(position);
+            _returning = false;
+        }
+        _lastPosition = position;
+        if (_returning)
+        {
+            // Back through the gate to the last waypoint: from there the gate lies ahead again.
+            if (Flat(route[_next] - position).Length() <= passRadius) _returning = false;
+        }
+        else
+        {
+            while (_next < route.Count - 1 && (Flat(route[_next] - position).Length() <= passRadius || WentBy(position) || NearerAfter(position)))
+            {
+                _next++;
+                Reached++;
+            }
+            // Run out past the gate without finishing: it was missed, so turn and drive back through it.
+            if (_next == route.Count - 1 && finishPoint > 0 && Flat(route[_next] - position).Length() <= passRadius)
+            {
+                _next = finishPoint - 1;
+                _returning = true;
+            }
         }
         planner?.Resume(Math.Min(_next, planner.waypoints.Count - 1));
     }
+
+    private bool NearerAfter(Vector3 position) =>
+        (finishPoint < 0 || _next + 1 < finishPoint) && Flat(route[_next + 1] - position).Length() < Flat(route[_next] - position).Length();
 
     /// <summary>Across the line through the point square to the leg that leads there, and still near it.</summary>
     private bool WentBy(Vector3 position)

@@ -13,8 +13,11 @@ using Kelvara.Engine.Vehicles;
 /// </remarks>
 public sealed partial class HumanDriver : Behaviour
 {
-    /// <summary>Points to drive through: the mission's waypoints, then the run-out past the finish gate.</summary>
+    /// <summary>Points to drive through: the mission's waypoints, the finish gate, then the run-out past it.</summary>
     internal List<System.Numerics.Vector3> route = new();
+
+    /// <summary>Index in <see cref="route"/> of the finish gate, or −1.</summary>
+    internal int finishPoint = -1;
 
     /// <summary>Horizontal metres within which a point of the route counts as reached.</summary>
     internal int passRadius = 15;
@@ -85,6 +88,7 @@ public sealed partial class HumanDriver : Behaviour
         Follow(car);
         if (Trouble(car, dt) is { } way) return way;
         var keys = _taps.Next(Steering(car)) switch { < 0 => DriverKeys.Left, > 0 => DriverKeys.Right, _ => DriverKeys.None };
+        keys |= MudLock(dt);
         if (flatout) return keys | DriverKeys.Gas;
         var wanted = skill * Planned(car);
         var kmh = car.speed;
@@ -102,6 +106,7 @@ public sealed partial class HumanDriver : Behaviour
         Press(bindings, InputAction.SteerLeft, keys.HasFlag(DriverKeys.Left));
         Press(bindings, InputAction.SteerRight, keys.HasFlag(DriverKeys.Right));
         Press(bindings, InputAction.Rescue, keys.HasFlag(DriverKeys.Rescue));
+        Press(bindings, InputAction.DiffLock, keys.HasFlag(DriverKeys.DiffLock));
     }
 
     /// <summary>The action's first bound key, as a keyboard player presses it.</summary>

@@ -40,8 +40,10 @@ internal static class RaceDriving
         if (mission is null) return;
         foreach (var waypoint in mission.waypoints) planner.waypoints.Add(waypoint.Transform.Position);
         driver.route.AddRange(planner.waypoints);
-        if (mission.finishPoint is { } finish && planner.waypoints.Count > 0)
-            driver.route.AddRange(PastTheFinish(planner.waypoints, finish.Transform.Position));
+        if (mission.finishPoint is not { } finish || planner.waypoints.Count == 0) return;
+        driver.finishPoint = driver.route.Count;
+        driver.route.Add(finish.Transform.Position);
+        driver.route.AddRange(PastTheFinish(planner.waypoints, finish.Transform.Position));
     }
 
     /// <summary>Metres past the finish gate the route runs on, in the gate's forward direction.</summary>

@@ -9,6 +9,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class BrakingPart
 {
+    private const string Method =
+        "Flat ground. Up to 61 km/h, the gas let go, the brake key pressed at 60 km/h; the distance from the first step the brake acts to below 0.5 m/s, scaled to 60 km/h exactly. Every car without upgrades; each category's free car at brake stages 0–10 (the progress file's levels, through the spawner's upgrade rule).";
+
     public const string Name = "braking";
 
     public const float From = 60f, Shortest = 18f, Longest = 30f, TopStageGain = 0.15f;
@@ -47,7 +50,7 @@ internal static class BrakingPart
         }
         var table = new List<string> { "| Map | Car | Brake stage | Stop from 60 km/h (m) | Braking began at (km/h) |", "|---|---|---:|---:|---:|" };
         table.AddRange(runs.Select(r => $"| {r.Map} | {r.Car.Key} | {r.Stage} | {F(r.Metres, "0.00")} | {F(r.StartKmh, "0.0")} |"));
-        return new PartResult(Name, "Braking from 60 km/h", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Braking from 60 km/h", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static Run Drive(MapType map, SweepCar car, int stage)

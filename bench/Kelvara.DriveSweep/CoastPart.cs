@@ -9,6 +9,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class CoastPart
 {
+    private const string Method =
+        "Flat ground, every car. The up key held until the car gains nothing for 3 s (at most 40 s), then every key let go for up to 200 s. Deceleration over half-second windows: through 80 km/h, and the least of them above 3 km/h.";
+
     public const string Name = "coast";
 
     public const float At = 80f, Lowest = 0.3f, Highest = 1.5f;
@@ -39,7 +42,7 @@ internal static class CoastPart
         }
         var table = new List<string> { "| Map | Car | From (km/h) | At 80 km/h (m/s²) | Least (m/s²) | Least at (km/h) |", "|---|---|---:|---:|---:|---:|" };
         table.AddRange(runs.Select(r => $"| {r.Map} | {r.Car.Key} | {F(r.Top, "0")} | {(r.At80 is { } a ? F(a, "0.00") : "—")} | {F(r.Least, "0.00")} | {F(r.LeastAt, "0")} |"));
-        return new PartResult(Name, "Coast-down", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Coast-down", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static Run Drive(MapType map, SweepCar car)

@@ -9,6 +9,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class FlatGroundPart
 {
+    private const string Method =
+        "Flat ground, each catalogue car spawned by the race's spawner with the map's factors and scale, no upgrades. The up key held 20 s from rest, then 9 s more weaving at full lock (1.5 s each way). Rise: the body's fastest upward speed. Rim ÷ ground as in the races, from one second after the start. Maps 2–4 and Maps 5–6 share their factors and scale.";
+
     public const string Name = "flat";
 
     private const float Straight = 20f, Weave = 9f, WeaveHalf = 1.5f, Launch = 1f;
@@ -33,7 +36,7 @@ internal static class FlatGroundPart
         }
         var table = new List<string> { "| Map | Car | Top (km/h) | Fastest rim (km/h) | Rim ÷ ground | Rise (m/s) |", "|---|---|---:|---:|---:|---:|" };
         table.AddRange(runs.Select(r => $"| {r.Map} | {r.Car.Key} | {F(r.Top, "0")} | {F(r.MaxRim, "0")} | {F(r.Ratio, "0.00")} | {F(r.Rise, "0.00")} |"));
-        return new PartResult(Name, "Full throttle on flat ground", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Full throttle on flat ground", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static Run Drive(MapType map, SweepCar car)

@@ -10,6 +10,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class FlatoutPart
 {
+    private const string Method =
+        "The human-like driver holding the gas key (human:0.85:flatout) drives all 20 levels of each map in the time mode with each category's free car. Rim ÷ ground: the fastest driven wheel on the ground at the rim against the car's speed (at least 1 m/s), from one second after each launch (a start from under 5 km/h, or a rescue). Rescues: its presses of the rescue key (2 s upended, or 12 s without reaching a point of the route). Upended: it lay upended 2 s, or ended the race so.";
+
     public const string Name = "flatout";
 
     public const float MaxRatio = 1.5f;
@@ -45,6 +48,6 @@ internal static class FlatoutPart
             checks.Add(new Check(Name, $"{where}: races with the car upended", $"{group.Count(l => l.Upendings > 0 || l.EndedUpended)} ({upended} upendings, {ended} ended upended)", "0", upended == 0 && ended == 0 && errors == 0));
             table.Add($"| {group.Key.Map} | {group.Key.Car} | {races} | {group.Count(l => l.Result == "won")} | {errors} | {rescues} | {upended} | {ended} | {F(worst.Ratio, "0.00")} | {F(group.Max(l => l.MaxRim), "0")} |");
         }
-        return new PartResult(Name, "Full throttle in the races (human-like driver holding the gas)", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Full throttle in the races (human-like driver holding the gas)", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 }

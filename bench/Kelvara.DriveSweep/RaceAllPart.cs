@@ -7,6 +7,9 @@ namespace Kelvara.DriveSweep;
 /// <summary>The game's own --race-all for each car category, and its summary line against the targets.</summary>
 internal static class RaceAllPart
 {
+    private const string Method =
+        "The game's own `Kelvara --race-all --category C` (both modes, all levels, the computer driver) and its summary line.";
+
     public const string Name = "raceall";
 
     public const double RivalFinishRate = 0.99;
@@ -33,7 +36,7 @@ internal static class RaceAllPart
             checks.Add(new Check(Name, $"{type}: races without a result", I("errors").ToString(System.Globalization.CultureInfo.InvariantCulture), "0", I("errors") == 0));
             table.Add($"| {type} | {I("races")} | {I("errors")} | {I("timeWon")} of {I("timeRaces")} | {I("rivalsWon")} of {I("rivalsRaces")} | {F((float)rate, "0.000")} | {I("rescues")} | {F((float)root.GetProperty("wall").GetDouble(), "0")} |");
         }
-        return new PartResult(Name, "--race-all, computer driver, both modes", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "--race-all, computer driver, both modes", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static JsonDocument? Summary(string game, CarType type, SweepContext context)

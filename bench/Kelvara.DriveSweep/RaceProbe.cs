@@ -3,10 +3,10 @@ using Kelvara.Engine.Core;
 namespace Kelvara.DriveSweep;
 
 /// <summary>Watches the player's car every physics step of a race: how fast its driven rims turn against the ground.</summary>
-/// <remarks>A launch is any start from a standstill or from where the car was put back; its first second does not count.</remarks>
+/// <remarks>A launch is any start from under walking pace or from where the car was put back; its first second does not count.</remarks>
 internal sealed class RaceProbe : IFixedStepSystem
 {
-    private const float Launch = 1f, Standing = 2f / 3.6f, Jump = 8f;
+    private const float Launch = 1f, Standing = 5f / 3.6f, Jump = 8f;
 
     private float _launch;
     private System.Numerics.Vector3? _last;

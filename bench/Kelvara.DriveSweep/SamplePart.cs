@@ -10,6 +10,9 @@ namespace Kelvara.DriveSweep;
 /// <remarks>A race lost against the clock counts with its whole time limit, so a car that cannot finish never looks fast.</remarks>
 internal static class SamplePart
 {
+    private const string Method =
+        "The computer driver, time mode, levels 5, 10, 15 and 20 of each map (24 races), each in the game's real race scene (the headless race) with the car and its upgrades in a progress file. The sum of the times taken; a race lost against the clock counts its whole limit.";
+
     public const string Name = "sample";
 
     public static readonly int[] Levels = [5, 10, 15, 20];
@@ -63,7 +66,7 @@ internal static class SamplePart
         }
         var table = new List<string> { "| Car | Price | Upgrades | Sample levels (s) | Not won | Errors |", "|---|---:|---|---:|---:|---:|" };
         table.AddRange(totals.Select(t => $"| {t.Car.Key} | {F(t.Car.Price, "0")} | {t.Upgrades} | {F((float)t.Seconds, "0.0")} | {t.Lost} of {t.Races} | {t.Errors} |"));
-        return new PartResult(Name, "The 24-level sample (computer driver, time mode)", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "The 24-level sample (computer driver, time mode)", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Every race of these cars ran and reported.</summary>

@@ -11,6 +11,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class SlopePart
 {
+    private const string Method =
+        "Flat for a 120 m run-up along the slope's contour, twisting to a whole 15° side slope by 200 m. 40 km/h held by the gas and brake keys; 10 m onto the whole slope the steering key is held for 5 s, toward the top (uphill) or the bottom (downhill). Rolled: the car's up against the slope's normal fell below 0.35, the game's own upended mark.";
+
     public const string Name = "slope";
 
     public const float Degrees = 15f, Speed = 40f;
@@ -42,7 +45,7 @@ internal static class SlopePart
         }
         var table = new List<string> { "| Map | Car | Turn | km/h at lock | Turned (°) | Most lean off the slope (°) | Rolled |", "|---|---|---|---:|---:|---:|---|" };
         table.AddRange(runs.Select(r => $"| {r.Map} | {r.Car.Key} | {r.Turn} | {F(r.KmhAtLock, "0")} | {F(r.Turned, "0")} | {F(r.Lean, "0")} | {(r.Rolled ? "yes" : "no")} |"));
-        return new PartResult(Name, "Full lock on a 15° side slope", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Full lock on a 15° side slope", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static Run Drive(MapType map, SweepCar car, DriverKeys turn)

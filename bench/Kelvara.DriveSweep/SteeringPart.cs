@@ -10,6 +10,9 @@ namespace Kelvara.DriveSweep;
 /// </summary>
 internal static class SteeringPart
 {
+    private const string Method =
+        "Flat ground, every car. Up to 50 km/h, a second straight, then the right key held, the gas key tapped below 50 km/h and the brake above 53. Time until the heading has turned 90°; a spin is a slide of more than 45° between heading and travel.";
+
     public const string Name = "steering";
 
     public const float Speed = 50f, MaxSeconds = 2f, SpinDegrees = 45f;
@@ -35,7 +38,7 @@ internal static class SteeringPart
         }
         var table = new List<string> { "| Map | Car | km/h at the turn | 90° after (s) | Widest slide (°) | Spun |", "|---|---|---:|---:|---:|---|" };
         table.AddRange(runs.Select(r => $"| {r.Map} | {r.Car.Key} | {F(r.KmhAtTurn, "0")} | {(r.Seconds is { } s ? F(s, "0.00") : "—")} | {F(r.WorstSlide, "0")} | {(r.Spun ? "yes" : "no")} |"));
-        return new PartResult(Name, "Keyboard steering at 50 km/h", checks, table, clock.Elapsed.TotalSeconds);
+        return new PartResult(Name, "Keyboard steering at 50 km/h", Method, checks, table, clock.Elapsed.TotalSeconds);
     }
 
     private static Run Drive(MapType map, SweepCar car)

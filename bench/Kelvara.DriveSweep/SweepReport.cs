@@ -23,6 +23,8 @@ internal static class SweepReport
             text.AppendLine();
             text.AppendLine($"## {part.Title} (`--part {part.Name}`, {part.Seconds:0} s)");
             text.AppendLine();
+            text.AppendLine(part.Method);
+            text.AppendLine();
             text.AppendLine("| | Figure | Measured | Target |");
             text.AppendLine("|---|---|---|---|");
             foreach (var c in part.Checks) text.AppendLine($"| {(c.Pass ? "PASS" : "**FAIL**")} | {c.Figure} | {c.Value} | {c.Target} |");

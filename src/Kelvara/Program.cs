@@ -1,6 +1,7 @@
 using Kelvara;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
+using Kelvara.Game.Race;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Race;
@@ -42,6 +43,7 @@ signals.Attach(runtime);
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
+    RaceOptions.For(runtime).driver = options.Driver;
     var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
@@ -61,7 +63,11 @@ if (options.Map is { } map)
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
-if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot);
+if (options.Race is { } windowRace)
+{
+    RaceOptions.For(runtime).driver = options.Driver;
+    GameBoot.StartRace(runtime, windowRace, options.Autopilot);
+}
 
 int code;
 if (options.Headless)

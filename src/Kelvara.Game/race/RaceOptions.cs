@@ -1,4 +1,5 @@
 using Kelvara.Engine.Core;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara.Game.Race;
 
@@ -7,6 +8,9 @@ public sealed class RaceOptions
 {
     /// <summary>The player's car gets the same computer driver as the rivals.</summary>
     public bool autopilot;
+
+    /// <summary>Who drives the player's car under the autopilot; the rivals always have the computer driver.</summary>
+    public DriverChoice driver = DriverChoice.Computer;
 
     public static RaceOptions For(Runtime runtime)
     {

@@ -29,17 +29,7 @@ public sealed partial class GameManager : Behaviour
     [NonSerialized] internal GameCar? currentPlayerCar;
     [NonSerialized] private bool _go;
 
-    private static GameManager? _instance;
-
-    public static GameManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GameManager>() : null;
-            return _instance;
-        }
-    }
+    public static GameManager? Instance => Registered<GameManager>.Find();
 
     /// <summary>The race is running: false until "GO!", false again after win or lose.</summary>
     public bool Go
@@ -65,7 +55,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered<GameManager>.Register(this);
         Time.TimeScale = 1f;
         VehicleSettings.For(Runtime).raceRunning = () => IsAlive && _go;
         Invoke(Test, 0.5f);

@@ -10,11 +10,7 @@ public sealed class RaceUnderAdTests : IDisposable
 {
     private readonly RaceTestGame _race = new();
 
-    public void Dispose()
-    {
-        _race.Dispose();
-        ZeltAdsManager.ResetStatics();
-    }
+    public void Dispose() => _race.Dispose();
 
     private void StartWithAds()
     {

@@ -32,14 +32,6 @@ public sealed class SingletonTests : IDisposable
 
     private readonly FoundationHost _game = new();
 
-    public SingletonTests()
-    {
-        Singleton<Manager>.Instance = null!;
-        Singleton<Stocked>.Instance = null!;
-        Singleton<Unnamed>.Instance = null!;
-        Singleton<Broken>.Instance = null!;
-    }
-
     public void Dispose() => _game.Dispose();
 
     public enum Arrangement { ComponentElsewhere, ComponentAndNamedObject, NamedObject, CloneNamedObject, NamedAndCloneNamed, Nothing }

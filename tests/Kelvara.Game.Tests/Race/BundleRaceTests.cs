@@ -67,7 +67,6 @@ public sealed class BundleRaceTests
         var objects = SceneTree.Describe(host.Runtime.SceneManager.ActiveScene);
         var paint = host.Runtime.FindObjectOfType<Kelvara.Engine.Rendering.Terrain>()!.VertexColors!;
         host.Runtime.Shutdown();
-        DataContainer.instance = null;
         return (objects, frames, progress, paint);
     }
 

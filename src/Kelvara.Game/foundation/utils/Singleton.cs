@@ -8,14 +8,8 @@ namespace Zelt.Utils;
 /// </remarks>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    private static T? s_instance;
-
-    /// <summary>The registered copy; none once its object is destroyed.</summary>
-    public static T? Instance
-    {
-        get => s_instance is { IsAlive: true } ? s_instance : null;
-        private set => s_instance = value;
-    }
+    /// <summary>The copy registered in the current runtime; none once its object is destroyed.</summary>
+    public static T? Instance => Registered<T>.Current is { IsAlive: true } live ? live : null;
 
     public static bool IsActive => Instance is not null;
 
@@ -28,7 +22,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         var registered = Instance;
         if (registered is null)
         {
-            Instance = (T)this;
+            Registered<T>.Register((T)this);
             GameSetup();
         }
         else if (registered != this)

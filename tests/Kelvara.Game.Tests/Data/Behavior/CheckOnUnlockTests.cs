@@ -28,11 +28,7 @@ public sealed class CheckOnUnlockTests : IDisposable
         DataContainer.instance = container;
     }
 
-    public void Dispose()
-    {
-        DataContainer.instance = null;
-        _host.Runtime.Shutdown();
-    }
+    public void Dispose() => _host.Runtime.Shutdown();
 
     private void WithHud() => _host.Runtime.SetService<IMapUnlockNotice>(_notice);
 

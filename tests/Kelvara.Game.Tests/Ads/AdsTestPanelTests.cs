@@ -2,7 +2,6 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class AdsTestPanelTests
 {
     private readonly TestGame _game = new TestGame();

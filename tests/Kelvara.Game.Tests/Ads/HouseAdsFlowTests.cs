@@ -4,7 +4,6 @@ using Kelvara.Game.Scenes;
 namespace Kelvara.Game.Tests.Ads;
 
 /// <summary>The ads manager over our own ad service, as a player meets it.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class HouseAdsFlowTests
 {
     private readonly TestGame _game = new TestGame();

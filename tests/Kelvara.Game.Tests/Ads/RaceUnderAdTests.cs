@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.Ads;
 
 /// <summary>A race covered by an advertisement stands still until the advertisement is closed.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class RaceUnderAdTests : IDisposable
 {
     private readonly RaceTestGame _race = new();

@@ -3,7 +3,6 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ZeltAdsManagerTests
 {
     private const string Inter = "kelvara-interstitial";

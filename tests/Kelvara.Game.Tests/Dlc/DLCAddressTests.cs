@@ -3,7 +3,6 @@ using Kelvara.Engine.Core;
 
 namespace Kelvara.Game.Tests.Dlc;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DLCAddressTests : IDisposable
 {
     private readonly DlcFixture _fixture = new();

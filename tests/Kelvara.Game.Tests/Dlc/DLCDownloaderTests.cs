@@ -6,7 +6,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Dlc;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DLCDownloaderTests : IDisposable
 {
     private readonly DlcFixture _fixture = new();

@@ -4,7 +4,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PhraseFileRobustnessTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "kelvara-phrases-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PhraseTableContentTests : IDisposable
 {
     private readonly FoundationHost _game;

@@ -4,7 +4,6 @@ using Kelvara.Engine.Services;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     public sealed class Manager : Singleton<Manager>

@@ -3,7 +3,6 @@ using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ZeltSingletonTests : IDisposable
 {
     public sealed class Journal

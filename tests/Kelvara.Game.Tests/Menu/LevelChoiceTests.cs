@@ -2,7 +2,6 @@ using Kelvara.Engine.Input;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LevelChoiceTests : IDisposable
 {
     private readonly RecordingMapLoader _loader = new();

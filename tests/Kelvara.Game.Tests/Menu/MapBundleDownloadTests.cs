@@ -5,7 +5,6 @@ using Kelvara.Testing;
 namespace Kelvara.Game.Tests.Menu;
 
 /// <summary>The menu's own bundle manager downloading a map from a loopback server, as the player starts it from the map screen.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class MapBundleDownloadTests : IDisposable
 {
     private const string Control = "Canvas/ChooseMapScreen/Maps/Map3/LoadMapBtn";

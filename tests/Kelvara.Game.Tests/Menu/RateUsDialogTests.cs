@@ -3,7 +3,6 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public class RateUsDialogTests
 {
     private readonly TestGame _game = new();

@@ -9,7 +9,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class BundleRaceTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Kelvara.Engine.Input;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CameraAndTimeTests
 {
     [Theory]

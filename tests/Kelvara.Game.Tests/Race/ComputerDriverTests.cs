@@ -3,7 +3,6 @@ using Kelvara.Engine.Mathematics;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ComputerDriverTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RouteRunOutTests
 {
     private static readonly Vector3 Gate = new(100, 5, 200);

@@ -4,7 +4,6 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class ZeltNotificationsTests
 {
     private const string Reminder = "The race is about to start! Buckle up.";

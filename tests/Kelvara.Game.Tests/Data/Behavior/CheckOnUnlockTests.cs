@@ -4,7 +4,6 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CheckOnUnlockTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -7,7 +7,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SteeringAndNoticeTests : IDisposable
 {
     private readonly RaceUiScene _scene = new();

@@ -58,7 +58,6 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
         }
         finally
         {
-            RivalsModeManager.Draw = Random.Shared.Next;
             runtime.Shutdown();
         }
     }

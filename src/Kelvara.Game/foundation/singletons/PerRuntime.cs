@@ -2,7 +2,7 @@ using Kelvara.Engine.Core;
 
 /// <summary>State the game keeps for one runtime behind its static names: made on first use, it lives as long as that runtime, across its scene changes.</summary>
 /// <remarks>A process may hold several runtimes (tests, tools), each on its own thread; none of them sees another's state.</remarks>
-public static class PerRuntime
+internal static class PerRuntime
 {
     public static T Of<T>(Runtime runtime) where T : class, new()
     {

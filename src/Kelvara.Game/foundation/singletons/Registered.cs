@@ -2,7 +2,7 @@ using Kelvara.Engine.Core;
 
 /// <summary>The <typeparamref name="T"/> registered in each runtime, behind the design's static <c>Instance</c> names.</summary>
 /// <remarks>Each runtime keeps its own, so a registered component never outlives its run or answers for another runtime.</remarks>
-public static class Registered<T> where T : Component
+internal static class Registered<T> where T : Component
 {
     /// <summary>The one registered in the calling thread's runtime, live or not; none on a thread without a runtime.</summary>
     /// <remarks>Writing without a runtime does nothing: there is nothing to register in.</remarks>

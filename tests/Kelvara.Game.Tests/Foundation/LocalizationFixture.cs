@@ -1,5 +1,4 @@
 using Kelvara.Engine.Services;
-using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 

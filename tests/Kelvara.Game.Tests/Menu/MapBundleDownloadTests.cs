@@ -36,10 +36,11 @@ public sealed class MapBundleDownloadTests : IDisposable
     private string BundleFile => Path.Combine(_game.DataFolder, "dlc", "Map3");
 
     /// <summary>Frames on the real clock's pace, so the background transfer gets time between them; the percentages seen.</summary>
+    /// <remarks>A deadline, not a measure: beside the other tests on a busy machine a loopback transfer can stall for seconds.</remarks>
     private List<int> RunUntil(Func<bool> done)
     {
         var seen = new List<int>();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done() && DateTime.UtcNow < deadline)
         {
             _game.Host.Frame();

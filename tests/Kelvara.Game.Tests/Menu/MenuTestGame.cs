@@ -1,4 +1,3 @@
-using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
@@ -6,7 +5,6 @@ using Kelvara.Engine.Services;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
-using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Menu;
 

@@ -4,7 +4,7 @@ using Kelvara.Engine.Services;
 
 namespace Kelvara.Game.Tests;
 
-/// <summary>A headless game with recording platform services and clean static state.</summary>
+/// <summary>A headless game with recording platform services; its runtime starts with no registered instance, handler or selection of another.</summary>
 internal sealed class TestGame
 {
     /// <summary>The identifier the executable gives the game.</summary>
@@ -24,14 +24,6 @@ internal sealed class TestGame
         Runtime.SetService<IProcessLauncher>(Launcher);
         if (recordNotifications) Runtime.SetService<ILocalNotificationService>(Notifications);
         Runtime.SetService<IAdMediationSdk>(Ads);
-    }
-
-    /// <summary>A game for tests of the static-state collection: no manager or handler of an earlier test is left.</summary>
-    public static TestGame WithCleanStatics(IClock? clock = null, string? dataFolder = null, bool recordNotifications = true)
-    {
-        ZeltAdsManager.ResetStatics();
-        Zelt_Notifications.ResetStatics();
-        return new TestGame(clock: clock, dataFolder: dataFolder, recordNotifications: recordNotifications);
     }
 
     public Runtime Runtime { get; }

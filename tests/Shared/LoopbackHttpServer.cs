@@ -12,6 +12,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentQueue<string> _requested = new();
     private readonly ConcurrentDictionary<string, (byte[] Body, int ChunkBytes, TimeSpan Pause, long? CutAfter)> _streams = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _held = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (long At, TaskCompletionSource Go)> _holds = new(StringComparer.Ordinal);
 
     public LoopbackHttpServer()
     {
@@ -60,11 +61,23 @@ public sealed class LoopbackHttpServer : IDisposable
     public void SetStreamed(string path, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter = null) =>
         _streams["/" + path.TrimStart('/')] = (body, chunkBytes, pause, cutAfter);
 
+    /// <summary>Makes the streamed answer of <paramref name="path"/> stop once <paramref name="bytes"/> have gone, until <see cref="Resume"/>.</summary>
+    /// <remarks>A client is then seen part way however slowly the machine lets it run.</remarks>
+    public void HoldStreamAt(string path, long bytes) =>
+        _holds["/" + path.TrimStart('/')] = (bytes, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+
+    /// <summary>Lets a held answer of <paramref name="path"/> go on to its end.</summary>
+    public void Resume(string path)
+    {
+        if (_holds.TryGetValue("/" + path.TrimStart('/'), out var hold)) hold.Go.TrySetResult();
+    }
+
     /// <summary>Takes requests for <paramref name="path"/> and never answers them: a transfer that stands still until its client gives up.</summary>
     public void SetHeld(string path) => _held["/" + path.TrimStart('/')] = true;
 
     public void Dispose()
     {
+        foreach (var hold in _holds.Values) hold.Go.TrySetResult();
         try
         {
             _listener.Stop();
@@ -100,7 +113,8 @@ public sealed class LoopbackHttpServer : IDisposable
                 if (_streams.TryGetValue(path, out var stream))
                 {
                     // Slow answers run beside the loop, so other requests are not held up behind them.
-                    _ = Task.Run(() => Stream(context, stream.Body, stream.ChunkBytes, stream.Pause, stream.CutAfter));
+                    var hold = _holds.TryGetValue(path, out var h) ? h : ((long At, TaskCompletionSource Go)?)null;
+                    _ = Task.Run(() => Stream(context, stream.Body, stream.ChunkBytes, stream.Pause, stream.CutAfter, hold));
                     continue;
                 }
                 if (_routes.TryGetValue(path, out var route))
@@ -123,7 +137,7 @@ public sealed class LoopbackHttpServer : IDisposable
         }
     }
 
-    private static async Task Stream(HttpListenerContext context, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter)
+    private static async Task Stream(HttpListenerContext context, byte[] body, int chunkBytes, TimeSpan pause, long? cutAfter, (long At, TaskCompletionSource Go)? hold)
     {
         try
         {
@@ -136,6 +150,7 @@ public sealed class LoopbackHttpServer : IDisposable
                     context.Response.Abort();
                     return;
                 }
+                if (hold is { } held && sent >= held.At) await held.Go.Task;
                 await context.Response.OutputStream.WriteAsync(body.AsMemory(sent, Math.Min(chunkBytes, body.Length - sent)));
                 await context.Response.OutputStream.FlushAsync();
                 await Task.Delay(pause);

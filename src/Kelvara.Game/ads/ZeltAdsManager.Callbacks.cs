@@ -50,7 +50,7 @@ public sealed partial class ZeltAdsManager
     {
         try
         {
-            InterstitialCompleted?.Invoke();
+            OwnEvents.InterstitialCompleted?.Invoke();
         }
         finally
         {
@@ -63,7 +63,7 @@ public sealed partial class ZeltAdsManager
     {
         try
         {
-            IncentivizedComplited?.Invoke();
+            OwnEvents.IncentivizedComplited?.Invoke();
         }
         finally
         {
@@ -82,7 +82,7 @@ public sealed partial class ZeltAdsManager
     {
         try
         {
-            IncentivizedIncomplited?.Invoke();
+            OwnEvents.IncentivizedIncomplited?.Invoke();
         }
         finally
         {

@@ -21,7 +21,7 @@ public sealed partial class ZeltAdsManager
     {
         if (adCanvasGO is { IsAlive: true }) adCanvasGO.SetActive(false);
         if (adCanvasGO is not null) Time.Release(adCanvasGO);
-        InterstitialCompleted?.Invoke();
+        OwnEvents.InterstitialCompleted?.Invoke();
     }
 
     private void FindFakeAdvertisement()

@@ -23,16 +23,32 @@ public sealed partial class ZeltAdsManager : Behaviour
     private IAdMediationSdk? _sdk;
     private object? _rewardedOffer;
 
-    public static ZeltAdsManager? Instance { get; private set; }
+    /// <summary>The current runtime's surviving manager.</summary>
+    public static ZeltAdsManager? Instance => Registered<ZeltAdsManager>.Current;
+
+    // The handlers belong to the current runtime: a component adds and removes them in its own callbacks, and each
+    // runtime's manager raises its own.
 
     /// <summary>The player earned a rewarded advertisement's reward.</summary>
-    public static event Action? IncentivizedComplited;
+    public static event Action? IncentivizedComplited
+    {
+        add => Events.IncentivizedComplited += value;
+        remove => Events.IncentivizedComplited -= value;
+    }
 
     /// <summary>A rewarded advertisement was closed, watched to the end or not.</summary>
-    public static event Action? IncentivizedIncomplited;
+    public static event Action? IncentivizedIncomplited
+    {
+        add => Events.IncentivizedIncomplited += value;
+        remove => Events.IncentivizedIncomplited -= value;
+    }
 
     /// <summary>An interstitial or the fake advertisement was closed.</summary>
-    public static event Action? InterstitialCompleted;
+    public static event Action? InterstitialCompleted
+    {
+        add => Events.InterstitialCompleted += value;
+        remove => Events.InterstitialCompleted -= value;
+    }
 
     public static bool IsAvailableRewarded => Instance is { IsAlive: true } m && m.IsAvailableRewardedAds;
 
@@ -54,11 +70,10 @@ public sealed partial class ZeltAdsManager : Behaviour
 
     protected override void Awake()
     {
-        // A manager of a runtime that has ended is no manager of this one.
-        if (Instance is not { IsAlive: true } current || current.Runtime != Runtime)
+        if (Registered<ZeltAdsManager>.In(Runtime) is not { IsAlive: true } current)
         {
             DontDestroyOnLoad(GameObject);
-            Instance = this;
+            Registered<ZeltAdsManager>.Register(this);
         }
         else if (current != this)
         {
@@ -86,7 +101,7 @@ public sealed partial class ZeltAdsManager : Behaviour
     protected override void OnDestroy()
     {
         if (adCanvasGO is not null) Time.Release(adCanvasGO);
-        if (Instance == this) Instance = null;
+        Registered<ZeltAdsManager>.Forget(this);
     }
 
     /// <summary>Shows the rewarded advertisement on behalf of no offer: its completion pays nobody who asks <see cref="IsRewardFor"/>.</summary>
@@ -137,12 +152,8 @@ public sealed partial class ZeltAdsManager : Behaviour
 
     public void LoadRewarded() => Sdk.LoadRewarded(rewardedUnitId);
 
-    /// <summary>Forgets the surviving manager and every handler, so a new run starts clean.</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        IncentivizedComplited = null;
-        IncentivizedIncomplited = null;
-        InterstitialCompleted = null;
-    }
+    private static AdEvents Events => PerRuntime.Of<AdEvents>(Runtime.Current);
+
+    /// <summary>The handlers of this manager's runtime, which it raises.</summary>
+    private AdEvents OwnEvents => PerRuntime.Of<AdEvents>(Runtime);
 }

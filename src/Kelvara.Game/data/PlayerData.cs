@@ -1,7 +1,7 @@
 using Kelvara.Engine.Services;
 
 /// <summary>Data asset: the catalogue, with the player's gold and selections read through to <see cref="StaticData"/>.</summary>
-/// <remarks>Every instance sees the same values, since they live in the static holder and survive scene changes.</remarks>
+/// <remarks>Every instance sees the same values, since they live in the static holder: the current runtime's, across its scene changes.</remarks>
 public sealed class PlayerData
 {
     internal CarsData carsData = new();

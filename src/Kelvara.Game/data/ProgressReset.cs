@@ -9,6 +9,9 @@ public sealed class ProgressReset
     private bool _pending;
     private bool _told;
 
+    /// <summary>The default stands in for a backup that could not be read: saves leave that backup alone.</summary>
+    internal bool HoldBackup { get; set; }
+
     public static ProgressReset For(Runtime runtime)
     {
         var reset = runtime.GetService<ProgressReset>();

@@ -6,8 +6,15 @@ public sealed partial class SaveDataContainer
     private enum ReadResult { Ok, Missing, Unreadable, CannotOpen }
 
     /// <summary>Set while the progress in memory is the default standing in for a backup that could not be read.</summary>
-    /// <remarks>Saves then leave the backup as it is, so that the default never takes the place of what may be the player's last good file.</remarks>
-    private static bool s_holdBackup;
+    /// <remarks>
+    /// Saves then leave the backup as it is, so that the default never takes the place of what may be the player's last
+    /// good file. Kept for the run, as later scenes' containers save the same progress.
+    /// </remarks>
+    private bool HoldBackup
+    {
+        get => ProgressReset.For(Runtime).HoldBackup;
+        set => ProgressReset.For(Runtime).HoldBackup = value;
+    }
 
     internal string FilePath => Runtime.App.DataFolder + SavePath;
 
@@ -70,7 +77,7 @@ public sealed partial class SaveDataContainer
             case ReadResult.CannotOpen:
                 throw new IOException(error);
             case ReadResult.Ok:
-                if (!s_holdBackup && MayReplaceBackup(upgrades)) AtomicFile.Write(BackupPath, current);
+                if (!HoldBackup && MayReplaceBackup(upgrades)) AtomicFile.Write(BackupPath, current);
                 return;
         }
         if (current is { Length: 0 }) return;

@@ -50,15 +50,15 @@ public sealed partial class SaveDataContainer : Behaviour
                 Apply(player, backup!);
                 return;
             case ReadResult.Missing when main == ReadResult.Missing:
-                s_holdBackup = false;
+                HoldBackup = false;
                 LoadDefault();
                 return;
             case ReadResult.Missing:
-                s_holdBackup = false;
+                HoldBackup = false;
                 break;
             default:
                 Log.Error($"The backup {BackupPath} could not be read either: {backupError}");
-                s_holdBackup = true;
+                HoldBackup = true;
                 break;
         }
         Log.Warning("Starting from the default progress; the unreadable files are kept, the next save sets them aside.");
@@ -133,9 +133,9 @@ public sealed partial class SaveDataContainer : Behaviour
         return null;
     }
 
-    private static void Apply(PlayerData player, SaveData data)
+    private void Apply(PlayerData player, SaveData data)
     {
-        s_holdBackup = false;
+        HoldBackup = false;
         player.Gold = data.Gold;
         player.carsData.cars = data.cars;
         player.mapsData.maps = data.maps;

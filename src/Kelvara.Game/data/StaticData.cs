@@ -1,15 +1,48 @@
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Services;
 
 /// <summary>The player's gold and current selections for the whole run of the application, and the race reward tables.</summary>
-/// <remarks>Only the gold reaches the progress file; the selections start again from these values on every run.</remarks>
+/// <remarks>
+/// The values are the current runtime's <see cref="PlayerSelections"/>. Only the gold reaches the progress file; the
+/// selections start again from their defaults on every run.
+/// </remarks>
 public static class StaticData
 {
-    public static float Gold;
-    public static MapType CurrentMap = MapType.Map1;
-    public static int CurrentMission;
-    public static GameMode currentGameMode = GameMode.Time;
-    public static CarType currentCarCategory = CarType.Offroad;
-    public static CarProps? currentCar;
+    public static float Gold
+    {
+        get => Selections.Gold;
+        set => Selections.Gold = value;
+    }
+
+    public static MapType CurrentMap
+    {
+        get => Selections.CurrentMap;
+        set => Selections.CurrentMap = value;
+    }
+
+    public static int CurrentMission
+    {
+        get => Selections.CurrentMission;
+        set => Selections.CurrentMission = value;
+    }
+
+    public static GameMode currentGameMode
+    {
+        get => Selections.CurrentGameMode;
+        set => Selections.CurrentGameMode = value;
+    }
+
+    public static CarType currentCarCategory
+    {
+        get => Selections.CurrentCarCategory;
+        set => Selections.CurrentCarCategory = value;
+    }
+
+    public static CarProps? currentCar
+    {
+        get => Selections.CurrentCar;
+        set => Selections.CurrentCar = value;
+    }
 
     /// <summary>Gold for a time-mode race of a 0-based mission, won or lost; 0 outside missions 0–19.</summary>
     public static float GetTimeModeReward(int curMission, bool win) => curMission switch
@@ -50,4 +83,6 @@ public static class StaticData
     ];
 
     private static readonly float[] s_noReward = [0, 0, 0, 0];
+
+    private static PlayerSelections Selections => PlayerSelections.For(Runtime.Current);
 }

@@ -30,19 +30,10 @@ public sealed class MenuManager : Behaviour, IGoldLabels
     internal MenuInfoPopup? _infoPopup;
     internal Text[] goldLabels = [];
 
-    private static MenuManager? _instance;
     private IMapSceneLoading? _watchedLoader;
 
     /// <summary>The registered manager, else the first one in the loaded scenes, else none.</summary>
-    public static MenuManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<MenuManager>() : null;
-            return _instance;
-        }
-    }
+    public static MenuManager? Instance => Registered<MenuManager>.Find();
 
     public GameObject Loading => _loading;
 
@@ -52,7 +43,7 @@ public sealed class MenuManager : Behaviour, IGoldLabels
 
     internal GarageScreen Garage => (GarageScreen)garageScreen;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<MenuManager>.Register(this);
 
     protected override void Start()
     {

@@ -27,7 +27,7 @@ public sealed partial class RateUsDialog : Behaviour
     private string _email = string.Empty;
     private int _rating;
 
-    public static RateUsDialog? Instance { get; private set; }
+    public static RateUsDialog? Instance => Registered<RateUsDialog>.Current;
 
     public bool IsShown => _panel is { ActiveInHierarchy: true };
 
@@ -39,7 +39,7 @@ public sealed partial class RateUsDialog : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        Registered<RateUsDialog>.Register(this);
         var data = Runtime.Resources.Load<RateUsData>(RateUsData.ResourceName);
         if (data is null) Log.Error($"RateUsDialog: no resource \"{RateUsData.ResourceName}\"; the dialog has no store link and no feedback address.");
         else
@@ -59,10 +59,7 @@ public sealed partial class RateUsDialog : Behaviour
         _panel?.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Registered<RateUsDialog>.Forget(this);
 
     /// <summary>Shows the dialog whatever the player chose before.</summary>
     public void ForceShow()

@@ -30,17 +30,7 @@ public sealed partial class GameManager : Behaviour
     [NonSerialized] internal GameCar? currentPlayerCar;
     [NonSerialized] private RaceState _state;
 
-    private static GameManager? _instance;
-
-    public static GameManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GameManager>() : null;
-            return _instance;
-        }
-    }
+    public static GameManager? Instance => Registered<GameManager>.Find();
 
     /// <summary>The phase the race is in.</summary>
     public RaceState State => _state;
@@ -69,7 +59,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered<GameManager>.Register(this);
         Time.TimeScale = 1f;
         VehicleSettings.For(Runtime).raceRunning = () => IsAlive && Go;
         Invoke(Test, 0.5f);

@@ -11,19 +11,9 @@ public sealed class MissionManager : Behaviour
     /// <summary>Distinct checkpoints the player's car has entered, whichever they were.</summary>
     [NonSerialized] internal int currentCheckpoint;
 
-    private static MissionManager? _instance;
+    public static MissionManager? Instance => Registered<MissionManager>.Find();
 
-    public static MissionManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<MissionManager>() : null;
-            return _instance;
-        }
-    }
-
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<MissionManager>.Register(this);
 
     public void Init()
     {

@@ -7,19 +7,9 @@ public sealed class RescueManager : Behaviour
 {
     [NonSerialized] internal CheckPoint? lastCheckpoint;
 
-    private static RescueManager? _instance;
+    public static RescueManager? Instance => Registered<RescueManager>.Find();
 
-    public static RescueManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<RescueManager>() : null;
-            return _instance;
-        }
-    }
-
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<RescueManager>.Register(this);
 
     public void Init()
     {

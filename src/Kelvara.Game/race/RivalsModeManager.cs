@@ -14,20 +14,14 @@ public sealed class RivalsModeManager : Behaviour
     [NonSerialized] internal int ourPlace = 1;
     [NonSerialized] private RaceStandings? _standings;
 
-    private static RivalsModeManager? _instance;
-
-    /// <summary>Draws the index of a rival's car; tests make the draw predictable.</summary>
-    internal static Func<int, int> Draw = Random.Shared.Next;
-
-    public static RivalsModeManager? Instance
+    /// <summary>Draws the index of a rival's car in the current runtime; tests make the draw predictable.</summary>
+    internal static Func<int, int> Draw
     {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<RivalsModeManager>() : null;
-            return _instance;
-        }
+        get => PerRuntime.Of<RivalCarDraw>(Runtime.Current).Next;
+        set => PerRuntime.Of<RivalCarDraw>(Runtime.Current).Next = value;
     }
+
+    public static RivalsModeManager? Instance => Registered<RivalsModeManager>.Find();
 
     public int FinishedPlayerAmount => _finishedPlayerAmount;
 
@@ -44,7 +38,7 @@ public sealed class RivalsModeManager : Behaviour
         set => _timer = value;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<RivalsModeManager>.Register(this);
 
     public void Init()
     {

@@ -14,19 +14,9 @@ public sealed partial class SpawnManager : Behaviour
 
     internal List<GameCar> carsList = new();
 
-    private static SpawnManager? _instance;
+    public static SpawnManager? Instance => Registered<SpawnManager>.Find();
 
-    public static SpawnManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<SpawnManager>() : null;
-            return _instance;
-        }
-    }
-
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<SpawnManager>.Register(this);
 
     /// <summary>The spawn both modes use: by key, with the map's adjustment and the upgrades.</summary>
     public GameCar CarSpawn(string carKey, SpawnPoint whereSpawn, bool isAi)

@@ -12,17 +12,7 @@ public sealed class TimeModeManager : Behaviour
     /// <summary>Frame time summed since the object became active, in both modes.</summary>
     [NonSerialized] internal float TestTimer;
 
-    private static TimeModeManager? _instance;
-
-    public static TimeModeManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<TimeModeManager>() : null;
-            return _instance;
-        }
-    }
+    public static TimeModeManager? Instance => Registered<TimeModeManager>.Find();
 
     /// <summary>Remaining seconds, never negative; reaching 0 while the race runs loses it.</summary>
     public float Timer
@@ -36,7 +26,7 @@ public sealed class TimeModeManager : Behaviour
         }
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<TimeModeManager>.Register(this);
 
     public void Init()
     {

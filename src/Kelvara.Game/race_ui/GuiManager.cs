@@ -10,8 +10,6 @@ public sealed partial class GuiManager : Behaviour, IMapUnlockNotice
 {
     public const string NewMapPhrase = "Phrase7";
 
-    private static GuiManager? _instance;
-
     internal Text? timeLabel;
     internal Text? placeLabel;
     internal Text? _countdownLabel;
@@ -30,15 +28,7 @@ public sealed partial class GuiManager : Behaviour, IMapUnlockNotice
     internal GameObject? _loading;
 
     /// <summary>The registered HUD; a read with none registered looks for one in the loaded scenes.</summary>
-    public static GuiManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } && _instance.Runtime == Runtime.Current) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GuiManager>() : null;
-            return _instance;
-        }
-    }
+    public static GuiManager? Instance => Registered<GuiManager>.Find();
 
     public Text? CountdownLabel => _countdownLabel;
 
@@ -50,7 +40,7 @@ public sealed partial class GuiManager : Behaviour, IMapUnlockNotice
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered<GuiManager>.Register(this);
         if (Runtime.GetService<IMapUnlockNotice>() is not HudMapNotice) Runtime.SetService<IMapUnlockNotice>(new HudMapNotice(Runtime));
     }
 
@@ -60,10 +50,7 @@ public sealed partial class GuiManager : Behaviour, IMapUnlockNotice
         pauseButton?.OnClick.AddListener(() => RaceLink.Of(Runtime).Pause());
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Registered<GuiManager>.Forget(this);
 
     /// <summary>Opens the info popup with the new-map phrase of the current language.</summary>
     public void ShowNewMapNotice()

@@ -25,28 +25,22 @@ public sealed partial class DailyRewardScript : Behaviour
     internal Text? _additionalRewardLabel;
     internal bool block;
 
-    /// <summary>The result of the last check.</summary>
-    public static bool isDailyRewardAvaliable;
-
-    private static DailyRewardScript? _instance;
-
-    public static DailyRewardScript? instance
+    /// <summary>The result of the current runtime's last check; false before one.</summary>
+    public static bool isDailyRewardAvaliable
     {
-        get
-        {
-            if (_instance is { IsAlive: true } live && live.Runtime == Runtime.Current) return live;
-            _instance = Runtime.Current.FindObjectOfType<DailyRewardScript>();
-            return _instance;
-        }
+        get => Runtime.HasCurrent && PerRuntime.Of<DailyRewardCheck>(Runtime.Current).Available;
+        set => PerRuntime.Of<DailyRewardCheck>(Runtime.Current).Available = value;
     }
+
+    public static DailyRewardScript? instance => Registered<DailyRewardScript>.Find();
 
     public Button? AdditionalRewardButton => _additionalRewardButton;
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered<DailyRewardScript>.Register(this);
         now = Runtime.Clock.Now.Date;
-        if (dailyRewardUIHandler is not null) DailyRewardUIHandler._instance = dailyRewardUIHandler;
+        if (dailyRewardUIHandler is not null) Registered<DailyRewardUIHandler>.Register(dailyRewardUIHandler);
     }
 
     protected override void OnEnable()
@@ -68,10 +62,7 @@ public sealed partial class DailyRewardScript : Behaviour
         _additionalRewardButton?.OnClick.AddListener(AdditionalRewardButtonHandler);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Registered<DailyRewardScript>.Forget(this);
 
     /// <summary>Whether a reward can be claimed now; moves the stored streak on or back to day 1 as the days demand.</summary>
     public bool CheckDailyReward()
@@ -141,13 +132,6 @@ public sealed partial class DailyRewardScript : Behaviour
     public bool IsRewardAvailable() => (long)GetTimeToReward().TotalSeconds <= 0;
 
     public bool IsCountingDown() => (long)GetTimeToReward().TotalSeconds > 0 && (long)GetTimeToCountdown().TotalSeconds <= 0;
-
-    /// <summary>Forgets the last check and the found instance, so a new run starts clean.</summary>
-    internal static void ResetStatics()
-    {
-        isDailyRewardAvaliable = false;
-        _instance = null;
-    }
 
     private static bool Keep(bool available)
     {

@@ -24,20 +24,10 @@ public sealed class DailyRewardUIHandler : Behaviour
     internal int countDay = 1;
     internal int countDayMax = DailyRewardScript.StreakDays;
 
-    internal static DailyRewardUIHandler? _instance;
-
     private IDisposable? _back;
     private IDisposable? _confirm;
 
-    public static DailyRewardUIHandler? instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } live && live.Runtime == Runtime.Current) return live;
-            _instance = Runtime.Current.FindObjectOfType<DailyRewardUIHandler>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static DailyRewardUIHandler? instance => Registered<DailyRewardUIHandler>.Find(includeInactive: true);
 
     public bool IsShown => panel is { ActiveInHierarchy: true };
 
@@ -50,7 +40,7 @@ public sealed class DailyRewardUIHandler : Behaviour
     protected override void OnDestroy()
     {
         ReleaseKeys();
-        if (_instance == this) _instance = null;
+        Registered<DailyRewardUIHandler>.Forget(this);
     }
 
     public void SetActive(bool active)

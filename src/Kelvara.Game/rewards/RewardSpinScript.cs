@@ -18,17 +18,7 @@ public sealed class RewardSpinScript : Behaviour
     /// <summary>Index of the last prize won.</summary>
     internal int itemNumber;
 
-    private static RewardSpinScript? _instance;
-
-    public static RewardSpinScript? instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } live && live.Runtime == Runtime.Current) return live;
-            _instance = Runtime.Current.FindObjectOfType<RewardSpinScript>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static RewardSpinScript? instance => Registered<RewardSpinScript>.Find(includeInactive: true);
 
     public static bool AdsAvailable => ZeltAdsManager.IsAvailableRewarded;
 
@@ -39,26 +29,21 @@ public sealed class RewardSpinScript : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered<RewardSpinScript>.Register(this);
         if (rewardSpinUIHandler is null) return;
-        RewardSpinUIHandler._instance = rewardSpinUIHandler;
+        Registered<RewardSpinUIHandler>.Register(rewardSpinUIHandler);
         rewardSpinUIHandler.Init();
     }
 
     protected override void Start() => StartCheckAds();
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Registered<RewardSpinScript>.Forget(this);
 
     public void StartCheckAds() => StartCoroutine(CheckAds());
 
     public void ApplyReward()
     {
     }
-
-    internal static void ResetStatics() => _instance = null;
 
     // Only ever shows and enables; hiding belongs to the spin click and the set-up.
     private IEnumerator CheckAds()

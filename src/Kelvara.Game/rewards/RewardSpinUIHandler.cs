@@ -30,22 +30,12 @@ public sealed class RewardSpinUIHandler : Behaviour, IGarageDiscount
 
     internal bool _subscribe;
 
-    internal static RewardSpinUIHandler? _instance;
-
     private IDisposable? _back;
 
     /// <summary>Raised with the percentage won, 0 included.</summary>
     public event Action<int>? DiscountEnabled;
 
-    public static RewardSpinUIHandler? instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } live && live.Runtime == Runtime.Current) return live;
-            _instance = Runtime.Current.FindObjectOfType<RewardSpinUIHandler>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static RewardSpinUIHandler? instance => Registered<RewardSpinUIHandler>.Find(includeInactive: true);
 
     public bool IsSubscribed => _subscribe;
 
@@ -179,6 +169,4 @@ public sealed class RewardSpinUIHandler : Behaviour, IGarageDiscount
         }
         panel?.SetActive(false);
     }
-
-    internal static void ResetStatics() => _instance = null;
 }

@@ -27,19 +27,10 @@ public sealed class SpinWheel : Behaviour
     internal List<EasingCurve> animationCurves = new();
     internal Transform? transform;
 
-    private static SpinWheel? _instance;
     private Random _random = new();
     private float _target;
 
-    public static SpinWheel? instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true } live && live.Runtime == Runtime.Current) return live;
-            _instance = Runtime.Current.FindObjectOfType<SpinWheel>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static SpinWheel? instance => Registered<SpinWheel>.Find(includeInactive: true);
 
     /// <summary>The wheel's rotation about the screen axis in degrees, 0 to below 360.</summary>
     public float Angle => Rotations.ToEuler((transform ?? Transform).LocalRotation).Z;
@@ -49,7 +40,7 @@ public sealed class SpinWheel : Behaviour
         set => _random = value;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered<SpinWheel>.Register(this);
 
     protected override void Start()
     {
@@ -64,10 +55,7 @@ public sealed class SpinWheel : Behaviour
         if (spinning) Finish();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Registered<SpinWheel>.Forget(this);
 
     public void SetupWheel()
     {
@@ -95,8 +83,6 @@ public sealed class SpinWheel : Behaviour
         ui?.SpinCompleted();
         ui?.AddMoney(script.rewardCount);
     }
-
-    internal static void ResetStatics() => _instance = null;
 
     private static SpinWheelSetup? Setup => RewardSpinScript.instance?.spinWheelSetup;
 

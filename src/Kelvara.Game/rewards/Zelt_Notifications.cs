@@ -7,14 +7,15 @@ public sealed class Zelt_Notifications : Behaviour
 {
     internal NotificationTemplate notification = new();
 
-    public static Zelt_Notifications? instance { get; private set; }
+    /// <summary>The current runtime's surviving front.</summary>
+    public static Zelt_Notifications? instance => Registered<Zelt_Notifications>.Current;
 
     protected override void Awake()
     {
-        if (instance is not { IsAlive: true } current || current.Runtime != Runtime)
+        if (Registered<Zelt_Notifications>.In(Runtime) is not { IsAlive: true } current)
         {
             DontDestroyOnLoad(GameObject);
-            instance = this;
+            Registered<Zelt_Notifications>.Register(this);
             // Creating the service shows what fell due while the game was closed, even when nothing is scheduled now.
             PlatformServices.Notifications(Runtime);
         }
@@ -24,10 +25,7 @@ public sealed class Zelt_Notifications : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Registered<Zelt_Notifications>.Forget(this);
 
     public void SendNotification(string title, string message, int delay)
     {
@@ -38,6 +36,4 @@ public sealed class Zelt_Notifications : Behaviour
     }
 
     public void SendNotification() => notification.Send(PlatformServices.Notifications(Runtime));
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -2,18 +2,15 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class AdsTestPanelTests : IDisposable
+public sealed class AdsTestPanelTests
 {
-    private readonly TestGame _game = TestGame.WithCleanStatics();
+    private readonly TestGame _game = new TestGame();
 
     public AdsTestPanelTests() => _game.Load("Menu", _ =>
     {
         AdsLayout.AdsManager(useMediation: true, needBanner: true);
         AdsLayout.TestPanel();
     });
-
-    public void Dispose() => ZeltAdsManager.ResetStatics();
 
     [Fact]
     public void The_panel_shows_the_rewarded_availability_every_frame()

@@ -10,6 +10,9 @@ public sealed class CrossPromoBannerTests : IDisposable
 {
     private const string ListPath = "promo/kelvara/android.txt";
 
+    // A deadline, not a measure: beside the other tests on a busy machine a loopback reply can take seconds.
+    private const double Patience = 60;
+
     private readonly LoopbackHttpServer _server = new();
     private readonly TestGame _game = new();
     private CrossPromoBanner _banner = null!;
@@ -24,13 +27,13 @@ public sealed class CrossPromoBannerTests : IDisposable
         _banner.Random = new Random(1);
     }
 
-    private bool RunUntilShown() => RealTime.RunUntil(_game.Host, () => Canvas.Enabled, timeoutSeconds: 10);
+    private bool RunUntilShown() => RealTime.RunUntil(_game.Host, () => Canvas.Enabled, timeoutSeconds: Patience);
 
     // The banner's routine is the only one in these scenes: once it has ended, nothing more can be asked or shown.
     private bool RoutineEnded => _game.Runtime.Routines.Count == 0;
 
     private void RunUntilServed(int requests) =>
-        Assert.True(RealTime.RunUntil(_game.Host, () => _server.Requested.Count >= requests && RoutineEnded, timeoutSeconds: 10));
+        Assert.True(RealTime.RunUntil(_game.Host, () => _server.Requested.Count >= requests && RoutineEnded, timeoutSeconds: Patience));
 
     [Fact]
     public void A_good_list_shows_another_games_picture_and_tapping_opens_its_store_page_and_hides_the_banner()

@@ -4,10 +4,9 @@ using Kelvara.Game.Scenes;
 namespace Kelvara.Game.Tests.Ads;
 
 /// <summary>The ads manager over our own ad service, as a player meets it.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class HouseAdsFlowTests : IDisposable
+public sealed class HouseAdsFlowTests
 {
-    private readonly TestGame _game = TestGame.WithCleanStatics();
+    private readonly TestGame _game = new TestGame();
     private readonly List<string> _events = new();
     private readonly Action _complited;
     private readonly Action _incomplited;
@@ -17,8 +16,6 @@ public sealed class HouseAdsFlowTests : IDisposable
         _complited = () => _events.Add("complited");
         _incomplited = () => _events.Add("incomplited");
     }
-
-    public void Dispose() => ZeltAdsManager.ResetStatics();
 
     private void Start(float fillRate)
     {

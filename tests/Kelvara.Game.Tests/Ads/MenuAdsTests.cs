@@ -3,16 +3,9 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class MenuAdsTests : IDisposable
+public sealed class MenuAdsTests
 {
-    private readonly TestGame _game = TestGame.WithCleanStatics();
-
-    public void Dispose()
-    {
-        ZeltAdsManager.ResetStatics();
-        Zelt_Notifications.ResetStatics();
-    }
+    private readonly TestGame _game = new TestGame();
 
     [Fact]
     public void Returning_to_the_menu_keeps_one_ads_manager_and_one_notifications_front()

@@ -5,16 +5,11 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.Ads;
 
 /// <summary>A race covered by an advertisement stands still until the advertisement is closed.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class RaceUnderAdTests : IDisposable
 {
     private readonly RaceTestGame _race = new();
 
-    public void Dispose()
-    {
-        _race.Dispose();
-        ZeltAdsManager.ResetStatics();
-    }
+    public void Dispose() => _race.Dispose();
 
     private void StartWithAds()
     {

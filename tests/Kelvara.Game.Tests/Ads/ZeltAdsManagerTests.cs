@@ -3,13 +3,12 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Ads;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ZeltAdsManagerTests : IDisposable
+public sealed class ZeltAdsManagerTests
 {
     private const string Inter = "kelvara-interstitial";
     private const string Rew = "kelvara-rewarded";
 
-    private readonly TestGame _game = TestGame.WithCleanStatics();
+    private readonly TestGame _game = new TestGame();
     private readonly List<string> _events = new();
     private readonly Action _complited;
     private readonly Action _incomplited;
@@ -21,8 +20,6 @@ public sealed class ZeltAdsManagerTests : IDisposable
         _incomplited = () => _events.Add("incomplited");
         _interstitial = () => _events.Add("interstitial");
     }
-
-    public void Dispose() => ZeltAdsManager.ResetStatics();
 
     private RecordingAdSdk Sdk => _game.Ads;
 

@@ -4,7 +4,6 @@ using Kelvara.Game.Dlc;
 
 namespace Kelvara.Game.Tests.Dlc;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DLCAddressTests : IDisposable
 {
     private readonly DlcFixture _fixture = new();

@@ -6,7 +6,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Dlc;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DLCDownloaderTests : IDisposable
 {
     private readonly DlcFixture _fixture = new();
@@ -46,7 +45,8 @@ public sealed class DLCDownloaderTests : IDisposable
     }
 
     /// <summary>Runs frames on the real clock's pace, so the background transfer gets time between them.</summary>
-    private bool RunUntil(Func<bool> done, int seconds = 20)
+    /// <remarks>A deadline, not a measure: beside the other tests on a busy machine a loopback transfer can stall for seconds.</remarks>
+    private bool RunUntil(Func<bool> done, int seconds = 60)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
@@ -141,7 +141,7 @@ public sealed class DLCDownloaderTests : IDisposable
 
         d.CancelDownload();
         Assert.True(d.downloadButton!.ActiveSelf);
-        Assert.True(RunUntil(() => d.bytesText!.Value == "Canceled", 5));
+        Assert.True(RunUntil(() => d.bytesText!.Value == "Canceled"));
 
         Assert.Equal("0 %", d.progressText!.Value);
         Assert.False(File.Exists(_fixture.BundleFile("Map4")));

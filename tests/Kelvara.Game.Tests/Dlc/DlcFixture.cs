@@ -22,8 +22,6 @@ internal sealed class DlcFixture : IDisposable
 
     public DlcFixture()
     {
-        // The static instance of an earlier test's manager must not answer for this one.
-        Singleton<DLCManager>.Instance = null!;
         Game = new TestGame(dataFolder: _data.Path);
         foreach (var name in Names) File.WriteAllBytes(Path.Combine(_editor.Path, name), BytesOf(name));
         Game.Runtime.Resources.Register(DLCConfig.ResourceName, new DLCConfig
@@ -59,7 +57,6 @@ internal sealed class DlcFixture : IDisposable
 
     public void Dispose()
     {
-        Singleton<DLCManager>.Instance = null!;
         _data.Dispose();
         _editor.Dispose();
     }

@@ -5,7 +5,6 @@ using Kelvara.Testing;
 namespace Kelvara.Game.Tests.EndToEnd;
 
 /// <summary>One player's evening from the menu through two races and back to the garage, and what the progress file keeps of it.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class PlayerEveningTests : IDisposable
 {
     private readonly TempFolder _data = new();

@@ -27,12 +27,13 @@ public sealed class FoundationHost : IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>Runs frames, letting real time pass between them, until <paramref name="done"/> holds or 10 s have gone.</summary>
+    /// <summary>Runs frames, letting real time pass between them, until <paramref name="done"/> holds or 60 s have gone.</summary>
+    /// <remarks>A deadline, not a measure: beside the other tests on a busy machine a loopback reply can take seconds.</remarks>
     public void FramesUntil(Func<bool> done)
     {
-        var happened = RealTime.RunUntil(Host, done, timeoutSeconds: 10);
+        var happened = RealTime.RunUntil(Host, done, timeoutSeconds: 60);
         Runtime.MakeCurrent();
-        Assert.True(happened, "nothing happened within 10 s");
+        Assert.True(happened, "nothing happened within 60 s");
     }
 
     /// <summary>An object whose components are added before it is activated, so designer-set fields are in place at creation.</summary>

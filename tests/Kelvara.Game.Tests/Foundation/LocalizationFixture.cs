@@ -1,14 +1,12 @@
 using Kelvara.Engine.Services;
-using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-/// <summary>A game whose only phrase tables are the ones a test gives it, with the current language reset.</summary>
+/// <summary>A game whose only phrase tables are the ones a test gives it.</summary>
 public sealed class LocalizationFixture : IDisposable
 {
     public LocalizationFixture(SystemLanguage device, string? storedLanguage = null, params string[] languages)
     {
-        LocalizationService.ResetCurrentLanguage();
         Game = new FoundationHost(device, contentFolder: Path.Combine(Path.GetTempPath(), "kelvara-no-content-" + Guid.NewGuid().ToString("N")));
         if (storedLanguage is not null) Game.Runtime.Settings.SetString("localization", storedLanguage);
         foreach (var language in languages)
@@ -23,9 +21,5 @@ public sealed class LocalizationFixture : IDisposable
     public static string Table(string language) =>
         $"Key,Phrase\nStage,{StageIn(language)}\nNope2,x\nTwoLines,First\\nSecond\n";
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        LocalizationService.ResetCurrentLanguage();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -4,7 +4,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LocalizationServiceTests
 {
     public static TheoryData<SystemLanguage, string?, string[], string, string> Choices => new()

@@ -4,20 +4,14 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PhraseFileRobustnessTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "kelvara-phrases-" + Guid.NewGuid().ToString("N"));
 
-    public PhraseFileRobustnessTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_content, "Localization"));
-        LocalizationService.ResetCurrentLanguage();
-    }
+    public PhraseFileRobustnessTests() => Directory.CreateDirectory(Path.Combine(_content, "Localization"));
 
     public void Dispose()
     {
-        LocalizationService.ResetCurrentLanguage();
         try { Directory.Delete(_content, recursive: true); } catch (IOException) { }
     }
 

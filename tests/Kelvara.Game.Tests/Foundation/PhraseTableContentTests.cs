@@ -5,22 +5,13 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PhraseTableContentTests : IDisposable
 {
     private readonly FoundationHost _game;
 
-    public PhraseTableContentTests()
-    {
-        LocalizationService.ResetCurrentLanguage();
-        _game = new FoundationHost();
-    }
+    public PhraseTableContentTests() => _game = new FoundationHost();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        LocalizationService.ResetCurrentLanguage();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static string[] LanguageNames =>
         Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "Localization"), "*.txt")

@@ -4,7 +4,6 @@ using Kelvara.Engine.Services;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     public sealed class Manager : Singleton<Manager>
@@ -31,14 +30,6 @@ public sealed class SingletonTests : IDisposable
     private static readonly string s_managerName = typeof(Manager).FullName!;
 
     private readonly FoundationHost _game = new();
-
-    public SingletonTests()
-    {
-        Singleton<Manager>.Instance = null!;
-        Singleton<Stocked>.Instance = null!;
-        Singleton<Unnamed>.Instance = null!;
-        Singleton<Broken>.Instance = null!;
-    }
 
     public void Dispose() => _game.Dispose();
 

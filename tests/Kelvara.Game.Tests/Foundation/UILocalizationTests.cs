@@ -6,7 +6,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Foundation;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class UILocalizationTests : IDisposable
 {
     private readonly LocalizationFixture _fixture = new(SystemLanguage.English, null, "English", "German");

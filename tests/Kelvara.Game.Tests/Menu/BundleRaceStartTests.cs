@@ -11,7 +11,6 @@ using Kelvara.Testing;
 namespace Kelvara.Game.Tests.Menu;
 
 /// <summary>Races start from the map's bundle file, as the game wires it: from the menu's level button and from the race itself.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class BundleRaceStartTests : IDisposable
 {
     private static readonly Lazy<byte[]> s_bundle = new(() => MapBundles.Bake(StandInMapSource.Build("Map3", missions: 20)));

@@ -2,7 +2,6 @@ using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class GarageTests : IDisposable
 {
     private readonly MenuTestGame _game = new MenuTestGame(loader: new RecordingMapLoader()).Start();

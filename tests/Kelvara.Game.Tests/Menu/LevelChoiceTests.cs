@@ -3,7 +3,6 @@ using Kelvara.Game.Menu;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class LevelChoiceTests : IDisposable
 {
     private readonly RecordingMapLoader _loader = new();

@@ -4,7 +4,6 @@ using Kelvara.Engine.Rendering;
 namespace Kelvara.Game.Tests.Menu;
 
 /// <summary>The menu's world is not drawn under the loading overlay, and comes back when the overlay goes.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class LoadingOverlayWorldTests
 {
     private static string[] CamerasOn(MenuTestGame game) =>

@@ -6,7 +6,6 @@ using Kelvara.Testing;
 namespace Kelvara.Game.Tests.Menu;
 
 /// <summary>The menu's own bundle manager downloading a map from a loopback server, as the player starts it from the map screen.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class MapBundleDownloadTests : IDisposable
 {
     private const string Control = "Canvas/ChooseMapScreen/Maps/Map3/LoadMapBtn";
@@ -38,10 +37,11 @@ public sealed class MapBundleDownloadTests : IDisposable
     private string BundleFile => Path.Combine(_game.DataFolder, "dlc", "Map3");
 
     /// <summary>Frames on the real clock's pace, so the background transfer gets time between them; the percentages seen.</summary>
+    /// <remarks>A deadline, not a measure: beside the other tests on a busy machine a loopback transfer can stall for seconds.</remarks>
     private List<int> RunUntil(Func<bool> done)
     {
         var seen = new List<int>();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!done() && DateTime.UtcNow < deadline)
         {
             _game.Host.Frame();
@@ -56,11 +56,15 @@ public sealed class MapBundleDownloadTests : IDisposable
     public void A_download_from_the_map_screen_rises_to_the_file_and_makes_the_map_playable()
     {
         _server.SetStreamed("kelvara/Map3_Android", s_bundle, 4000, TimeSpan.FromMilliseconds(20));
+        // Held half way until a frame has shown it, so a busy machine cannot let the whole file land between two frames.
+        _server.HoldStreamAt("kelvara/Map3_Android", s_bundle.Length / 2);
         Assert.True(Download.downloadButton!.ActiveSelf);
         Assert.False(_game.Runtime.Find("Canvas/ChooseMapScreen/Maps/Map1/LoadMapBtn")!.GetComponent<DLCDownloader>()!.downloadButton!.ActiveSelf);
 
         _game.Click(Control + "/DownloadButton");
-        var seen = RunUntil(() => Download.bytesText!.Value == "Recieved : Completed");
+        var seen = RunUntil(() => Download.progressText!.Value is var t && t.EndsWith("% ", StringComparison.Ordinal) && int.Parse(t[..^2]) is > 0 and < 100);
+        _server.Resume("kelvara/Map3_Android");
+        seen.AddRange(RunUntil(() => Download.bytesText!.Value == "Recieved : Completed"));
 
         Assert.Contains(seen, p => p is > 0 and < 100);
         Assert.Equal(seen.Order(), seen);

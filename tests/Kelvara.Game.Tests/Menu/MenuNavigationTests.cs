@@ -3,7 +3,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class MenuNavigationTests : IDisposable
 {
     private readonly MenuTestGame _game = new MenuTestGame(loader: new RecordingMapLoader()).Start();

@@ -3,7 +3,6 @@ using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class MenuStartTests : IDisposable
 {
     private readonly TempFolder _data = new();

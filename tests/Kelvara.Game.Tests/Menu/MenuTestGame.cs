@@ -1,4 +1,3 @@
-using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Input;
@@ -9,7 +8,6 @@ using Kelvara.Game.Menu;
 using Kelvara.Game.Scenes;
 using Kelvara.Game.Scenes.Maps;
 using Kelvara.Game.Scenes.Race;
-using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.Menu;
 
@@ -25,18 +23,8 @@ internal sealed class MenuTestGame : IDisposable
 
     public MenuTestGame(string? dataFolder = null, IMapSceneLoading? loader = null, bool races = false, bool bundles = true)
     {
-        LocalizationService.ResetCurrentLanguage();
-        // An earlier game's bundle manager must not answer for this one's data folder.
-        Singleton<DLCManager>.Instance = null!;
-        DataContainer.instance = null;
-        StaticData.Gold = 0;
-        StaticData.CurrentMap = MapType.Map1;
-        StaticData.CurrentMission = 0;
-        StaticData.currentGameMode = GameMode.Time;
-        StaticData.currentCarCategory = CarType.Offroad;
-        StaticData.currentCar = null;
         OwnsFolder = dataFolder is null;
-        Game = TestGame.WithCleanStatics(dataFolder: dataFolder);
+        Game = new TestGame(dataFolder: dataFolder);
         if (loader is not null) Runtime.SetService(loader);
         // The downloadable maps' bundles in place, so their cards open rather than offer a download.
         if (bundles) SeedBundles(DataFolder);
@@ -103,8 +91,6 @@ internal sealed class MenuTestGame : IDisposable
     {
         Runtime.MakeCurrent();
         if (!Runtime.HasQuit) Runtime.Shutdown();
-        DataContainer.instance = null;
-        Singleton<DLCManager>.Instance = null!;
         if (!OwnsFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

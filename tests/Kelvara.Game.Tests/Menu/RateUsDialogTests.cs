@@ -4,7 +4,6 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public class RateUsDialogTests
 {
     private readonly TestGame _game = new();

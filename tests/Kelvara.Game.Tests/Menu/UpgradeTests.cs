@@ -1,6 +1,5 @@
 namespace Kelvara.Game.Tests.Menu;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class UpgradeTests : IDisposable
 {
     private readonly MenuTestGame _game = new MenuTestGame(loader: new RecordingMapLoader()).Start();

@@ -7,7 +7,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.Options;
 
 /// <summary>The controls screen reached from the race's pause: a control rebound there drives the player's car.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ControlsScreenTests
 {
     private const string Pause = "RacePopups/PausePopup/CardEdge/Card";

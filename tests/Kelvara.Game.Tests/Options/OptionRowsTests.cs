@@ -6,7 +6,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Options;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class OptionRowsTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using Zelt.Localization;
 namespace Kelvara.Game.Tests.Options;
 
 /// <summary>The options screen in the real menu: what it changes is in effect at once and again after a restart.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class OptionsScreenTests : IDisposable
 {
     private const string Card = "OptionsLayer/OptionsScreen/CardEdge/Card";

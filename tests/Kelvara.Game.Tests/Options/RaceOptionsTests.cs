@@ -11,7 +11,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.Options;
 
 /// <summary>What the options change in a race: the dashboard's unit, the cameras' framing and lens, and how much is drawn.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class RaceOptionsTests
 {
     private static Camera Lens(RaceTestGame race, string name) => race.Runtime.FindObjectsOfType<Camera>(includeInactive: true).Single(c => c.GameObject.Name == name);

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Kelvara.Game.Tests.Race;
 
 /// <summary>A player who only follows the arrow, on the first level of every map in the time mode.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ArrowFollowingTests(ITestOutputHelper output)
 {
     [Theory]

@@ -11,7 +11,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class BundleRaceTests
 {
     [Fact]
@@ -69,7 +68,6 @@ public sealed class BundleRaceTests
         var objects = SceneTree.Describe(host.Runtime.SceneManager.ActiveScene);
         var paint = host.Runtime.FindObjectOfType<Kelvara.Engine.Rendering.Terrain>()!.VertexColors!;
         host.Runtime.Shutdown();
-        DataContainer.instance = null;
         return (objects, frames, progress, paint);
     }
 

@@ -4,7 +4,6 @@ using Kelvara.Game.Race.Cameras;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CameraAndTimeTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CheckpointAndRescueTests
 {
     private static float ArrowAngleTo(Transform target)

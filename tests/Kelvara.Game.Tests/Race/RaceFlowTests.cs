@@ -4,7 +4,6 @@ using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RaceFlowTests
 {
     [Fact]

@@ -22,11 +22,10 @@ internal sealed class RaceTestGame : IDisposable
 
     public RaceTestGame(Func<MapType, MapSceneData>? maps = null)
     {
-        Game = TestGame.WithCleanStatics();
+        Game = new TestGame();
         RaceScenes.Register(Runtime, new FixedSource(maps ?? (_ => s_map.Value)));
         Runtime.SceneManager.Register(RaceSceneNames.Menu, _ => new GameObject("MenuStandIn"));
         RivalsModeManager.Draw = n => 0;
-        StaticData.currentCar = null;
     }
 
     public static MapSceneData StandInMap => s_map.Value;
@@ -71,10 +70,8 @@ internal sealed class RaceTestGame : IDisposable
         Host.RunFrames(3);
     }
 
-    /// <remarks>The runtime is shut down, so that services it created (the phrase tables) are not found by a later test.</remarks>
     public void Dispose()
     {
-        RivalsModeManager.Draw = Random.Shared.Next;
         if (!Runtime.HasQuit) Runtime.Shutdown();
     }
 }

@@ -13,7 +13,6 @@ namespace Kelvara.Game.Tests.Race;
 /// The measure is the leading rival's finish, the time a player has to beat for first place: the slower rivals' times
 /// carry the odd ten-second rescue, which says more about luck than about pace.
 /// </remarks>
-[Collection(StaticStateCollection.Name)]
 public sealed class RivalDifficultyTests(ITestOutputHelper output)
 {
     private static readonly int[] s_levels = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
@@ -61,7 +60,6 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
         }
         finally
         {
-            RivalsModeManager.Draw = Random.Shared.Next;
             runtime.Shutdown();
         }
     }

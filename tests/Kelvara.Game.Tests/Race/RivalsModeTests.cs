@@ -2,7 +2,6 @@ using Kelvara.Engine.Core;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RivalsModeTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RouteRunOutTests
 {
     private static readonly Vector3 s_gate = new(100, 5, 200);

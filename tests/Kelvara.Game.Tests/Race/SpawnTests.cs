@@ -5,7 +5,6 @@ using Kelvara.Game.Data;
 
 namespace Kelvara.Game.Tests.Race;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SpawnTests
 {
     private static (float Torque, float Brake, float Top, float Mass, float Drag, float WheelMass, float Forward, float Sideways, float Radius) Template(string key)

@@ -4,7 +4,6 @@ using Zelt.Plugins.DailyReward;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DailyRewardTests : IDisposable
 {
     private readonly RewardsMenu _menu = new();

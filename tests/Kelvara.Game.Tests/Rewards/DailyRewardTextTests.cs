@@ -6,7 +6,6 @@ using Zelt.Utils;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DailyRewardTextTests : IDisposable
 {
     private readonly RewardsMenu _menu = new(new DateTime(2026, 3, 10, 10, 0, 0));

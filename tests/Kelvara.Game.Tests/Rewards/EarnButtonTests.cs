@@ -2,7 +2,6 @@ using Kelvara.Engine.Services;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class EarnButtonTests : IDisposable
 {
     private readonly RewardsMenu _menu = new();

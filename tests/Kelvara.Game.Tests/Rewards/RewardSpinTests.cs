@@ -4,7 +4,6 @@ using Zelt.Plugins.RewardSpin;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RewardSpinTests : IDisposable
 {
     private readonly RewardsMenu _menu = new();

@@ -3,7 +3,6 @@ using Kelvara.Engine.Services;
 namespace Kelvara.Game.Tests.Rewards;
 
 /// <summary>One completed rewarded advertisement pays the one offer it was started from, once.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class RewardedOfferTests : IDisposable
 {
     private readonly RewardsMenu _menu = new();

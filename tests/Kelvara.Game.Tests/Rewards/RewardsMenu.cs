@@ -32,7 +32,6 @@ internal sealed class RewardsMenu : IDisposable
         // Local time runs three hours ahead of UTC, so calendar days are not UTC days.
         var local = localNow ?? new DateTime(2026, 3, 10, 10, 0, 0);
         Clock = new ManualClock(local - TimeSpan.FromHours(3), TimeSpan.FromHours(3));
-        ResetStatics();
         Game = new TestGame(debugBuild: debugBuild, clock: Clock, dataFolder: _data.Path);
     }
 
@@ -114,23 +113,10 @@ internal sealed class RewardsMenu : IDisposable
         Settings.SetInt(DailyRewardScript.IsDailyRewardClaimedKey, claimed ? 1 : 0);
     }
 
-    public static void ResetStatics()
-    {
-        StaticData.Gold = 0;
-        DailyRewardScript.ResetStatics();
-        DailyRewardUIHandler._instance = null;
-        RewardSpinScript.ResetStatics();
-        RewardSpinUIHandler.ResetStatics();
-        SpinWheel.ResetStatics();
-        ZeltAdsManager.ResetStatics();
-        Zelt_Notifications.ResetStatics();
-    }
-
     public void Dispose()
     {
         Runtime.MakeCurrent();
         Runtime.Shutdown();
-        ResetStatics();
         _data.Dispose();
     }
 }

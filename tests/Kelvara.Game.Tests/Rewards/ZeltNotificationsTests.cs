@@ -4,16 +4,13 @@ using Kelvara.Game.Scenes;
 
 namespace Kelvara.Game.Tests.Rewards;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ZeltNotificationsTests : IDisposable
+public sealed class ZeltNotificationsTests
 {
     private const string Reminder = "The race is about to start! Buckle up.";
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
     private readonly TestGame _game;
 
-    public ZeltNotificationsTests() => _game = TestGame.WithCleanStatics(_clock);
-
-    public void Dispose() => Zelt_Notifications.ResetStatics();
+    public ZeltNotificationsTests() => _game = new TestGame(clock: _clock);
 
     private Zelt_Notifications Front()
     {
@@ -86,7 +83,7 @@ public sealed class ZeltNotificationsTests : IDisposable
         new DesktopNotificationService(folder, _clock, new RecordingProcessLauncher()).Schedule(new LocalNotification("reminder", "", Reminder, TimeSpan.FromHours(24)));
         _clock.Advance(TimeSpan.FromHours(30));
 
-        var game = TestGame.WithCleanStatics(_clock, folder, recordNotifications: false);
+        var game = new TestGame(clock: _clock, dataFolder: folder, recordNotifications: false);
         game.Load("Menu", _ => MenuLinksLayout.Notifications());
 
         Assert.Empty(new DesktopNotificationService(folder, _clock, new RecordingProcessLauncher()).Pending);

@@ -6,7 +6,6 @@ using Kelvara.Testing;
 
 namespace Kelvara.Game.Tests.Scenes;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class MenuSceneTests : IDisposable
 {
     private readonly TempFolder _data = new();

@@ -1,4 +1,3 @@
-using DLCSystem;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Race.Autopilot;
@@ -15,8 +14,6 @@ public sealed class CommandLineAutopilotTests : IDisposable
 
     public void Dispose()
     {
-        Singleton<DLCManager>.Instance = null!;
-        DataContainer.instance = null;
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
@@ -25,8 +22,6 @@ public sealed class CommandLineAutopilotTests : IDisposable
     [Fact]
     public void The_named_race_and_its_restart_are_driven_by_the_computer_and_a_level_picked_in_the_menu_afterwards_by_the_player()
     {
-        Singleton<DLCManager>.Instance = null!;
-        DataContainer.instance = null;
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         var host = new HeadlessHost(runtime);
         runtime.MakeCurrent();

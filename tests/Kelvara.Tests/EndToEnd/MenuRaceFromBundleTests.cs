@@ -1,4 +1,3 @@
-using DLCSystem;
 using Kelvara.Engine.Hosting;
 using Kelvara.Tests.Window;
 using Zelt.Utils;
@@ -13,16 +12,12 @@ public sealed class MenuRaceFromBundleTests : IDisposable
 
     public void Dispose()
     {
-        Singleton<DLCManager>.Instance = null!;
-        DataContainer.instance = null;
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
     [Fact]
     public void A_fresh_start_installs_map1_and_its_first_level_races_on_the_scene_of_that_bundle()
     {
-        Singleton<DLCManager>.Instance = null!;
-        DataContainer.instance = null;
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         var host = new HeadlessHost(runtime);
         runtime.MakeCurrent();

@@ -18,8 +18,12 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
 
     private const string SettingKey = "localization";
 
-    // Outlives the service object, as the current language of the run.
-    private static string _localization = DefaultLocalizationName;
+    // The current runtime's: it outlives the service object, as the current language of the run.
+    private static string _localization
+    {
+        get => PerRuntime.Of<CurrentLanguage>(Runtime.Current).Name;
+        set => PerRuntime.Of<CurrentLanguage>(Runtime.Current).Name = value;
+    }
 
     /// <summary>Raised after every change of the language.</summary>
     public Action? OnChangeLocalization;
@@ -124,9 +128,6 @@ public sealed class LocalizationService : MonoSingleton<LocalizationService>
             ? DefaultChineseLocalization
             : DefaultLocalizationName;
     }
-
-    /// <summary>A new run in the same process starts from the default language.</summary>
-    internal static void ResetCurrentLanguage() => _localization = DefaultLocalizationName;
 
     /// <summary>Only a plain name picks a table: a stored setting must not steer the lookup to another resource.</summary>
     private static bool IsLanguageName(string? name) =>

@@ -6,7 +6,7 @@ namespace Zelt.Localization;
 /// <summary>A component found in the loaded scenes, or created on first use on an object that survives scene changes.</summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
-    /// <summary>The one component; a new one is created, and has run its created callback, before this returns.</summary>
+    /// <summary>The current runtime's one component; a new one is created, and has run its created callback, before this returns.</summary>
     public static T Instance
     {
         get

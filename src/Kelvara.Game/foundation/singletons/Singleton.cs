@@ -10,12 +10,20 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     public delegate void OnActivatedDelegate(bool enable, Type type);
 
     /// <summary>Raised when the component is enabled (true) or disabled (false), with the singleton's type.</summary>
-    public static event OnActivatedDelegate? onActivated;
+    public static event OnActivatedDelegate? onActivated
+    {
+        add => Handlers.Typed += value;
+        remove => Handlers.Typed -= value;
+    }
 
     /// <summary>Raised after <see cref="onActivated"/> with the same flag.</summary>
-    public static event Action<bool>? OnActivated;
+    public static event Action<bool>? OnActivated
+    {
+        add => Handlers.Plain += value;
+        remove => Handlers.Plain -= value;
+    }
 
-    /// <summary>The one component: the registered one, else the first active one found, else one created now.</summary>
+    /// <summary>The one component of the current runtime: the registered one, else the first active one found, else one created now.</summary>
     /// <exception cref="InvalidOperationException">More than one active component was found; the first stays registered.</exception>
     public static T Instance
     {
@@ -33,13 +41,17 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
                 }
                 return found;
             }
-            return Create(runtime);
+            var created = Create(runtime);
+            Registered<T>.Set(runtime, created);
+            return created;
         }
-        set => SingletonRegistry<T>.Register(value);
+        set => Registered<T>.Current = value;
     }
 
-    /// <summary>True when an instance is registered; never finds or creates one.</summary>
-    public static bool IsAwake => SingletonRegistry<T>.Registered is not null;
+    /// <summary>True when an instance is registered in the current runtime; never finds or creates one.</summary>
+    public static bool IsAwake => Registered<T>.Current is { IsAlive: true };
+
+    private static ActivationHandlers Handlers => PerRuntime.Of<ActivationHandlers>(Runtime.Current);
 
     /// <summary>Brings the instance up, active, optionally under <paramref name="parent"/> keeping its world pose.</summary>
     public static T Activate(GameObject? parent = null)
@@ -64,12 +76,13 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     protected override void OnDisable() => RaiseActivated(false);
 
-    protected override void OnApplicationQuit() => SingletonRegistry<T>.Register(null);
+    protected override void OnApplicationQuit() => SingletonRegistry<T>.Unregister(Runtime);
 
-    private static void RaiseActivated(bool enable)
+    private void RaiseActivated(bool enable)
     {
-        onActivated?.Invoke(enable, typeof(T));
-        OnActivated?.Invoke(enable);
+        var handlers = PerRuntime.Of<ActivationHandlers>(Runtime);
+        handlers.Typed?.Invoke(enable, typeof(T));
+        handlers.Plain?.Invoke(enable);
     }
 
     private static T Create(Runtime runtime)
@@ -95,5 +108,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
             Log.Error("could not instantiate prefab even though prefab attribute was set: " + e.Message + "\n" + e.StackTrace);
             return null;
         }
+    }
+
+    private sealed class ActivationHandlers
+    {
+        public OnActivatedDelegate? Typed;
+        public Action<bool>? Plain;
     }
 }

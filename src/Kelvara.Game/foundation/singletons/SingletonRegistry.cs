@@ -2,26 +2,32 @@ namespace Kelvara.Game.Foundation.Singletons;
 
 /// <summary>The one registered component of type <typeparamref name="T"/>: what every singleton base finds, creates and keeps.</summary>
 /// <remarks>
-/// A registered component that has been destroyed, or that belongs to another runtime than the one running on this
-/// thread (an earlier run in the same process), counts as none, so the next read finds or creates one anew.
+/// The registration is the current runtime's own, so an earlier run in the same process, or another runtime on another
+/// thread, never answers for this one; a registered component that has been destroyed counts as none, so the next read
+/// finds or creates one anew.
 /// </remarks>
 internal static class SingletonRegistry<T> where T : Behaviour
 {
-    private static T? s_registered;
+    public static T? Registered => Runtime.HasCurrent && global::Registered<T>.In(Runtime.Current) is { IsAlive: true } live ? live : null;
 
-    public static T? Registered =>
-        s_registered is { IsAlive: true } live && Runtime.HasCurrent && live.Runtime == Runtime.Current ? live : null;
+    public static void Register(T? component) => global::Registered<T>.Current = component;
 
-    public static void Register(T? component) => s_registered = component;
+    /// <summary>Clears what <paramref name="runtime"/> has registered.</summary>
+    public static void Unregister(Runtime runtime) => global::Registered<T>.Set(runtime, null);
 
     /// <summary>Registers the first active component of <typeparamref name="T"/> in the loaded scenes, or none.</summary>
-    public static T? RegisterFound(Runtime runtime) => s_registered = runtime.FindObjectOfType<T>();
+    public static T? RegisterFound(Runtime runtime)
+    {
+        var found = runtime.FindObjectOfType<T>();
+        global::Registered<T>.Set(runtime, found);
+        return found;
+    }
 
     /// <summary>Registers the component of <typeparamref name="T"/> on <paramref name="holder"/>, added if it has none.</summary>
     public static T RegisterOn(GameObject holder)
     {
         var component = holder.GetComponent<T>() ?? (T)holder.AddComponent(typeof(T));
-        s_registered = component;
+        global::Registered<T>.Set(holder.Runtime, component);
         return component;
     }
 }

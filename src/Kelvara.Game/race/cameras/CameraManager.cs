@@ -16,17 +16,7 @@ public sealed class CameraManager : Behaviour
     [NonSerialized] private CameraRotateAround? _rotator;
     [NonSerialized] private (float Distance, float Height) _mapFraming;
 
-    private static CameraManager? _instance;
-
-    public static CameraManager? Instance
-    {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            _instance = Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<CameraManager>() : null;
-            return _instance;
-        }
-    }
+    public static CameraManager? Instance => Registered<CameraManager>.Find();
 
     public CameraRotateAround? Rotator => _rotator;
 
@@ -38,7 +28,7 @@ public sealed class CameraManager : Behaviour
         orbit.Enabled = false;
         curCam = CameraTypes.Follow;
         _rotator = follow.GetComponent<CameraRotateAround>();
-        _instance = this;
+        Registered<CameraManager>.Register(this);
         SetFollowCamParams(follow);
         _mapFraming = (follow.distance, follow.height);
     }

@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class CheckOnUnlockTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -29,11 +28,7 @@ public sealed class CheckOnUnlockTests : IDisposable
         DataContainer.instance = container;
     }
 
-    public void Dispose()
-    {
-        DataContainer.instance = null;
-        _host.Runtime.Shutdown();
-    }
+    public void Dispose() => _host.Runtime.Shutdown();
 
     private void WithHud() => _host.Runtime.SetService<IMapUnlockNotice>(_notice);
 

@@ -3,7 +3,6 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class DataContainerTests
 {
     [Fact]

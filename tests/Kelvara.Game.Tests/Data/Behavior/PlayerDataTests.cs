@@ -3,12 +3,12 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PlayerDataTests
 {
     [Fact]
     public void Selections_written_through_one_player_data_are_seen_through_any_other()
     {
+        _ = new TestGame();
         PlayerData a = new(), b = new();
         var car = new CarProps { CarKey = "Truck2" };
         using var log = Log.Capture();

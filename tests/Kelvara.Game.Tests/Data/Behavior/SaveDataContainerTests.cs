@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SaveDataContainerTests
 {
     private static IEnumerable<CarProps> Cars(PlayerData p) => p.carsData.cars.SelectMany(c => c.cars);

@@ -6,7 +6,6 @@ using Kelvara.Game.Tests.Data.Support;
 namespace Kelvara.Game.Tests.Data.Durability;
 
 /// <summary>The game killed at random moments while it saves, then started again: no progress is lost or reset.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class KilledWhileSavingTests
 {
     private const int Trials = 300;

@@ -2,7 +2,6 @@ using Kelvara.Game.Tests.Data.Support;
 
 namespace Kelvara.Game.Tests.Data.Reference;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SavedFileReferenceTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Data.Support;
 namespace Kelvara.Game.Tests.Data.Robustness;
 
 /// <summary>A readable file with values no play can reach counts as damaged; what a real player's file may hold still loads.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ImplausibleValueTests
 {
     private static readonly Dictionary<string, Action<SaveData>> s_damage = new()

@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Data.Support;
 namespace Kelvara.Game.Tests.Data.Robustness;
 
 /// <summary>Damaged and hostile files are refused with one kind of error, and loading them never throws.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class SaveFileRobustnessTests
 {
     private static readonly byte[] s_file = SaveDataFormat.Serialize(Catalogue.SaveGraph());

@@ -55,7 +55,6 @@ internal sealed class DataScene : IDisposable
     public void Dispose()
     {
         if (!Runtime.HasQuit) Runtime.Shutdown();
-        DataContainer.instance = null;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

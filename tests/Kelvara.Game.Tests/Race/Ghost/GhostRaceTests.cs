@@ -8,7 +8,6 @@ using Kelvara.Game.Race.Ghost;
 namespace Kelvara.Game.Tests.Race.Ghost;
 
 /// <summary>The ghost in a real time-mode race: recorded by an autopilot run, kept as the best, shown in the next race.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class GhostRaceTests
 {
     private static readonly GhostKey s_key = new(MapType.Map1, 0, CarType.Offroad);

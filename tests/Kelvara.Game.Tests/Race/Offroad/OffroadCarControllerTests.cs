@@ -3,7 +3,6 @@ using Kelvara.Engine.Input;
 
 namespace Kelvara.Game.Tests.Race.Offroad;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class OffroadCarControllerTests : IDisposable
 {
     private readonly MudScene _mud = new();

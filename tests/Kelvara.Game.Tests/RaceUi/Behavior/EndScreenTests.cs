@@ -4,7 +4,6 @@ using Kelvara.Game.Tests.RaceUi.Support;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class EndScreenTests : IDisposable
 {
     private RaceUiScene _scene = new();

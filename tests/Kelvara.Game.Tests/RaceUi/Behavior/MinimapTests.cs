@@ -8,7 +8,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
 /// <summary>The HUD minimap in a race: set up once, the route's markers in place, the next checkpoint marked, the cars followed.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class MinimapTests
 {
     [Fact]

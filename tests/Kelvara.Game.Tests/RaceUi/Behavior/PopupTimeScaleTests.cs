@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.RaceUi.Support;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PopupTimeScaleTests : IDisposable
 {
     private readonly RaceUiScene _scene = new();

@@ -6,7 +6,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
 /// <summary>The rivals results on the end screens: every car, in the order they finished, then the rest by the route they had left.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class ResultsTableTests
 {
     /// <param name="finishOrder">Cars by index (0 the player, 1 to 4 the rivals) in the order they reach the finish.</param>

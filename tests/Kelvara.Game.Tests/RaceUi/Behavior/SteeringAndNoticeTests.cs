@@ -9,7 +9,6 @@ using Zelt.Localization;
 
 namespace Kelvara.Game.Tests.RaceUi.Behavior;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class SteeringAndNoticeTests : IDisposable
 {
     private readonly RaceUiScene _scene = new();

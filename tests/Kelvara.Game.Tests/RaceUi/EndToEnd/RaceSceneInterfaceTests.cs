@@ -3,7 +3,6 @@ using Kelvara.Game.Tests.Race;
 
 namespace Kelvara.Game.Tests.RaceUi.EndToEnd;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class RaceSceneInterfaceTests
 {
     [Fact]

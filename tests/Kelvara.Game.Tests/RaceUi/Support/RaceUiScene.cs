@@ -8,19 +8,16 @@ using Zelt.Localization;
 namespace Kelvara.Game.Tests.RaceUi.Support;
 
 /// <summary>A map scene's race interface over a fresh data folder, with the ads manager and a fake race behind it.</summary>
-/// <remarks>The pause button opens the pause popup as the race would. Selections in the static holder start from a time-mode race of mission 0 on the first map.</remarks>
+/// <remarks>The pause button opens the pause popup as the race would. The selections are the given mode and mission on the first map.</remarks>
 internal sealed class RaceUiScene : IDisposable
 {
     public const string RewardedUnit = "kelvara-rewarded";
 
     public RaceUiScene(GameMode mode = GameMode.Time, int mission = 0, bool adReady = true, Action<GuiManager>? extraLayout = null)
     {
-        StaticData.Gold = 0;
-        StaticData.CurrentMap = MapType.Map1;
+        Game = new TestGame();
         StaticData.CurrentMission = mission;
         StaticData.currentGameMode = mode;
-        LocalizationService.ResetCurrentLanguage();
-        Game = TestGame.WithCleanStatics();
         Game.Runtime.SetService<IRaceLink>(Race);
         if (adReady) Game.Ads.ReadyUnits.Add(RewardedUnit);
         Game.Load("Map", _ =>
@@ -62,11 +59,5 @@ internal sealed class RaceUiScene : IDisposable
     public void Dispose()
     {
         if (!Game.Runtime.HasQuit) Game.Runtime.Shutdown();
-        DataContainer.instance = null;
-        ZeltAdsManager.ResetStatics();
-        LocalizationService.ResetCurrentLanguage();
-        StaticData.Gold = 0;
-        StaticData.CurrentMission = 0;
-        StaticData.currentGameMode = GameMode.Time;
     }
 }

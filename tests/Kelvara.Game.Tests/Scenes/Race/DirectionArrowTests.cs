@@ -5,7 +5,6 @@ using Kelvara.Game.Tests.Race;
 namespace Kelvara.Game.Tests.Scenes.Race;
 
 /// <summary>The race's direction arrow as the scene builds it: a shaped, sunlit marker the road shows through.</summary>
-[Collection(StaticStateCollection.Name)]
 public sealed class DirectionArrowTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Kelvara.Game.Tests.Menu;
 namespace Kelvara.Game.Tests.Scenes.Race;
 
 /// <summary>A level click in a window loads the race over frames; what the race then sets up must be what the load in one go sets up.</summary>
-[Collection(StaticStateCollection.Name)]
 public class RaceLoadTests
 {
     private sealed record Outcome(string[] Objects, string[] SetUp, int FramesToThree, int MenuFramesDuringLoad, int Uploaded);

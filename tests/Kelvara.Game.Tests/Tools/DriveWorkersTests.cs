@@ -36,4 +36,16 @@ public class DriveWorkersTests
         Assert.Equal((false, "the race process failed"), (results[1].Finished, results[1].Trouble));
         Assert.Equal(MapsData.LevelCount, results[1].Index);
     }
+
+    /// <summary>A worker races its levels one after another: nothing of one race may reach the next.</summary>
+    [Fact]
+    public void A_level_raced_after_others_in_one_worker_takes_the_time_it_takes_alone()
+    {
+        var alone = Assert.Single(DriveWorkers.Run([Level(MapType.Map2, 2)], workers: 1));
+        var after = DriveWorkers.Run([Level(MapType.Map2, 0), Level(MapType.Map5, 1), Level(MapType.Map2, 2)], workers: 1);
+
+        Assert.Equal(3, after.Count);
+        Assert.True(alone.Finished, alone.Trouble);
+        Assert.Equal(alone, after[2]);
+    }
 }

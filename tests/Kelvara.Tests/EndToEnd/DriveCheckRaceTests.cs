@@ -23,7 +23,7 @@ public sealed class DriveCheckRaceTests
         var drive = Assert.Single(DriveCheck.Run([map], [level - 1]));
 
         Assert.True(drive.Finished, drive.Trouble);
-        // Within two frames of the headless race: another processor may round a long race a frame apart.
+        // Two frames' room: a worker's code, compiled with other JIT settings, may round a long race a step apart.
         Assert.Equal(race.RootElement.GetProperty("time").GetDouble(), drive.Seconds, 2 * HeadlessRace.FrameTime);
     }
 }

@@ -1,22 +1,18 @@
 using System.Globalization;
 using System.Text;
-using Kelvara.Game.Maps.Generation;
-using Kelvara.Game.Scenes.Maps;
 
 namespace Kelvara.MapBaker;
 
-/// <summary>Drives every level of every map and writes the report: time taken, limit, margin left, and what went wrong.</summary>
+/// <summary>Races every level of every map and writes the report: time taken, limit, margin left, and what went wrong.</summary>
 internal static class DriveCheck
 {
     /// <summary>The share of a level's limit the computer driver must have left at the finish.</summary>
     public const float RequiredMargin = 0.15f;
 
-    public static List<DriveResult> Run(IEnumerable<string> maps, IEnumerable<int>? levels = null)
+    public static List<DriveResult> Run(IEnumerable<MapType> maps, IEnumerable<int>? levels = null)
     {
-        var data = maps.ToDictionary(m => m, MapSources.Load);
-        var jobs = data.Keys.SelectMany(m => (levels ?? Enumerable.Range(0, MapsData.LevelCount)).Select(i => (Map: m, Index: i))).ToList();
-        return jobs.AsParallel().WithDegreeOfParallelism(Math.Max(1, Environment.ProcessorCount - 1))
-            .Select(j => MissionDrive.Drive(data[j.Map], j.Index))
+        var races = maps.SelectMany(m => (levels ?? Enumerable.Range(0, MapsData.LevelCount)).Select(i => LevelRace.Of(m, i))).ToList();
+        return DriveWorkers.Run(races, Math.Max(1, Environment.ProcessorCount - 1))
             .OrderBy(r => r.Map, StringComparer.Ordinal).ThenBy(r => r.Index).ToList();
     }
 
@@ -26,8 +22,9 @@ internal static class DriveCheck
         var inv = CultureInfo.InvariantCulture;
         text.AppendLine("# Drivability of the map levels");
         text.AppendLine();
-        text.AppendLine("The computer driver on a player's car (the default off-roader, no low gear or diff lock in mud) drives each level");
-        text.AppendLine("from spawn point 0 through every checkpoint to the finish. A level passes with at least " +
+        text.AppendLine("Each level is raced as `Kelvara --race MAP/LEVEL/Time/Offroad --headless --autopilot` races it: the map's race");
+        text.AppendLine("scene, the time mode, the off-roader category's first car with no upgrades, the autopilot with its rescues.");
+        text.AppendLine("Driven is the race's time at the finish. A level passes with at least " +
                         (RequiredMargin * 100).ToString("F0", inv) + "% of its time limit left.");
         text.AppendLine("Regenerate with `dotnet tools/Kelvara.MapBaker/bin/Debug/net10.0/Kelvara.MapBaker.dll --drive-check tools/Kelvara.MapBaker/drivability.md`.");
         text.AppendLine();

@@ -1,6 +1,8 @@
 using Kelvara.MapBaker;
 
 // Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md [--against CHECKED_IN.md]
+// The drive check's own worker processes (see DriveWorkers) race the levels they are given.
+if (args is [DriveWorker.Option, .. var races]) return DriveWorker.Run(races);
 string? sources = null, output = null, driveReport = null, against = null;
 var force = false;
 for (var i = 0; i < args.Length; i++)
@@ -30,7 +32,17 @@ for (var i = 0; i < args.Length; i++)
 if (driveReport is not null)
 {
     var only = Environment.GetEnvironmentVariable("KELVARA_DRIVE_MAPS");
-    var results = DriveCheck.Run(string.IsNullOrEmpty(only) ? Kelvara.Game.Maps.Generation.MapSources.Names : only.Split(','));
+    var maps = new List<MapType>();
+    foreach (var name in string.IsNullOrEmpty(only) ? Kelvara.Game.Maps.Generation.MapSources.Names : only.Split(','))
+    {
+        if (!Enum.TryParse<MapType>(name, out var map) || !Enum.IsDefined(map))
+        {
+            Console.Error.WriteLine($"KELVARA_DRIVE_MAPS names '{name}', which is not a map: Map1 to Map6.");
+            return 2;
+        }
+        maps.Add(map);
+    }
+    var results = DriveCheck.Run(maps);
     File.WriteAllText(driveReport, DriveCheck.Report(results));
     var failed = results.Count(r => !r.Finished || r.Margin < DriveCheck.RequiredMargin);
     Console.WriteLine($"{results.Count - failed} of {results.Count} levels drivable with the margin; report in {driveReport}");

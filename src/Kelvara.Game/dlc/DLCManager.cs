@@ -131,6 +131,14 @@ public sealed class DLCManager : Singleton<DLCManager>
 
     private IEnumerator asyncLoadDLCBundle(DLCContent content, Action<bool> completed)
     {
+        // Another map's bundle under this name would load and be raced as this map.
+        if (content.IsDownloaded && !content.MatchesSha256())
+        {
+            Log.Warning($"DLCManager: the bundle file of {content.Name} does not match its configured SHA-256.");
+            Damaged(content);
+            completed(false);
+            yield break;
+        }
         var request = AssetBundles.Of(Runtime).LoadFromFileAsync(content.Path);
         while (!request.isDone) yield return null;
         content.AssetBundle = request.assetBundle;
@@ -157,7 +165,14 @@ public sealed class DLCManager : Singleton<DLCManager>
         asyncLoader = null;
         content.AssetBundle?.Unload(false);
         content.AssetBundle = null;
-        Log.Info("Scene from bundle is loaded!");
+        if (!operation.IsFailed)
+        {
+            Log.Info("Scene from bundle is loaded!");
+            yield break;
+        }
+        // Scene data the layout refused is a damaged bundle like an unreadable one; any other failure leaves the file be.
+        if (operation.Failure is InvalidDataException) Damaged(content);
+        else Fail(content.Name, $"its scene {path} could not be built");
     }
 
     /// <summary>A bundle file that will not load is deleted, so that its map offers the download again.</summary>

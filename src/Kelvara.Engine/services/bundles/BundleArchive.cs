@@ -53,8 +53,11 @@ public sealed class BundleArchive
             if (manifest is null) return Refuse(label, "its manifest is empty");
             if (manifest.formatVersion != BundleManifest.CurrentFormatVersion)
                 return Refuse(label, $"its format version {manifest.formatVersion} is not {BundleManifest.CurrentFormatVersion}");
+            // JSON may null what the type says is always there.
+            if (manifest.scenes is null || manifest.scenes.Contains(null!)) return Refuse(label, "its manifest's scene list has holes");
+            manifest.bundleName ??= "";
             foreach (var scene in manifest.scenes)
-                if (string.IsNullOrEmpty(scene.path) || !entries.ContainsKey(scene.data)) return Refuse(label, $"scene '{scene.path}' has no data entry");
+                if (string.IsNullOrEmpty(scene.path) || scene.data is null || !entries.ContainsKey(scene.data)) return Refuse(label, $"scene '{scene.path}' has no data entry");
             return new BundleArchive(manifest, entries);
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException or ArgumentException)

@@ -68,6 +68,9 @@ public class BundleArchiveTests
         { "scene without data", RawZip(ManifestEntry()), "scene 'Maps/Map1.scene' has no data entry" },
         { "junk bytes", Encoding.UTF8.GetBytes("this is not a zip file at all, only words"), "it is not a readable bundle" },
         { "empty file", [], "it is not a readable bundle" },
+        { "scenes null", RawZip((BundleManifest.EntryName, """{"bundleName":"m","formatVersion":1,"scenes":null}"""u8.ToArray()), ("scene.json", s_scene)), "its manifest's scene list has holes" },
+        { "a null scene", RawZip((BundleManifest.EntryName, """{"bundleName":"m","formatVersion":1,"scenes":[null]}"""u8.ToArray()), ("scene.json", s_scene)), "its manifest's scene list has holes" },
+        { "a scene without its data name", RawZip((BundleManifest.EntryName, """{"formatVersion":1,"scenes":[{"path":"a","data":null}]}"""u8.ToArray()), ("scene.json", s_scene)), "scene 'a' has no data entry" },
     };
 
     [Theory, MemberData(nameof(Refused))]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Engine.Services.Downloads;
 
 namespace DLCSystem;
 
@@ -88,6 +89,8 @@ public sealed class DLCManager : Singleton<DLCManager>
         }
         // A read-only data folder was reported once at start; installing into it would only fail and say so again.
         if (!Runtime.App.DataFolderWritable) return;
+        if (Directory.Exists(dlcDir) && DownloadClient.RemoveStalePartFiles(dlcDir) is > 0 and var removed)
+            Log.Info($"DLCManager: removed {removed} partial downloads left by runs that ended mid-download.");
         foreach (var content in dlcContent.Values)
             if (content.BuiltIn) BuiltInBundles.Install(content, Path.Combine(editorFolder, content.Name));
     }

@@ -74,6 +74,18 @@ public sealed class DLCManagerTests : IDisposable
     }
 
     [Fact]
+    public void Init_removes_the_partial_downloads_a_killed_run_left_in_the_bundle_folder()
+    {
+        Directory.CreateDirectory(_fixture.BundleFolder);
+        var left = Path.Combine(_fixture.BundleFolder, $".Map4.{Guid.NewGuid():N}.part");
+        File.WriteAllText(left, "half a bundle");
+
+        _fixture.Manager();
+
+        Assert.False(File.Exists(left));
+    }
+
+    [Fact]
     public void A_duplicate_name_stops_init_with_the_names_before_it()
     {
         using var capture = Kelvara.Engine.Core.Log.Capture();

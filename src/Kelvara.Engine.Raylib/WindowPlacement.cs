@@ -24,8 +24,9 @@ internal static class WindowPlacement
             (width, height) = (r.Width, r.Height);
         var x = monitor.X + (monitor.Width - width) / 2;
         var y = monitor.Y + (monitor.Height - height) / 2;
+        // In 64 bits: a stored place near the int range's end would wrap round and pass for one on the screen.
         if (remembered is { X: var rx, Y: var ry } && rx >= monitor.X && ry >= monitor.Y
-            && rx + width <= monitor.X + monitor.Width && ry + height <= monitor.Y + monitor.Height)
+            && (long)rx + width <= (long)monitor.X + monitor.Width && (long)ry + height <= (long)monitor.Y + monitor.Height)
             (x, y) = (rx, ry);
         return (x, y, width, height);
     }

@@ -25,6 +25,9 @@ public sealed class SceneLoadOperation
     /// <summary>True when a step failed; the old scene stays and a log line says why.</summary>
     public bool IsFailed { get; private set; }
 
+    /// <summary>What made the load fail, or null; an <see cref="InvalidDataException"/> says the scene's own data was refused.</summary>
+    public Exception? Failure { get; private set; }
+
     /// <summary>Frames the load has been advanced on so far.</summary>
     public int Frames { get; internal set; }
 
@@ -81,10 +84,12 @@ public sealed class SceneLoadOperation
         while (Interlocked.CompareExchange(ref _progress, p, seen) != seen);
     }
 
-    internal void Complete(bool failed = false)
+    internal void Complete(Exception? failure = null)
     {
+        var failed = failure is not null;
         if (!failed) Volatile.Write(ref _progress, 1f);
         IsFailed = failed;
+        Failure = failure;
         IsDone = true;
         Uploads.Close();
         Completed?.Invoke(this);

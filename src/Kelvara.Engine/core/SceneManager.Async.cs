@@ -97,7 +97,7 @@ public sealed partial class SceneManager
     {
         Log.Exception(e, $"while loading the scene '{op.Path}'; the current scene stays");
         Unload(op.Scene);
-        op.Complete(failed: true);
+        op.Complete(e);
     }
 
     /// <summary>A layout that builds in one go, as one step of a load.</summary>

@@ -69,7 +69,8 @@ public static class AtomicFile
 
     private static string TempPrefix(string path) => "." + Path.GetFileName(path) + ".";
 
-    private static bool IsRunning(int pid)
+    /// <summary>True while a process of that id runs (this one included).</summary>
+    internal static bool IsRunning(int pid)
     {
         if (pid == Environment.ProcessId) return true;
         try

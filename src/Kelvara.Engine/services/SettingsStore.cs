@@ -4,10 +4,10 @@ namespace Kelvara.Engine.Services;
 
 /// <summary>The key-value settings store: int, float and text entries in one file in the data folder.</summary>
 /// <remarks>
-/// Reads and writes work on memory; <see cref="Flush"/> replaces the file atomically. An unreadable file gives an empty
-/// store and a log line, and is kept aside next to the new one.
+/// Reads and writes work on memory; <see cref="Flush"/> replaces the file atomically. A damaged file keeps every entry
+/// that can still be read, each bad one falling back to its default with a log line, and is kept aside next to the new one.
 /// </remarks>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
 
@@ -17,6 +17,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, SettingValue> _entries = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
+    private long _bytes = FileBytes;
 
     /// <summary>A store kept in memory only.</summary>
     public SettingsStore()
@@ -29,6 +30,7 @@ public sealed class SettingsStore
         _path = Path.Combine(dataFolder, FileName);
         AtomicFile.RemoveStaleTemporaryFiles(_path);
         Load();
+        _bytes = FileBytes + _entries.Sum(e => EntryBytes(e.Key, e.Value));
     }
 
     public string? FilePath => _path;
@@ -40,12 +42,18 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public void DeleteKey(string key) => _dirty |= _entries.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (!_entries.Remove(key, out var gone)) return;
+        _bytes -= EntryBytes(key, gone);
+        _dirty = true;
+    }
 
     public void DeleteAll()
     {
         _dirty |= _entries.Count > 0;
         _entries.Clear();
+        _bytes = FileBytes;
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -75,8 +83,45 @@ public sealed class SettingsStore
     private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        var bytes = _bytes + EntryBytes(key, value) - (_entries.TryGetValue(key, out var before) ? EntryBytes(key, before) : 0);
+        // What is written must read back: a file past the read cap would be refused at the next start, losing every entry.
+        if (bytes > MaxFileBytes)
+        {
+            Log.Error($"Settings entry '{key}' is not stored: the settings would grow past {MaxFileBytes} bytes.");
+            return;
+        }
         _entries[key] = value;
+        _bytes = bytes;
         _dirty = true;
+    }
+
+    // The file's own lines, and what an entry's lines gain at the file's depth of indentation, over-counted a little.
+    private const int FileBytes = 64;
+    private const int EntrySlack = 16;
+
+    /// <summary>The most bytes the entry takes in the file: it is written alone, as a flush writes it among the others.</summary>
+    private static long EntryBytes(string key, SettingValue value)
+    {
+        var counter = new CountingStream();
+        using (var w = new Utf8JsonWriter(counter, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            WriteEntry(w, key, value);
+            w.WriteEndObject();
+        }
+        return counter.Length + EntrySlack;
+    }
+
+    private static void WriteEntry(Utf8JsonWriter w, string key, SettingValue v)
+    {
+        w.WriteStartObject(key);
+        switch (v.Kind)
+        {
+            case SettingKind.Int: w.WriteString("type", "int"); w.WriteNumber("value", v.Int); break;
+            case SettingKind.Float: w.WriteString("type", "float"); w.WriteNumber("value", v.Float); break;
+            default: w.WriteString("type", "text"); w.WriteString("value", v.Text); break;
+        }
+        w.WriteEndObject();
     }
 
     private byte[] Serialize()
@@ -87,56 +132,11 @@ public sealed class SettingsStore
             w.WriteStartObject();
             w.WriteNumber("version", 1);
             w.WriteStartObject("entries");
-            foreach (var (key, v) in _entries)
-            {
-                w.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case SettingKind.Int: w.WriteString("type", "int"); w.WriteNumber("value", v.Int); break;
-                    case SettingKind.Float: w.WriteString("type", "float"); w.WriteNumber("value", v.Float); break;
-                    default: w.WriteString("type", "text"); w.WriteString("value", v.Text); break;
-                }
-                w.WriteEndObject();
-            }
+            foreach (var (key, v) in _entries) WriteEntry(w, key, v);
             w.WriteEndObject();
             w.WriteEndObject();
         }
         return ms.ToArray();
-    }
-
-    private void Load()
-    {
-        if (_path is null || !File.Exists(_path)) return;
-        try
-        {
-            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(_path, MaxFileBytes));
-            foreach (var p in doc.RootElement.GetProperty("entries").EnumerateObject())
-            {
-                var type = p.Value.GetProperty("type").GetString();
-                var value = p.Value.GetProperty("value");
-                _entries[p.Name] = type switch
-                {
-                    "int" => new SettingValue(SettingKind.Int, value.GetInt32(), 0f, null),
-                    "float" => new SettingValue(SettingKind.Float, 0, FiniteSingle(p.Name, value), null),
-                    "text" => new SettingValue(SettingKind.Text, 0, 0f, value.GetString() ?? string.Empty),
-                    _ => throw new FormatException($"unknown entry type '{type}'"),
-                };
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException
-            or InvalidDataException)
-        {
-            _entries.Clear();
-            var aside = AtomicFile.KeepAside(_path);
-            Log.Error($"Settings file {_path} could not be read ({e.Message}); starting with empty settings, the old file is kept as {aside}.");
-        }
-    }
-
-    /// <summary>A number beyond the float range would read as an infinity, which no flush can write back.</summary>
-    private static float FiniteSingle(string key, JsonElement value)
-    {
-        var f = value.GetSingle();
-        return float.IsFinite(f) ? f : throw new FormatException($"entry '{key}' holds {value.GetRawText()}, out of the float range");
     }
 
     private enum SettingKind { Int, Float, Text }

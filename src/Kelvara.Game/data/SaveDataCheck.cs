@@ -23,6 +23,8 @@ internal static class SaveDataCheck
             category.categoryName ??= string.Empty;
             if (!Once(seen, category, category.cars)) return $"car category {category.categoryName} appears more than once";
             if (!Enum.IsDefined(category.carType)) return $"car category {category.categoryName} has car type {(int)category.carType}";
+            // The menu and the race pick a car of the chosen category; the game never writes a category without one.
+            if (category.cars.Length == 0) return $"car category {category.categoryName} has no cars";
             foreach (var car in category.cars)
             {
                 if (car?.carProperties is null || car.carProperties.Any(p => p is null)) return "a car or its properties are missing";
@@ -44,6 +46,7 @@ internal static class SaveDataCheck
     {
         if (!Once(seen, car, car.carProperties)) return $"car {car.CarKey} appears more than once";
         if (!Enum.IsDefined(car.CarType)) return $"car {car.CarKey} has car type {(int)car.CarType}";
+        if (car.carProperties.Length == 0) return $"car {car.CarKey} has no properties";
         foreach (var property in car.carProperties)
         {
             if (!Once(seen, property)) return $"a property of car {car.CarKey} appears more than once";

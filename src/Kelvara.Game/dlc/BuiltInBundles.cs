@@ -8,7 +8,7 @@ internal static class BuiltInBundles
 {
     public static void Install(DLCContent content, string source)
     {
-        if (content.IsDownloaded && (content.Sha256.Length == 0 || DLCManager.HashOf(content.Path) == content.Sha256)) return;
+        if (content.IsDownloaded && content.MatchesSha256()) return;
         if (!File.Exists(source))
         {
             Log.Warning($"DLCManager: the game's own copy of {content.Name} is missing at {source}.");

@@ -1,7 +1,10 @@
 namespace Kelvara.Game.Dlc;
 
 /// <summary>Where bundles are downloaded from: the server and project folder from the environment or content/config/Dlc.</summary>
-/// <remarks>KELVARA_DLC_URL and KELVARA_DLC_PROJECT win over the content file; no server address means debug addressing.</remarks>
+/// <remarks>
+/// KELVARA_DLC_URL and KELVARA_DLC_PROJECT win over the content file. The menu's layout sets its creator's debug addressing
+/// when there is no server address; the creator itself passes its setting on as it is.
+/// </remarks>
 public sealed class DLCAddress
 {
     public const string UrlVariable = "KELVARA_DLC_URL";
@@ -10,6 +13,10 @@ public sealed class DLCAddress
 
     public string dlcUrl = "";
     public string projectName = "";
+
+    /// <summary>The address the game is set up with: the environment's, else that of the content file of <paramref name="runtime"/>.</summary>
+    public static DLCAddress Configured(Kelvara.Engine.Core.Runtime runtime, Func<string, string?>? environment = null) =>
+        Resolve(environment ?? Environment.GetEnvironmentVariable, runtime.Resources.Load<DLCAddress>(ResourceName));
 
     public static DLCAddress Resolve(Func<string, string?> environment, DLCAddress? content)
     {

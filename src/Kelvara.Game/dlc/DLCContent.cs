@@ -27,5 +27,22 @@ public sealed class DLCContent
 
     public bool IsDownloaded => File.Exists(path);
 
+    private (long Length, DateTime Written, bool Matches)? _verdict;
+
+    /// <summary>True when the file's SHA-256 is the configured one, or none is configured.</summary>
+    /// <remarks>The verdict is kept for the file's size and modification time, so the same file is hashed once.</remarks>
+    public bool MatchesSha256()
+    {
+        if (Sha256.Length == 0) return true;
+        var file = new FileInfo(path);
+        if (!file.Exists) return false;
+        var (length, written) = (file.Length, file.LastWriteTimeUtc);
+        if (_verdict is { } known && known.Length == length && known.Written == written) return known.Matches;
+        var hash = DLCManager.HashOf(path);
+        if (hash is null) return false;
+        _verdict = (length, written, string.Equals(hash, Sha256, StringComparison.OrdinalIgnoreCase));
+        return _verdict.Value.Matches;
+    }
+
     public bool IsLoaded => AssetBundle is { IsUnloaded: false };
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services.Bundles;
 using Kelvara.Game.Dlc;
+using Kelvara.Engine.Services.Downloads;
 
 namespace DLCSystem;
 
@@ -89,6 +90,8 @@ public sealed class DLCManager : Singleton<DLCManager>
         }
         // A read-only data folder was reported once at start; installing into it would only fail and say so again.
         if (!Runtime.App.DataFolderWritable) return;
+        if (Directory.Exists(dlcDir) && DownloadClient.RemoveStalePartFiles(dlcDir) is > 0 and var removed)
+            Log.Info($"DLCManager: removed {removed} partial downloads left by runs that ended mid-download.");
         foreach (var content in dlcContent.Values)
             if (content.BuiltIn) BuiltInBundles.Install(content, Path.Combine(editorFolder, content.Name));
     }
@@ -132,6 +135,14 @@ public sealed class DLCManager : Singleton<DLCManager>
 
     private IEnumerator asyncLoadDLCBundle(DLCContent content, Action<bool> completed)
     {
+        // Another map's bundle under this name would load and be raced as this map.
+        if (content.IsDownloaded && !content.MatchesSha256())
+        {
+            Log.Warning($"DLCManager: the bundle file of {content.Name} does not match its configured SHA-256.");
+            Damaged(content);
+            completed(false);
+            yield break;
+        }
         var request = AssetBundles.Of(Runtime).LoadFromFileAsync(content.Path);
         while (!request.IsDone) yield return null;
         content.AssetBundle = request.AssetBundle;
@@ -158,7 +169,14 @@ public sealed class DLCManager : Singleton<DLCManager>
         asyncLoader = null;
         content.AssetBundle?.Unload(false);
         content.AssetBundle = null;
-        Log.Info("Scene from bundle is loaded!");
+        if (!operation.IsFailed)
+        {
+            Log.Info("Scene from bundle is loaded!");
+            yield break;
+        }
+        // Scene data the layout refused is a damaged bundle like an unreadable one; any other failure leaves the file be.
+        if (operation.Failure is InvalidDataException) Damaged(content);
+        else Fail(content.Name, $"its scene {path} could not be built");
     }
 
     /// <summary>A bundle file that will not load is deleted, so that its map offers the download again.</summary>

@@ -19,10 +19,8 @@ public sealed class DLCManagerCreator : Behaviour
         if (Singleton<DLCManager>.IsAwake) return;
         var manager = Singleton<DLCManager>.Activate(null);
         var address = string.IsNullOrWhiteSpace(dlcUrl)
-            ? DLCAddress.Resolve(environment, Runtime.Resources.Load<DLCAddress>(DLCAddress.ResourceName))
+            ? DLCAddress.Configured(Runtime, environment)
             : new DLCAddress { dlcUrl = dlcUrl, projectName = projectName };
-        // A server address means the bundles come over the network; without one they come from the game's own folder.
-        var debug = isDebug && string.IsNullOrEmpty(address.dlcUrl);
-        manager.CopyParams(address.dlcUrl, address.projectName, initMode, debug);
+        manager.CopyParams(address.dlcUrl, address.projectName, initMode, isDebug);
     }
 }

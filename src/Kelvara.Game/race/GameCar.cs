@@ -30,10 +30,9 @@ public sealed class GameCar : Behaviour
     public void Init(bool isAi)
     {
         var player = DataContainer.instance?.playerData ?? throw new InvalidOperationException("No player data in the scene.");
-        var category = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory);
-        var props = category.cars.First(c => c.CarKey == player.CurrentCar?.CarKey).carProperties;
+        var props = isAi ? [] : PlayerProperties(player);
         var car = Controller ?? throw new InvalidOperationException($"Car {carKey} has no car controller.");
-        float Multiplier(CarPropertyType type) => player.upgradeData.upgradeSettings.First(s => s.upgradeType == type).Multiplier;
+        float Multiplier(CarPropertyType type) => player.upgradeData.upgradeSettings.FirstOrDefault(s => s.upgradeType == type)?.Multiplier ?? 0f;
 
         var engine = Multiplier(CarPropertyType.Engine);
         car.engineTorque += car.engineTorque * engine * GetUpgradeLevel(isAi, props, CarPropertyType.Engine);
@@ -48,8 +47,20 @@ public sealed class GameCar : Behaviour
         }
     }
 
+    /// <summary>The upgrade level of <paramref name="type"/>; 0 for a car the progress holds without that property.</summary>
     public static int GetPlayerUpgradeLevel(CarProperty[] props, CarPropertyType type) =>
-        props.First(p => p.propertyType == type).UpgradeProgress;
+        props.FirstOrDefault(p => p.propertyType == type)?.UpgradeProgress ?? 0;
+
+    /// <summary>The current car's properties in the progress the race loaded; none, so no upgrades, when it holds no such car.</summary>
+    /// <remarks>The progress file keeps its own car keys, which need not be the ones the car was chosen by.</remarks>
+    private static CarProperty[] PlayerProperties(PlayerData player)
+    {
+        var key = player.CurrentCar?.CarKey;
+        var category = player.carsData.cars.FirstOrDefault(c => c.carType == player.CurrentCarCategory);
+        if (category?.cars.FirstOrDefault(c => c.CarKey == key) is { } found) return found.carProperties;
+        Log.Warning($"The progress holds no car {key} of category {player.CurrentCarCategory}; it races without upgrades.");
+        return [];
+    }
 
     /// <summary>The rivals' upgrade level, rising with the mission.</summary>
     public static int GetAiUpgradeLevel() => StaticData.CurrentMission switch

@@ -75,7 +75,9 @@ public sealed class RivalsModeManager : Behaviour
     public string GetRivalCarKey()
     {
         var player = DataContainer.instance!.playerData;
-        var category = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory);
+        // Without cars of the category in the progress, the rivals take the player's car, as the spawner then does.
+        if (player.carsData.cars.FirstOrDefault(c => c.carType == player.CurrentCarCategory) is not { cars.Length: > 0 } category)
+            return player.CurrentCar?.CarKey ?? string.Empty;
         return category.cars[Draw(category.cars.Length)].CarKey;
     }
 

@@ -21,7 +21,7 @@ public sealed partial class SpawnManager : Behaviour
     /// <summary>The spawn both modes use: by key, with the map's adjustment and the upgrades.</summary>
     public GameCar CarSpawn(string carKey, SpawnPoint whereSpawn, bool isAi)
     {
-        var template = GetCar(carKey) ?? throw new InvalidOperationException($"No car template carries the key '{carKey}'.");
+        var template = GetCar(carKey) ?? StandIn(carKey) ?? throw new InvalidOperationException($"No car template carries the key '{carKey}'.");
         var car = Create(template, whereSpawn);
         if (StaticData.CurrentMap != MapType.Map1) MapAdjustment.Apply(car);
         car.Init(isAi);
@@ -47,6 +47,14 @@ public sealed partial class SpawnManager : Behaviour
     {
         Log.Info($"Spawning car {carKey}");
         return carsList.FirstOrDefault(c => string.Equals(c.carKey, carKey, StringComparison.Ordinal));
+    }
+
+    /// <summary>A car of the current category for a key the progress does not hold, so that the race still starts.</summary>
+    private GameCar? StandIn(string carKey)
+    {
+        var standIn = GetRandomCar(StaticData.currentCarCategory) ?? carsList.FirstOrDefault();
+        if (standIn is not null) Log.Warning($"No car template carries the key '{carKey}'; {standIn.carKey} races in its place.");
+        return standIn;
     }
 
     /// <summary>The first template of the category; list order decides.</summary>

@@ -26,6 +26,10 @@ public sealed class WindowPlacementTests
     // A place that would put part of the window off screen is centred instead.
     [InlineData(600, 500, 800, 450, 112, 159, 800, 450)]
     [InlineData(-300, 20, 800, 450, 112, 159, 800, 450)]
+    // A stored place so far out that adding the size wraps round the int range: centred, not off screen.
+    [InlineData(int.MaxValue - 100, 20, 800, 450, 112, 159, 800, 450)]
+    [InlineData(20, int.MaxValue - 100, 800, 450, 112, 159, 800, 450)]
+    [InlineData(int.MaxValue, int.MaxValue, 800, 450, 112, 159, 800, 450)]
     // Below the smallest window the game allows: fitted.
     [InlineData(10, 20, 320, 180, 0, 96, 1024, 576)]
     public void A_remembered_window_is_restored_where_it_still_fits_the_screen(int x, int y, int width, int height,
@@ -33,6 +37,13 @@ public sealed class WindowPlacementTests
     {
         WindowState? remembered = width == 0 ? null : new WindowState(x, y, width, height, false);
         Assert.Equal((expectedX, expectedY, expectedWidth, expectedHeight), WindowPlacement.Choose(remembered, (0, 0, 1024, 768), 1280, 720));
+    }
+
+    [Fact]
+    public void A_monitor_near_the_int_range_s_end_keeps_a_place_that_fits_on_it()
+    {
+        var monitor = (int.MaxValue - 2000, 0, 1920, 1080);
+        Assert.Equal((int.MaxValue - 1900, 10, 800, 450), WindowPlacement.Choose(new WindowState(int.MaxValue - 1900, 10, 800, 450, false), monitor, 1280, 720));
     }
 
     [Fact]

@@ -80,6 +80,75 @@ public class SettingsStoreTests
         Assert.Equal(content, File.ReadAllText(dir.File(SettingsStore.FileName + ".corrupt")));
     }
 
+    public static TheoryData<string, string> OneBadValue => new()
+    {
+        { "a float beyond the float range", "{\"type\":\"float\",\"value\":1e39}" },
+        { "an int of 2^31", "{\"type\":\"int\",\"value\":2147483648}" },
+        { "a NaN literal", "{\"type\":\"float\",\"value\":NaN}" },
+        { "a text where an int belongs", "{\"type\":\"int\",\"value\":\"seven\"}" },
+        { "an unknown type", "{\"type\":\"blob\",\"value\":1}" },
+        { "nesting deeper than 64", "{\"type\":\"int\",\"value\":" + new string('[', 70) + new string(']', 70) + "}" },
+        { "a cut in the middle of the value", "{\"type\":\"text\",\"value\":\"unfinish" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void One_bad_value_falls_back_alone_with_a_log_line_and_every_readable_value_is_kept(string why, string bad)
+    {
+        using var dir = new TempFolder();
+        var content = "{\"version\":1,\"entries\":{\n" +
+            "\"localization\":{\"type\":\"text\",\"value\":\"Русский \\\"☃\\\"\"},\n" +
+            "\"money\":{\"type\":\"int\",\"value\":1200},\n" +
+            "\"broken\":" + bad + ",\n" +
+            "\"volume\":{\"type\":\"float\",\"value\":0.25}\n}}";
+        if (why.StartsWith("a cut", StringComparison.Ordinal)) content = content[..(content.IndexOf("unfinish", StringComparison.Ordinal) + 8)];
+        File.WriteAllText(dir.File(SettingsStore.FileName), content);
+        using var capture = Log.Capture();
+
+        var store = new SettingsStore(dir.Path);
+
+        Assert.Equal("Русский \"☃\"", store.GetString("localization"));
+        Assert.Equal(1200, store.GetInt("money"));
+        if (!why.StartsWith("a cut", StringComparison.Ordinal)) Assert.Equal(0.25f, store.GetFloat("volume"));
+        Assert.False(store.HasKey("broken"), why);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Settings entry 'broken' could not be read", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(dir.File(SettingsStore.FileName + ".corrupt")));
+        store.Flush();
+        Assert.Equal(1200, new SettingsStore(dir.Path).GetInt("money"));
+    }
+
+    [Theory]
+    [InlineData("one huge text")]
+    [InlineData("many entries")]
+    [InlineData("a text growing in place")]
+    public void A_store_never_grows_past_what_it_can_read_back(string how)
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        store.SetString("localization", "Russian");
+        store.SetString("grown", "small");
+        using var capture = Log.Capture();
+
+        switch (how)
+        {
+            case "one huge text": store.SetString("huge", new string('x', SettingsStore.MaxFileBytes)); break;
+            case "many entries":
+                for (var i = 0; i < 20_000; i++) store.SetString("key" + i, new string('y', 60));
+                break;
+            default:
+                for (var size = 1024; size <= 2 * SettingsStore.MaxFileBytes; size *= 2) store.SetString("grown", new string('z', size));
+                break;
+        }
+        store.Flush();
+
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("would grow past"));
+        Assert.True(new FileInfo(dir.File(SettingsStore.FileName)).Length <= SettingsStore.MaxFileBytes);
+        var again = new SettingsStore(dir.Path);
+        Assert.Equal("Russian", again.GetString("localization"));
+        Assert.False(File.Exists(dir.File(SettingsStore.FileName + ".corrupt")));
+        if (how == "a text growing in place") Assert.Equal(512 * 1024, again.GetString("grown").Length);
+    }
+
     [Fact]
     public void A_flush_leaves_no_temporary_file_behind()
     {

@@ -26,6 +26,24 @@ public sealed class StaleTemporaryFileTests
         Assert.True(File.Exists(unrelated));
     }
 
+    [Fact]
+    public void Partial_downloads_of_ended_processes_and_of_unnumbered_builds_are_removed_a_running_ones_stay()
+    {
+        using var dir = new TempFolder();
+        string Part(object owner) => dir.File($".Map3.{owner}{Guid.NewGuid():N}.part");
+        var dead = Enumerable.Range(0, 3).Select(_ => Part(DeadProcessId() + ".")).ToArray();
+        var unnumbered = Part("");
+        var live = Part(Environment.ProcessId + ".");
+        var unrelated = new[] { dir.File("Map3"), dir.File(".Map3.notes.part"), dir.File("Map3.part") };
+        foreach (var file in dead.Append(unnumbered).Append(live).Concat(unrelated)) File.WriteAllText(file, "half a bundle");
+
+        Assert.Equal(4, Kelvara.Engine.Services.Downloads.DownloadClient.RemoveStalePartFiles(dir.Path));
+
+        Assert.All(dead.Append(unnumbered), file => Assert.False(File.Exists(file), file));
+        Assert.True(File.Exists(live));
+        Assert.All(unrelated, file => Assert.True(File.Exists(file), file));
+    }
+
     /// <summary>The id of a process that has ended.</summary>
     internal static int DeadProcessId()
     {

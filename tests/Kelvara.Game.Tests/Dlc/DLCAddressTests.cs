@@ -24,18 +24,35 @@ public sealed class DLCAddressTests : IDisposable
 
     [Theory]
     [InlineData(null, true)]
+    [InlineData(null, false)]
+    [InlineData("http://127.0.0.1:9", true)]
     [InlineData("http://127.0.0.1:9", false)]
-    public void A_server_address_turns_debug_addressing_off(string? envUrl, bool debug)
+    public void The_creator_passes_its_debug_addressing_on_as_it_is_whatever_the_server_address(string? envUrl, bool debug)
     {
         var go = new GameObject(_fixture.Runtime, "Creator");
         go.SetActive(false);
         var creator = go.AddComponent<DLCManagerCreator>();
+        creator.isDebug = debug;
         creator.environment = name => name == DLCAddress.UrlVariable ? envUrl : null;
         go.SetActive(true);
 
         var manager = DLCManager.Instance;
         Assert.Equal(debug, manager.isDebug);
         Assert.Equal(debug, manager.GetDLCUrl("Map3").StartsWith("file://", StringComparison.Ordinal));
+        Assert.Equal(envUrl ?? "", manager.dlcUrl);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("http://127.0.0.1:9", false)]
+    public void The_menu_sets_debug_addressing_exactly_when_no_server_is_configured(string url, bool debug)
+    {
+        _fixture.Runtime.Resources.Register(DLCAddress.ResourceName, new DLCAddress { dlcUrl = url, projectName = "kelvara" });
+        Kelvara.Game.Scenes.SceneRegistry.RegisterAll(_fixture.Runtime);
+        _fixture.Runtime.SceneManager.LoadSceneNow(Kelvara.Game.Scenes.SceneRegistry.FirstScene);
+
+        Assert.Equal(debug, DLCManager.Instance.isDebug);
+        Assert.Equal(debug, _fixture.Runtime.FindObjectOfType<DLCManagerCreator>()!.isDebug);
     }
 
     [Fact]

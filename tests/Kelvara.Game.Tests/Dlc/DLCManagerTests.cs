@@ -1,6 +1,7 @@
 using DLCSystem;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Services.Bundles;
+using Kelvara.Game.Dlc;
 
 namespace Kelvara.Game.Tests.Dlc;
 
@@ -71,6 +72,18 @@ public sealed class DLCManagerTests : IDisposable
         _fixture.Manager();
 
         Assert.Equal(DlcFixture.BytesOf("map2bundle"), File.ReadAllBytes(_fixture.BundleFile("map2bundle")));
+    }
+
+    [Fact]
+    public void Init_removes_the_partial_downloads_a_killed_run_left_in_the_bundle_folder()
+    {
+        Directory.CreateDirectory(_fixture.BundleFolder);
+        var left = Path.Combine(_fixture.BundleFolder, $".Map4.{Guid.NewGuid():N}.part");
+        File.WriteAllText(left, "half a bundle");
+
+        _fixture.Manager();
+
+        Assert.False(File.Exists(left));
     }
 
     [Fact]
@@ -163,6 +176,83 @@ public sealed class DLCManagerTests : IDisposable
         Assert.False(File.Exists(_fixture.BundleFile("Map4")));
         Assert.True(check.downloadButton.ActiveSelf);
         Assert.True(check.downloadFrame!.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool> DamagedScenes => new()
+    {
+        { "an empty object as the scene", false },
+        { "junk as the scene", false },
+        { "heights cut short", false },
+        { "a height that is not a number", false },
+        { "scenes null in the manifest", false },
+        { "a null scene in the manifest", false },
+        { "an empty object as the scene", true },
+        { "heights cut short", true },
+        { "a height that is not a number", true },
+        { "scenes null in the manifest", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedScenes))]
+    public void A_readable_bundle_with_damaged_scene_data_fails_the_load_is_deleted_and_asks_for_a_download_again(string damage, bool race)
+    {
+        if (race) BundleMapScenes.Use(_fixture.Runtime);
+        var bytes = DamagedBundles.Make(damage);
+        _fixture.Configure("Map3", bytes);
+        var manager = _fixture.Manager();
+        File.WriteAllBytes(_fixture.BundleFile("Map3"), bytes);
+        var check = CheckFor("Map3", isDLC: true);
+        var failed = new List<string>();
+        manager.LoadFailed += failed.Add;
+        var scene = _fixture.Runtime.SceneManager.ActiveScene;
+        using var capture = Kelvara.Engine.Core.Log.Capture();
+
+        Assert.True(manager.LoadSceneFromDLC("Map3"));
+        Assert.True(Kelvara.Testing.RealTime.RunUntil(_fixture.Game.Host, () => failed.Count > 0, 30), "the load never ended");
+
+        Assert.Equal(["Map3"], failed);
+        Assert.Same(scene, _fixture.Runtime.SceneManager.ActiveScene);
+        Assert.False(capture.Contains("Scene from bundle is loaded!"));
+        Assert.False(File.Exists(_fixture.BundleFile("Map3")), damage);
+        Assert.True(check.downloadButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Another_maps_bundle_under_a_maps_name_is_refused_as_damaged_before_it_is_read()
+    {
+        var manager = _fixture.Manager();
+        File.WriteAllBytes(_fixture.BundleFile("Map3"), DlcFixture.BytesOf("map1bundle"));
+        var failed = new List<string>();
+        manager.LoadFailed += failed.Add;
+        using var capture = Kelvara.Engine.Core.Log.Capture();
+
+        Assert.True(manager.LoadSceneFromDLC("Map3"));
+        _fixture.Game.Host.RunFrames(30);
+
+        Assert.Equal(["Map3"], failed);
+        Assert.Equal(0, AssetBundles.Of(_fixture.Runtime).FilesRead);
+        Assert.False(File.Exists(_fixture.BundleFile("Map3")));
+        Assert.True(capture.ContainsPart("does not match its configured SHA-256"));
+    }
+
+    [Fact]
+    public void A_bundle_that_matches_is_hashed_once_however_often_its_map_is_loaded()
+    {
+        using var capture = Kelvara.Engine.Core.Log.Capture();
+        var manager = _fixture.Manager();
+        File.WriteAllBytes(_fixture.BundleFile("Map3"), DlcFixture.BytesOf("Map3"));
+        var content = manager.FoundDLC("Map3")!;
+        Assert.True(content.MatchesSha256());
+        // The same size and time with other bytes: only a cached verdict still says yes.
+        var written = File.GetLastWriteTimeUtc(content.Path);
+        var other = DlcFixture.BytesOf("Map3").ToArray();
+        other[^10] ^= 0xff;
+        File.WriteAllBytes(content.Path, other);
+        File.SetLastWriteTimeUtc(content.Path, written);
+        Assert.True(content.MatchesSha256());
+
+        File.SetLastWriteTimeUtc(content.Path, written.AddSeconds(1));
+        Assert.False(content.MatchesSha256());
     }
 
     [Theory]

@@ -46,6 +46,17 @@ internal sealed class DlcFixture : IDisposable
 
     public static string Sha(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 
+    /// <summary>The configuration again, with <paramref name="name"/> expecting the SHA-256 of <paramref name="bytes"/>.</summary>
+    public void Configure(string name, byte[] bytes) => Game.Runtime.Resources.Register(DLCConfig.ResourceName, new DLCConfig
+    {
+        dlcList = Names.Select(n => new DLCData
+        {
+            name = n,
+            sha256 = Sha(n == name ? bytes : BytesOf(n)),
+            builtIn = n.StartsWith("map", StringComparison.Ordinal),
+        }).ToList(),
+    });
+
     public DLCManager Manager(bool debug = true, string url = "", string project = "")
     {
         var manager = Singleton<DLCManager>.Activate(null);

@@ -35,17 +35,21 @@ public sealed class BundleArchive
             using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
             if (zip.Entries.Count > limits.MaxEntries) return Refuse(label, $"it holds {zip.Entries.Count} entries, more than {limits.MaxEntries}");
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            long total = 0;
+            // Refused on the sizes the directory declares before a byte is unpacked, so a bomb costs nothing to turn away.
+            long declared = 0;
             foreach (var entry in zip.Entries)
             {
                 if (!IsSafeName(entry.FullName)) return Refuse(label, $"entry '{entry.FullName}' points outside the archive");
-                if (entry.FullName.EndsWith('/')) continue;
                 if (entry.Length > limits.MaxEntryBytes) return Refuse(label, $"entry '{entry.FullName}' is {entry.Length} bytes, more than {limits.MaxEntryBytes}");
-                // The sizes in the directory may lie; count what really comes out.
-                var data = ReadCapped(entry, limits.MaxEntryBytes);
-                if (data is null) return Refuse(label, $"entry '{entry.FullName}' unpacks to more than {limits.MaxEntryBytes} bytes");
-                total += data.Length;
-                if (total > limits.MaxTotalBytes) return Refuse(label, $"its entries unpack to more than {limits.MaxTotalBytes} bytes");
+                declared += entry.Length;
+                if (declared > limits.MaxTotalBytes) return Refuse(label, $"its entries unpack to more than {limits.MaxTotalBytes} bytes");
+            }
+            foreach (var entry in zip.Entries)
+            {
+                if (entry.FullName.EndsWith('/')) continue;
+                // The declared sizes may lie: no entry may unpack to more than it declares, so the total above holds.
+                var data = ReadDeclared(entry);
+                if (data is null) return Refuse(label, $"entry '{entry.FullName}' unpacks to more than the {entry.Length} bytes it declares");
                 if (!entries.TryAdd(entry.FullName, data)) return Refuse(label, $"entry '{entry.FullName}' appears twice");
             }
             if (!entries.TryGetValue(BundleManifest.EntryName, out var manifestBytes)) return Refuse(label, "it has no manifest");
@@ -53,8 +57,11 @@ public sealed class BundleArchive
             if (manifest is null) return Refuse(label, "its manifest is empty");
             if (manifest.formatVersion != BundleManifest.CurrentFormatVersion)
                 return Refuse(label, $"its format version {manifest.formatVersion} is not {BundleManifest.CurrentFormatVersion}");
+            // JSON may null what the type says is always there.
+            if (manifest.scenes is null || manifest.scenes.Contains(null!)) return Refuse(label, "its manifest's scene list has holes");
+            manifest.bundleName ??= "";
             foreach (var scene in manifest.scenes)
-                if (string.IsNullOrEmpty(scene.path) || !entries.ContainsKey(scene.data)) return Refuse(label, $"scene '{scene.path}' has no data entry");
+                if (string.IsNullOrEmpty(scene.path) || scene.data is null || !entries.ContainsKey(scene.data)) return Refuse(label, $"scene '{scene.path}' has no data entry");
             return new BundleArchive(manifest, entries);
         }
         catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException or ArgumentException)
@@ -70,18 +77,17 @@ public sealed class BundleArchive
         return name.Split('/').All(part => part is not ".." and not ".");
     }
 
-    private static byte[]? ReadCapped(ZipArchiveEntry entry, long cap)
+    /// <summary>The entry's bytes into a buffer of its declared size; null when the stream holds more than that.</summary>
+    private static byte[]? ReadDeclared(ZipArchiveEntry entry)
     {
         using var stream = entry.Open();
-        using var copy = new MemoryStream();
-        var buffer = new byte[81920];
+        var data = new byte[entry.Length];
+        var offset = 0;
         int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            copy.Write(buffer, 0, read);
-            if (copy.Length > cap) return null;
-        }
-        return copy.ToArray();
+        while (offset < data.Length && (read = stream.Read(data, offset, data.Length - offset)) > 0) offset += read;
+        if (offset < data.Length) throw new InvalidDataException($"entry '{entry.FullName}' unpacks to {offset} of the {entry.Length} bytes it declares");
+        Span<byte> more = stackalloc byte[1];
+        return stream.Read(more) > 0 ? null : data;
     }
 
     private static BundleArchive? Refuse(string label, string reason)

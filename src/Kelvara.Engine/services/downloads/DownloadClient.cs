@@ -58,7 +58,8 @@ public sealed class DownloadClient : IDisposable
 
     private async Task Run(string url, string target)
     {
-        var temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.part");
+        // The process id lets a later start tell the leftovers of a killed run from a download under way.
+        var temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Environment.ProcessId}.{Guid.NewGuid():N}{PartSuffix}");
         string? error = null;
         var cancelled = false;
         try
@@ -90,6 +91,41 @@ public sealed class DownloadClient : IDisposable
             IsDone = true;
             DownloadFileCompleted?.Invoke(error, cancelled);
         });
+    }
+
+    private const string PartSuffix = ".part";
+
+    /// <summary>Deletes the partial files in <paramref name="folder"/> that downloads of ended processes left; returns how many.</summary>
+    /// <remarks>
+    /// A process killed mid-download never reaches its own clean-up. A file whose process still runs is left alone; one
+    /// named without a process id comes from a build that named none, whose downloads cannot still be running.
+    /// </remarks>
+    public static int RemoveStalePartFiles(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var part in Directory.EnumerateFiles(folder, ".*" + PartSuffix))
+            {
+                var segments = Path.GetFileName(part)[..^PartSuffix.Length].Split('.');
+                if (segments.Length < 3 || !Guid.TryParseExact(segments[^1], "N", out _)) continue;
+                if (segments.Length >= 4 && int.TryParse(segments[^2], out var pid) && AtomicFile.IsRunning(pid)) continue;
+                try
+                {
+                    File.Delete(part);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"A partial download could not be removed: {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed has nothing we could remove either.
+        }
+        return removed;
     }
 
     /// <summary>Copies the address's bytes into <paramref name="file"/>, reporting progress; returns their SHA-256.</summary>

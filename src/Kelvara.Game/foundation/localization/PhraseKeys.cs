@@ -24,7 +24,7 @@ public static class PhraseKeys
         "Map1", "Map2", "Map3", "Map4", "Map5", "Map6",
         "MenuChooseMap", "MenuChooseCategory", "MenuCategoryOffroad", "MenuCategoryTruck", "MenuCategoryMonster", "MenuChooseMode",
         "MenuTimeMode", "MenuTimeModeHint", "MenuRivalsMode", "MenuRivalsModeHint", "MenuGarage", "MenuGarageHint", "MenuBack",
-        "MenuDownload", "MenuCancel", "MenuRival", "MenuFirstPlace", "MenuBuy", "MenuUpgrade", "MenuEngine", "MenuBrakes", "MenuTires",
+        "MenuDownload", "MenuCancel", "MenuDownloadFailed", "MenuRival", "MenuFirstPlace", "MenuBuy", "MenuUpgrade", "MenuEngine", "MenuBrakes", "MenuTires",
         "MenuClearance", "MenuOk",
         .. RacePhrases.All,
         .. OptionPhrases.All,

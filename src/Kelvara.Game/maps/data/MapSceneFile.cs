@@ -50,6 +50,7 @@ public static class MapSceneFile
             var scene = entry(SceneEntry) is { } json ? JsonSerializer.Deserialize<MapSceneData>(json, s_json) : null;
             var heights = entry(HeightsEntry);
             if (scene is null || heights is null) return Fail(label, "its scene or heights are missing");
+            if (ShapeProblem(scene) is { } problem) return Fail(label, problem);
             var t = scene.Terrain;
             if (t.Columns < 2 || t.Rows < 2 || (long)t.Columns * t.Rows * 4 != heights.Length || !(t.CellSize > 0))
                 return Fail(label, $"its heights do not fill a {t.Columns} x {t.Rows} grid");
@@ -76,6 +77,28 @@ public static class MapSceneFile
             return Fail(label, e.Message);
         }
     }
+
+    /// <summary>JSON can leave out or null what the race walks without checking: a scene with such a hole cannot be raced.</summary>
+    private static string? ShapeProblem(MapSceneData scene)
+    {
+        if (scene.Look is null || scene.Terrain is null) return "its look or terrain is missing";
+        if (scene.Decorations is null || scene.DirtZones is null || scene.Decorations.Contains(null!) || scene.DirtZones.Contains(null!))
+            return "its decorations or dirt zones have holes";
+        if (scene.Missions is not { Count: MissionCount } missions) return $"it does not hold {MissionCount} missions";
+        foreach (var m in missions)
+        {
+            if (m?.SpawnPoints is not { Count: >= SpawnPointsPerMission } || m.CheckPoints is null || m.CheckPoints.Contains(null!)
+                || m.Waypoints is null || m.Finish is null)
+                return "a mission lacks its spawn points, gates or route";
+        }
+        return null;
+    }
+
+    /// <summary>Every level of a map; the menu offers all of them.</summary>
+    private const int MissionCount = 20;
+
+    /// <summary>The player's and four rivals' places.</summary>
+    private const int SpawnPointsPerMission = 5;
 
     private static MapSceneData? Fail(string label, string reason)
     {

@@ -57,7 +57,8 @@ public static class GhostFormat
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
         if (version != Version) return Refuse($"its version {version} is unknown", out reason);
         var count = BinaryPrimitives.ReadUInt32LittleEndian(bytes[14..]);
-        if (count > MaxSamples) return Refuse($"it claims {count} samples", out reason);
+        // A run without a pose has nothing to show, and the playback needs at least one.
+        if (count == 0 || count > MaxSamples) return Refuse($"it claims {count} samples", out reason);
         var body = HeaderBytes + (int)count * SampleBytes;
         if (bytes.Length != body + 4) return Refuse($"it holds {bytes.Length} bytes where {count} samples take {body + 4}", out reason);
         if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[body..]) != Crc32.Of(bytes[..body])) return Refuse("its checksum does not match", out reason);

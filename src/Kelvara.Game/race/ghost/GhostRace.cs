@@ -37,10 +37,19 @@ public sealed class GhostRace : Behaviour
         _store = new GhostStore(Runtime.App.DataFolder);
         _recorder = player.GameObject.GetComponent<GhostRecorder>() ?? player.GameObject.AddComponent<GhostRecorder>();
         if (!GameOptions.For(Runtime).ShowGhost) return;
-        if (_store.Load(_key.Value) is { } run)
+        if (_store.Load(_key.Value) is not { } run) return;
+        // The ghost is an extra: one that cannot be shown must never keep the race from starting.
+        try
         {
-            _best = new GhostPlayback(run);
+            var best = new GhostPlayback(run);
             Ghost = Build(player.GameObject);
+            _best = best;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"The ghost of {_key.Value.FileName} cannot be shown ({e.Message}); the race goes on without it.");
+            _best = null;
+            Ghost = null;
         }
     }
 

@@ -46,6 +46,11 @@ public sealed class GhostStore
     public GhostRun? Load(GhostKey key)
     {
         var path = PathFor(key);
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Ghost {path} is ignored: it is a folder, not a file.");
+            return null;
+        }
         if (!File.Exists(path)) return null;
         byte[] bytes;
         try

@@ -41,10 +41,8 @@ public sealed class MapSceneLayouts
     private Action<Scene>? Resolve(Runtime runtime, string path)
     {
         if (Reader(runtime, path) is not { } read) return null;
-        return scene =>
-        {
-            if (read() is { } data) Layout(scene, data);
-        };
+        // Without its data the scene would be an empty world; failing the load keeps the scene that asked for it.
+        return scene => Layout(scene, read() ?? throw new InvalidDataException($"{path} holds no map data that can be read"));
     }
 
     /// <summary>Reads the map data of a loaded bundle's scene, or null when no loaded bundle holds that path.</summary>

@@ -122,10 +122,20 @@ internal static class MapScreenLayout
         download.OnClick.AddListener(downloader.DownloadFile);
         cancel.OnClick.AddListener(downloader.CancelDownload);
 
+        // Above the download button, which stays usable: the failure in the player's language instead of the last progress.
+        var failure = MenuWidgets.Panel(root.Transform, "DownloadFailed", new Vector2(0.5f, 1), new Vector2(size.X - 64, 76), new Vector2(0, -102));
+        var failureText = MenuWidgets.Label(failure.Transform, "Label", "MenuDownloadFailed", 28, new Color(1f, 0.55f, 0.5f));
+        failureText.Bold = true;
+        failureText.BestFit = true;
+        failureText.Rect.Stretch(8);
+        failure.GameObject.SetActive(false);
+
         var display = root.AddComponent<MapDownloadDisplay>();
         display.downloader = downloader;
         display.cancelButton = cancel.GameObject;
         display.downloadFrame = frameObject;
+        display.failureLine = failure.GameObject;
+        downloader.onError = display.ShowFailure;
         return root;
     }
 }

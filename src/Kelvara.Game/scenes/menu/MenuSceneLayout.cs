@@ -4,6 +4,7 @@ using Kelvara.Engine.Audio;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Game.Dlc;
 using Kelvara.Game.Options;
 using Kelvara.Game.Scenes.Rewards;
 
@@ -31,7 +32,9 @@ internal static class MenuSceneLayout
     /// <summary>The bundle manager, made before the map buttons so their download controls find it.</summary>
     private static void BundleManager()
     {
-        new GameObject("DLCManagerCreator").AddComponent<DLCManagerCreator>();
+        var creator = new GameObject("DLCManagerCreator").AddComponent<DLCManagerCreator>();
+        // The game's own folder serves the bundles until a server is configured; then they come from the server.
+        creator.isDebug = string.IsNullOrEmpty(DLCAddress.Configured(Runtime.Current).dlcUrl);
     }
 
     private static GameObject BuildInterface(PlayerData player, MenuWorldLayout.DisplayCars cars)

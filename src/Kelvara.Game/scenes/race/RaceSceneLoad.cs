@@ -22,16 +22,12 @@ internal static class RaceSceneLoad
         MapSceneData? data = null;
         yield return LoadStep.OnWorker(Task.Run(() =>
         {
-            data = load();
+            // A scene built without its data would be an empty world with no way out; the load fails instead, the old scene stays.
+            data = load() ?? throw new InvalidDataException($"No data for map {map}; the scene cannot be built");
             // Painting the ground takes longer than a frame may; made here, the build finds it made.
-            if (data is not null) MapWorldLayout.GroundPaintOf(data);
+            MapWorldLayout.GroundPaintOf(data);
         }), 0.35f);
-        if (data is null)
-        {
-            Log.Error($"No data for map {map}; the scene stays empty.");
-            yield break;
-        }
-        var mud = data.Look.Mud;
+        var mud = data!.Look.Mud;
         yield return LoadStep.OnWorker(Task.Run(() => DirtSplashLayout.Prepare(mud)), 0.45f);
 
         // The ground is meshed on a worker while the rest is built: it is dormant, and nothing else touches its meshes.

@@ -68,6 +68,9 @@ public class BundleArchiveTests
         { "scene without data", RawZip(ManifestEntry()), "scene 'Maps/Map1.scene' has no data entry" },
         { "junk bytes", Encoding.UTF8.GetBytes("this is not a zip file at all, only words"), "it is not a readable bundle" },
         { "empty file", [], "it is not a readable bundle" },
+        { "scenes null", RawZip((BundleManifest.EntryName, """{"bundleName":"m","formatVersion":1,"scenes":null}"""u8.ToArray()), ("scene.json", s_scene)), "its manifest's scene list has holes" },
+        { "a null scene", RawZip((BundleManifest.EntryName, """{"bundleName":"m","formatVersion":1,"scenes":[null]}"""u8.ToArray()), ("scene.json", s_scene)), "its manifest's scene list has holes" },
+        { "a scene without its data name", RawZip((BundleManifest.EntryName, """{"formatVersion":1,"scenes":[{"path":"a","data":null}]}"""u8.ToArray()), ("scene.json", s_scene)), "scene 'a' has no data entry" },
     };
 
     [Theory, MemberData(nameof(Refused))]
@@ -116,6 +119,34 @@ public class BundleArchiveTests
 
         Assert.Null(BundleArchive.Read(bytes, "heavy", ArchiveLimits.Default with { MaxTotalBytes = 1_000_000 }));
         Assert.True(capture.ContainsPart("Bundle heavy refused: its entries unpack to more than 1000000 bytes"));
+    }
+
+    [Fact]
+    public void A_bomb_is_refused_on_the_sizes_it_declares_before_any_entry_is_unpacked()
+    {
+        using var capture = Log.Capture();
+        var entries = Enumerable.Range(0, 4).Select(i => new KeyValuePair<string, byte[]>($"part{i}", new byte[400_000])).Append(new("scene.json", s_scene));
+        var bytes = BundleWriter.Write(Manifest(), entries);
+        // The first part's packed bytes are spoilt: unpacking it at all would fail the read for another reason.
+        Spoil(bytes, "part0");
+
+        Assert.Null(BundleArchive.Read(bytes, "bomb", ArchiveLimits.Default with { MaxTotalBytes = 1_000_000 }));
+        Assert.True(capture.ContainsPart("Bundle bomb refused: its entries unpack to more than 1000000 bytes"), string.Join("\n", capture.Messages));
+    }
+
+    /// <summary>Overwrites the packed data of an entry with bytes no inflater reads.</summary>
+    private static void Spoil(byte[] zip, string name)
+    {
+        var encoded = Encoding.UTF8.GetBytes(name);
+        for (var i = 0; i + 30 < zip.Length; i++)
+        {
+            if (BitConverter.ToUInt32(zip, i) != 0x04034b50 || BitConverter.ToUInt16(zip, i + 26) != encoded.Length
+                || !zip.AsSpan(i + 30, encoded.Length).SequenceEqual(encoded)) continue;
+            var data = i + 30 + encoded.Length + BitConverter.ToUInt16(zip, i + 28);
+            zip.AsSpan(data, 16).Fill(0xff);
+            return;
+        }
+        throw new ArgumentException($"no entry {name}", nameof(name));
     }
 
     [Theory]

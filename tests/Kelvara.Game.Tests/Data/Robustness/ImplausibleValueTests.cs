@@ -23,6 +23,8 @@ public sealed class ImplausibleValueTests
         ["no cars"] = g => g.cars = [],
         ["one map six times"] = g => Array.Fill(g.maps, g.maps[0]),
         ["one car twice"] = g => g.cars[2].cars[1] = g.cars[2].cars[0],
+        ["a category with no cars"] = g => g.cars[1].cars = [],
+        ["a car with no properties"] = g => g.cars[2].cars[3].carProperties = [],
     };
 
     public static TheoryData<string, string> Damaged => new()
@@ -41,6 +43,8 @@ public sealed class ImplausibleValueTests
         { "no cars", "no car categories" },
         { "one map six times", "appears more than once" },
         { "one car twice", "appears more than once" },
+        { "a category with no cars", "car category Trucks has no cars" },
+        { "a car with no properties", "car MonsterTruck4 has no properties" },
     };
 
     [Theory]

@@ -51,6 +51,7 @@ public sealed class GhostFileRobustnessTests : IDisposable
         { "another magic", () => Resealed(b => b[0] = (byte)'X') },
         { "a later version", () => Resealed(b => b[4] = 2) },
         { "a sample count beyond the cap", () => Resealed(b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(14), uint.MaxValue)) },
+        { "no samples, checksum and all", () => GhostFormat.Write(new GhostRun(GhostFixture.Key, 0.02f, [])) },
         { "a count that does not match the size", () => Resealed(b => b[14] = 2) },
         { "an unknown map", () => Resealed(b => b[6] = 6) },
         { "a level past the last", () => Resealed(b => b[7] = 20) },
@@ -77,6 +78,20 @@ public sealed class GhostFileRobustnessTests : IDisposable
         Assert.True(log.Messages.Count == 1, why);
         Assert.StartsWith($"Ghost {path} is ignored: ", log.Messages[0]);
         Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_a_ghost_file_is_ignored_with_one_log_line_and_left_in_place()
+    {
+        var store = new GhostStore(_folder.Path);
+        var path = store.PathFor(GhostFixture.Key);
+        Directory.CreateDirectory(path);
+
+        using var log = Log.Capture();
+        Assert.Null(store.Load(GhostFixture.Key));
+
+        Assert.Equal([$"Ghost {path} is ignored: it is a folder, not a file."], log.Messages);
+        Assert.True(Directory.Exists(path));
     }
 
     [Fact]

@@ -91,13 +91,19 @@ public sealed class GhostRaceTests
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
+    [InlineData("no samples")]
     public void A_damaged_ghost_file_is_ignored_with_a_log_line_and_the_race_runs(string damage)
     {
         using var race = new RaceTestGame();
         var store = new GhostStore(race.Runtime.App.DataFolder);
         Directory.CreateDirectory(store.Folder);
         var sound = GhostFormat.Write(new GhostRun(s_key, 0.02f, [new(Vector3.Zero, Quaternion.Identity), new(Vector3.One, Quaternion.Identity)]));
-        File.WriteAllBytes(store.PathFor(s_key), damage == "garbage" ? "not a ghost at all"u8.ToArray() : sound[..^3]);
+        File.WriteAllBytes(store.PathFor(s_key), damage switch
+        {
+            "garbage" => "not a ghost at all"u8.ToArray(),
+            "truncated" => sound[..^3],
+            _ => GhostFormat.Write(new GhostRun(s_key, 0.02f, [])),
+        });
 
         using var log = Log.Capture();
         race.Start(autopilot: true);

@@ -61,6 +61,9 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     internal bool UiEnabled { get; set; } = true;
 
+    /// <summary>Frames drawn into the window so far.</summary>
+    internal int FramesDrawn { get; private set; }
+
     public bool Open(Runtime runtime, WindowOptions options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -135,6 +138,8 @@ public sealed partial class RaylibBackend : IWindowBackend
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
         UploadForLoad(runtime);
+        // The picture already on screen stays one frame more rather than show a scene that has not started.
+        if (runtime.SceneManager.AwaitsFirstFrame) return;
 
         Rl.BeginDrawing();
         _scene.Draw(runtime, worldTexts, width, height);
@@ -155,6 +160,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             else Log.Info($"Screenshot saved: {path}");
         }
         Rl.EndDrawing();
+        FramesDrawn++;
         _audio.Update(RenderRegistry.Of(runtime));
     }
 

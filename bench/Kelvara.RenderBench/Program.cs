@@ -15,6 +15,8 @@ if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60
 // A time-mode race with and without the best run's ghost and the minimap.
 if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 if (args.Contains("--menu")) return MenuBench.Run(args);
+// Bytes allocated per steady frame, Present included, in a race and on the menu.
+if (args.Contains("--allocations")) return AllocationBench.Run();
 
 const int frames = 300;
 const int warmup = 40;

@@ -158,14 +158,19 @@ public sealed class DrawPlan
             _pieces.Clear();
             if (_drawnLevels.Length < chunks.Count) _drawnLevels = new int[chunks.Count];
             Array.Fill(_drawnLevels, -1, 0, chunks.Count);
-            foreach (var block in terrain.Blocks)
+            // Indexed loops: a foreach over these read-only lists would box an enumerator for every block, every frame.
+            var blocks = terrain.Blocks;
+            for (var b = 0; b < blocks.Count; b++)
             {
+                var block = blocks[b];
                 if (PlanBlock(block)) continue;
-                foreach (var quarter in block.Quarters)
+                for (var q = 0; q < block.Quarters.Count; q++)
                 {
+                    var quarter = block.Quarters[q];
                     if (PlanBlock(quarter)) continue;
-                    foreach (var i in quarter.Chunks)
+                    for (var c = 0; c < quarter.Chunks.Count; c++)
                     {
+                        var i = quarter.Chunks[c];
                         if (_chunkLods[i] < 0) continue;
                         _pieces.Add(new TerrainPiece(null, i, _chunkLods[i], _chunkDistances[i]));
                         _drawnLevels[i] = _chunkLods[i];
@@ -216,8 +221,10 @@ public sealed class DrawPlan
         var level = -1;
         var nearest = float.MaxValue;
         var mixed = false;
-        foreach (var i in block.Chunks)
+        var chunks = block.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var i = chunks[c];
             if (_chunkLods[i] < 0) continue;
             if (level >= 0 && _chunkLods[i] != level) mixed = true;
             level = _chunkLods[i];
@@ -227,7 +234,7 @@ public sealed class DrawPlan
         if (mixed || level < block.FirstLevel || block.Chunks.Count < 2) return false;
         _pieces.Add(new TerrainPiece(block, -1, level, nearest));
         // The block's mesh covers its chunks out of sight as well.
-        foreach (var i in block.Chunks) _drawnLevels[i] = level;
+        for (var c = 0; c < chunks.Count; c++) _drawnLevels[chunks[c]] = level;
         return true;
     }
 

@@ -105,6 +105,23 @@ public sealed class DrawPlanTests
     }
 
     [Fact]
+    public void Planning_the_same_view_again_allocates_nothing()
+    {
+        var (terrain, plan) = RowOfChunksSeenAlong();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var view = ViewVolume.For(camera, Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4), 16f / 9f, 720f, 0f);
+        var registry = RenderRegistry.Of(_host.Runtime);
+        plan.Build(registry, view);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) plan.Build(registry, view);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(plan.Opaque);
+    }
+
+    [Fact]
     public void Blocks_and_their_quarters_draw_as_one_while_their_chunks_in_sight_share_a_level()
     {
         var (terrain, plan) = RowOfChunksSeenAlong();

@@ -19,7 +19,8 @@ internal static class WindowRunner
             var at = options.At ?? CommandLine.DefaultScreenshotSeconds;
             host.AfterFrame = now =>
             {
-                if ((clock?.Invoke() ?? now) < at) return true;
+                // A scene not yet started is not on screen, so there is nothing to take of it.
+                if (runtime.SceneManager.AwaitsFirstFrame || (clock?.Invoke() ?? now) < at) return true;
                 try
                 {
                     backend.SaveScreenshot(file);

@@ -130,8 +130,9 @@ public sealed partial class RaylibBackend : IWindowBackend
         var height = Rl.GetScreenHeight();
         RequireGlyphRequests(runtime);
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
-        foreach (var item in items)
-            if (item.Graphic is Text t) _fonts.Require(t.Value);
+        // Indexed loops over the read-only lists here and in the renderers: a foreach would box an enumerator every frame.
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Graphic is Text t) _fonts.Require(t.Value);
         var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         QueueForLoad(runtime);

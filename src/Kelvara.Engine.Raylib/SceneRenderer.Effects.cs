@@ -145,8 +145,9 @@ internal sealed partial class SceneRenderer
         if (Text is null) return;
         var eye = camToWorld.Translation;
         var fog = new Mathematics.Color(look.FogColor.X, look.FogColor.Y, look.FogColor.Z);
-        foreach (var text in texts)
+        for (var i = 0; i < texts.Count; i++)
         {
+            var text = texts[i];
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) continue;
             var pose = RenderPose.WorldMatrix(text.Transform);
             var pos = pose.Translation;

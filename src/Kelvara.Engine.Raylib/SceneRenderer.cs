@@ -121,8 +121,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var look = SceneLook.From(registry);
         var stats = new FrameStats();
         var any = false;
-        foreach (var camera in registry.CamerasInDrawOrder())
+        var cameras = registry.CamerasInDrawOrder();
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled) continue;
             // What the first camera does not paint over stays black; one that fills the window clears it all by itself.
             if (!any && !(FillsWindow(camera) && camera.Clear != CameraClear.DepthOnly)) FrameClear.Now(new Color(0, 0, 0, 255));

@@ -26,7 +26,12 @@ internal static class AllocationBench
         runtime.Input.ScreenSize = new Vector2(Width, Height);
 
         RaceOptions.For(runtime).autopilot = true;
-        RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map3, 6, GameMode.Rivals, CarType.Truck);
+        // Loaded over frames, as a level picked on the menu is: the ground's meshes are made and sent during the load.
+        runtime.SceneManager.RealTime = () => backend.Now;
+        var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
+        (player.CurrentMap, player.CurrentMission, player.CurrentGameMode, player.CurrentCarCategory) = (MapType.Map3, 6, GameMode.Rivals, CarType.Truck);
+        player.CurrentCar = player.carsData.cars.First(c => c.carType == CarType.Truck).cars[0];
+        runtime.SceneManager.LoadSceneAsync(RaceSceneNames.Of(MapType.Map3));
         for (var i = 0; i < 60 * 30 && GameManager.Instance is not { Go: true }; i++) Frame(runtime, backend);
         Report("rivals race", runtime, backend);
 

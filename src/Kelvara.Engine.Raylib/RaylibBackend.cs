@@ -257,7 +257,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             case Rendering.ImageData picture: _gpu.Texture(picture, repeat: true); break;
             case UiPicture picture: _gpu.Texture(picture.Picture, repeat: false); break;
             case TerrainChunk chunk:
-                for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
+                foreach (var mesh in chunk.Meshes()) _gpu.Mesh(mesh);
                 break;
             case TerrainBlock block:
                 foreach (var mesh in block.Meshes()) _gpu.Mesh(mesh);

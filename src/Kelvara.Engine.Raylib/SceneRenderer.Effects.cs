@@ -164,7 +164,7 @@ internal sealed partial class SceneRenderer
             }
             var vis = Visibility(look, Vector3.Distance(eye, pos));
             var color = Mathematics.Color.Lerp(fog, text.Color, vis) with { A = text.Color.A };
-            Text.DrawWorld(text.Value, pos, right, up, text.CharacterSize, color, text.Alignment);
+            Text.DrawWorld(text.Value, pos, right, up, text.CharacterSize, color, text.Alignment, text);
         }
     }
 

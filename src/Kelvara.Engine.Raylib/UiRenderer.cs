@@ -56,7 +56,7 @@ internal sealed partial class UiRenderer
                 DrawImage(image, r, color, s);
                 break;
             case Text text:
-                _text.Draw(text.Value, r, text.FontSize * s, color, text.Alignment, text.Wrap, text.Bold, text.Outline, text.BestFit);
+                _text.Draw(text.Value, r, text.FontSize * s, color, text.Alignment, text.Wrap, text.Bold, text.Outline, text.BestFit, text);
                 break;
             case RawImage raw when raw.Texture is not null:
                 var tex = _gpu.Texture(raw.Texture, repeat: false);

@@ -179,11 +179,20 @@ public sealed class DrawPlan
             }
             // Skirts only where they hide a seam: along a neighbour drawn at another level, or the field's edge.
             var columns = terrain.ChunkColumns;
+            // A piece's own mesh is skirted along the field's edge; a seam inside the field gets the edge's strip beside it, so no
+            // mesh is built for a set of seams the camera has not met before.
             foreach (var piece in _pieces)
             {
                 var skirts = SkirtsOf(piece.Block?.Span ?? chunks[piece.Chunk].Span, piece.Level, columns, chunks.Count);
-                var mesh = piece.Block is { } block ? block.Level(piece.Level, skirts) : chunks[piece.Chunk].Mesh(piece.Level, skirts);
+                var own = piece.Block?.FieldEdges ?? chunks[piece.Chunk].FieldEdges;
+                var mesh = piece.Block is { } block ? block.Level(piece.Level) : chunks[piece.Chunk].Mesh(piece.Level);
                 Opaque.Add(new PlannedDraw(mesh, material, world, null, piece.Distance, true));
+                foreach (var edge in TerrainMesher.Edges)
+                {
+                    if ((skirts & edge & ~own) == 0) continue;
+                    var strip = piece.Block is { } b ? b.Skirt(piece.Level, edge) : chunks[piece.Chunk].Skirt(piece.Level, edge);
+                    Opaque.Add(new PlannedDraw(strip, material, world, null, piece.Distance, true));
+                }
             }
         }
     }

@@ -9,6 +9,7 @@ public sealed class TerrainBlock
 {
     private readonly Terrain _terrain;
     private readonly Mesh?[] _levels;
+    private readonly Mesh?[] _skirts;
 
     internal TerrainBlock(Terrain terrain, int x0, int z0, int cells, int[] chunks, Bounds bounds, int firstLevel, IReadOnlyList<TerrainBlock> quarters, ChunkSpan span, int fieldEdges)
     {
@@ -23,6 +24,7 @@ public sealed class TerrainBlock
         FirstLevel = firstLevel;
         Quarters = quarters;
         _levels = new Mesh?[(Terrain.LodCount - firstLevel) * TerrainMesher.SkirtVariants];
+        _skirts = new Mesh?[(Terrain.LodCount - firstLevel) * 4];
     }
 
     /// <summary>First sample column and row.</summary>
@@ -57,7 +59,12 @@ public sealed class TerrainBlock
     /// <summary>Every mesh the block and its quarters draw with, coarse levels first.</summary>
     public IEnumerable<Mesh> Meshes()
     {
-        for (var lod = Terrain.LodCount - 1; lod >= FirstLevel; lod--) yield return Level(lod);
+        for (var lod = Terrain.LodCount - 1; lod >= FirstLevel; lod--)
+        {
+            yield return Level(lod);
+            foreach (var edge in TerrainMesher.Edges)
+                if ((FieldEdges & edge) == 0) yield return Skirt(lod, edge);
+        }
         foreach (var quarter in Quarters)
             foreach (var mesh in quarter.Meshes()) yield return mesh;
     }
@@ -71,6 +78,13 @@ public sealed class TerrainBlock
     {
         lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
         return Array.IndexOf(_levels, mesh, TerrainMesher.Slot(lod - FirstLevel, 0), TerrainMesher.SkirtVariants) >= 0;
+    }
+
+    /// <summary>The skirt of one <paramref name="edge"/> at level <paramref name="lod"/>, drawn beside <see cref="Level(int)"/> along a seam.</summary>
+    internal Mesh Skirt(int lod, int edge)
+    {
+        lod = Math.Clamp(lod, FirstLevel, Terrain.LodCount - 1);
+        return _skirts[TerrainMesher.SkirtSlot(lod - FirstLevel, edge)] ??= TerrainMesher.BuildSkirt(_terrain, X0, Z0, Cells, 1 << lod, edge);
     }
 
     /// <summary>The block at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>

@@ -4,6 +4,7 @@ namespace Kelvara.Engine.Rendering;
 public sealed class TerrainChunk
 {
     private readonly Mesh?[] _lods = new Mesh?[Terrain.LodCount * TerrainMesher.SkirtVariants];
+    private readonly Mesh?[] _skirts = new Mesh?[Terrain.LodCount * 4];
     private readonly Terrain _terrain;
 
     internal TerrainChunk(Terrain terrain, int x0, int z0, int cells, Bounds bounds, ChunkSpan span, int fieldEdges)
@@ -43,6 +44,24 @@ public sealed class TerrainChunk
     {
         lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
         return Array.IndexOf(_lods, mesh, TerrainMesher.Slot(lod, 0), TerrainMesher.SkirtVariants) >= 0;
+    }
+
+    /// <summary>The skirt of one <paramref name="edge"/> at level <paramref name="lod"/>, drawn beside <see cref="Mesh(int)"/> along a seam.</summary>
+    internal Mesh Skirt(int lod, int edge)
+    {
+        lod = Math.Clamp(lod, 0, Terrain.LodCount - 1);
+        return _skirts[TerrainMesher.SkirtSlot(lod, edge)] ??= TerrainMesher.BuildSkirt(_terrain, X0, Z0, Cells, 1 << lod, edge);
+    }
+
+    /// <summary>Every mesh the chunk draws with: each level, and each level's skirts for the seams.</summary>
+    public IEnumerable<Mesh> Meshes()
+    {
+        for (var lod = Terrain.LodCount - 1; lod >= 0; lod--)
+        {
+            yield return Mesh(lod);
+            foreach (var edge in TerrainMesher.Edges)
+                if ((FieldEdges & edge) == 0) yield return Skirt(lod, edge);
+        }
     }
 
     /// <summary>The mesh at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>

@@ -7,7 +7,7 @@ using Kelvara.Testing;
 
 namespace Kelvara.Engine.Raylib.Tests.Window;
 
-/// <summary>Drawing an interface whose fills and places change every frame allocates nothing once its widgets were first drawn.</summary>
+/// <summary>Drawing an interface whose fills, places and texts change every frame allocates nothing once its widgets were first drawn.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class UiAllocationTests
 {
@@ -19,7 +19,7 @@ public sealed class UiAllocationTests
     [InlineData(FillMethod.Horizontal)]
     [InlineData(FillMethod.Vertical)]
     [InlineData(FillMethod.Radial360)]
-    public void Bars_that_fill_and_panels_that_slide_are_drawn_without_allocating(FillMethod method)
+    public void Bars_that_fill_panels_that_slide_and_counters_that_count_are_drawn_without_allocating(FillMethod method)
     {
         var runtime = new Runtime();
         var camera = new GameObject("Camera").AddComponent<Camera>();
@@ -30,6 +30,9 @@ public sealed class UiAllocationTests
         bar.FillMethod = method;
         bar.Rect.Place(new Vector2(0.3f, 0.5f), new Vector2(600, 200), Vector2.Zero);
         var panel = UiBuilder.Image(canvas.Transform, "Panel", new Color(0, 1, 0), Sprite.Rounded());
+        var speed = UiBuilder.Text(canvas.Transform, "Speed", "0", 60);
+        speed.Rect.Place(new Vector2(0.5f, 0.8f), new Vector2(400, 100), Vector2.Zero);
+        var speeds = Enumerable.Range(0, 240).Select(i => $"{i * 7 + (int)method * 1000} km/h").ToArray();
         var backend = _window.Backend(runtime);
 
         long Frame(int i)
@@ -37,6 +40,7 @@ public sealed class UiAllocationTests
             // A rev counter's fill and a sliding panel's place: a new value every frame, none of them met before.
             bar.FillAmount = i * 0.6180339f % 1f;
             panel.Rect.Place(new Vector2(0.4f + i * 0.001f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+            speed.Value = speeds[i];
             runtime.Frame(1 / 60.0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             backend.Present(runtime);

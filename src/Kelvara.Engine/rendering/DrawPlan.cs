@@ -27,6 +27,9 @@ public sealed class DrawPlan
 
     public List<PlannedDraw> Opaque { get; } = new();
 
+    /// <summary>The ground's seam strips in view (see <see cref="TerrainMesher.BuildSkirt"/>): small, many, and hidden under the ground they join, so drawn together after the opaque draws.</summary>
+    public List<PlannedDraw> Seams { get; } = new();
+
     /// <summary>Drawn after everything else, in the order their renderers were enabled.</summary>
     public List<PlannedDraw> Transparent { get; } = new();
 
@@ -40,6 +43,7 @@ public sealed class DrawPlan
     public void Build(RenderRegistry registry, in ViewVolume view)
     {
         Opaque.Clear();
+        Seams.Clear();
         Transparent.Clear();
         CulledRenderers = 0;
         CulledChunks = 0;
@@ -191,7 +195,7 @@ public sealed class DrawPlan
                 {
                     if ((skirts & edge & ~own) == 0) continue;
                     var strip = piece.Block is { } b ? b.Skirt(piece.Level, edge) : chunks[piece.Chunk].Skirt(piece.Level, edge);
-                    Opaque.Add(new PlannedDraw(strip, material, world, null, piece.Distance, true));
+                    Seams.Add(new PlannedDraw(strip, material, world, null, piece.Distance, true));
                 }
             }
         }

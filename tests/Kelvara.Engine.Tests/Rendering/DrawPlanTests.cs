@@ -122,7 +122,7 @@ public sealed class DrawPlanTests
 
         plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
 
-        var ground = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        var ground = plan.Opaque.Concat(plan.Seams).Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
         Assert.NotEmpty(ground);
         Assert.All(ground, m => Assert.Contains(m, built));
     }
@@ -174,7 +174,7 @@ public sealed class DrawPlanTests
 
         // The field is flat at height 0, so a skirt is any vertex below it; the row is one chunk deep, so both its
         // long sides are the field's edges.
-        var ground = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        var ground = plan.Opaque.Concat(plan.Seams).Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
         // A seam's skirt is in the piece's own mesh or in a strip of that piece's edge drawn beside it.
         bool Strip(Mesh m, int edge) => ground.Any(s => s.Name == m.Name.Replace("terrain ", "terrain skirt ") + $" edge {edge}");
         var pieces = ground.Where(m => !IsSkirtStrip(m)).Select(m =>

@@ -10,7 +10,7 @@ using Kelvara.RenderBench;
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
 if (args.Contains("--maps")) return MapBench.Run(args);
-// A rivals race with the full race interface instead of the stress scene.
+// A rivals race with the full race interface instead of the stress scene, its five cars on screen (--drive: driven).
 if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 // A time-mode race with and without the best run's ghost and the minimap.
 if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);

@@ -29,6 +29,9 @@ internal static class RaceHudBench
         if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara race HUD bench" }))
             return 1;
         runtime.Input.ScreenSize = new Vector2(width, height);
+        var args = Environment.GetCommandLineArgs();
+        var scaleAt = Array.IndexOf(args, "--scale");
+        if (scaleAt >= 0 && scaleAt + 1 < args.Length && float.TryParse(args[scaleAt + 1], System.Globalization.CultureInfo.InvariantCulture, out var scale)) backend.RenderScale = scale;
         var options = GameOptions.For(runtime);
         if (QualityAsked() is { } asked) options.Quality = asked;
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
@@ -85,7 +88,7 @@ internal static class RaceHudBench
         backend.UiEnabled = true;
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars{(pack ? " at the start, the player last" : ", the player's car driven")}, race interface of {widgets} drawn widgets");
-        Console.WriteLine($"  {quality}");
+        Console.WriteLine($"  {quality}{(backend.RenderScale < 1f ? $", the 3D view at {backend.RenderScale:P0} of the window's size (the bare loop draws it at full size)" : "")}");
         Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain), {stats.Average(s => s.DrawCalls):F0} draws, {stats.Average(s => s.Instances):F0} instances");
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} frames");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");

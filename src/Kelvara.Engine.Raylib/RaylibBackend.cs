@@ -61,6 +61,17 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     internal bool UiEnabled { get; set; } = true;
 
+    private readonly SceneTarget _sceneTarget = new();
+
+    /// <summary>The share of the window's width and height the 3D view is drawn at before it is scaled up (0.5–1); the interface is always drawn at full size.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, 0.5f, 1f);
+    }
+
+    private float _renderScale = 1f;
+
     /// <summary>Frames drawn into the window so far.</summary>
     internal int FramesDrawn { get; private set; }
 
@@ -143,7 +154,14 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (runtime.SceneManager.AwaitsFirstFrame) return;
 
         Rl.BeginDrawing();
-        _scene.Draw(runtime, worldTexts, width, height);
+        if (_renderScale < 1f)
+        {
+            var (w, h) = SceneTarget.SizeFor(width, height, _renderScale);
+            _sceneTarget.Begin(w, h);
+            _scene.Draw(runtime, worldTexts, w, h);
+            _sceneTarget.End(width, height);
+        }
+        else _scene.Draw(runtime, worldTexts, width, height);
         if (UiEnabled)
         {
             // The scene's last draws are rasterised while the interface is still being issued.
@@ -285,6 +303,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (_runtime is not null) _runtime.SceneManager.HoldForUploads = false;
         _audio.Dispose();
         _fonts.Dispose();
+        _sceneTarget.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
         Rl.CloseWindow();

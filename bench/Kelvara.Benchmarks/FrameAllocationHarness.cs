@@ -5,7 +5,7 @@ using Kelvara.Game.Scenes;
 namespace Kelvara.Benchmarks;
 
 /// <summary>Bytes allocated per steady frame in the menu and the sandbox: the whole frame, and the UI pass alone.</summary>
-/// <remarks>Run: dotnet run -c Release --project bench/Kelvara.Benchmarks -- allocations. The goal is 0 B after warm-up.</remarks>
+/// <remarks>Run: dotnet run -c Release --project bench/Kelvara.Benchmarks -- allocations. The goal is 0 B after warm-up. This is the engine alone; the window's drawing is measured with it by the render bench's --allocations.</remarks>
 internal static class FrameAllocationHarness
 {
     private const int Warmup = 240;

@@ -10,11 +10,14 @@ using Kelvara.RenderBench;
 // Run under a display; without one it starts a private Xvfb and runs itself there.
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Relaunch.UnderXvfb(args);
 if (args.Contains("--maps")) return MapBench.Run(args);
-// A rivals race with the full race interface instead of the stress scene.
-if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
+// A rivals race with the full race interface instead of the stress scene, its five cars on screen (--drive: driven).
+// --size WxH for another window size (1920x1080), --scale S for the 3D view drawn at that share of it and scaled up.
+if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60, width: Size(args).Width, height: Size(args).Height);
 // A time-mode race with and without the best run's ghost and the minimap.
 if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 if (args.Contains("--menu")) return MenuBench.Run(args);
+// Bytes allocated per steady frame, Present included, in a race and on the menu.
+if (args.Contains("--allocations")) return AllocationBench.Run();
 
 const int frames = 300;
 const int warmup = 40;
@@ -115,3 +118,9 @@ Console.WriteLine($"  ratio ours/bare: {oursMean / bareMean:F2}");
 Console.WriteLine($"  allocated per frame: engine frame {frameBytes / (double)frames:F0} B, drawing (scene + UI pass) {presentBytes / (double)frames:F0} B");
 return 0;
 
+static (int Width, int Height) Size(string[] args)
+{
+    var at = Array.IndexOf(args, "--size");
+    var parts = at >= 0 && at + 1 < args.Length ? args[at + 1].Split('x') : [];
+    return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0 ? (w, h) : (1280, 720);
+}

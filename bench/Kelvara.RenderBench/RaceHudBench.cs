@@ -19,9 +19,10 @@ internal static class RaceHudBench
     {
         var data = Directory.CreateTempSubdirectory("kelvara-racehud-bench-").FullName;
         var runtime = RaceBenchRuntime.New(data);
-        // With --pack the player waits on the grid and the race runs at a quarter of real time per frame, so the frames
-        // are of the start, where the four rivals pull away in front of the chase camera.
-        var pack = Environment.GetCommandLineArgs().Contains("--pack");
+        // The player waits on the grid and the race runs at a quarter of real time per frame, so the frames are of the
+        // start, where the four rivals pull away in front of the chase camera: the five cars the bench names are on screen.
+        // With --drive the computer drives the player's car instead, and the rivals are soon out of sight.
+        var pack = !Environment.GetCommandLineArgs().Contains("--drive");
         var step = pack ? 1 / 240.0 : 1 / 60.0;
         RaceOptions.For(runtime).autopilot = !pack;
 
@@ -30,6 +31,9 @@ internal static class RaceHudBench
         if (!backend.Open(runtime, new WindowOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Title = "Kelvara race HUD bench" }))
             return 1;
         runtime.Input.ScreenSize = new Vector2(width, height);
+        var args = Environment.GetCommandLineArgs();
+        var scaleAt = Array.IndexOf(args, "--scale");
+        if (scaleAt >= 0 && scaleAt + 1 < args.Length && float.TryParse(args[scaleAt + 1], System.Globalization.CultureInfo.InvariantCulture, out var scale)) backend.RenderScale = scale;
         var options = GameOptions.For(runtime);
         if (QualityAsked() is { } asked) options.Quality = asked;
         RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources), MapType.Map1, 0, GameMode.Rivals, CarType.Offroad);
@@ -85,8 +89,8 @@ internal static class RaceHudBench
         }
         backend.UiEnabled = true;
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
-        Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars, race interface of {widgets} drawn widgets");
-        Console.WriteLine($"  {quality}");
+        Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars{(pack ? " at the start, the player last" : ", the player's car driven")}, race interface of {widgets} drawn widgets");
+        Console.WriteLine($"  {quality}{(backend.RenderScale < 1f ? $", the 3D view at {backend.RenderScale:P0} of the window's size (the bare loop draws it at full size)" : "")}");
         Console.WriteLine($"  per frame: {stats.Average(s => s.Triangles):F0} triangles ({stats.Average(s => s.TerrainTriangles):F0} terrain), {stats.Average(s => s.DrawCalls):F0} draws, {stats.Average(s => s.Instances):F0} instances");
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} frames");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");

@@ -14,6 +14,7 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = new();
     private bool _ready;
 
     public bool Ready => _ready;
@@ -40,7 +41,12 @@ internal sealed class AudioOutput : IDisposable
             if (!_voices.TryGetValue(source, out var voice)) _voices[source] = voice = new Voice();
             UpdateVoice(source, voice);
         }
-        foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
+        if (_voices.Count == _seen.Count) return;
+        // Sources gone since the last frame; only then is anything collected.
+        _gone.Clear();
+        foreach (var source in _voices.Keys)
+            if (!_seen.Contains(source)) _gone.Add(source);
+        foreach (var gone in _gone)
         {
             _voices[gone].Release();
             _voices.Remove(gone);

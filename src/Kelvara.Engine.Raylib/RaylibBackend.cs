@@ -61,6 +61,20 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     internal bool UiEnabled { get; set; } = true;
 
+    private readonly SceneTarget _sceneTarget = new();
+
+    /// <summary>The share of the window's width and height the 3D view is drawn at before it is scaled up (0.5–1); the interface is always drawn at full size.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, 0.5f, 1f);
+    }
+
+    private float _renderScale = 1f;
+
+    /// <summary>Frames drawn into the window so far.</summary>
+    internal int FramesDrawn { get; private set; }
+
     public bool Open(Runtime runtime, WindowOptions options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -127,17 +141,27 @@ public sealed partial class RaylibBackend : IWindowBackend
         var height = Rl.GetScreenHeight();
         RequireGlyphRequests(runtime);
         var items = runtime.Ui.BuildDrawList(new Vector2(width, height));
-        foreach (var item in items)
-            if (item.Graphic is Text t) _fonts.Require(t.Value);
+        // Indexed loops over the read-only lists here and in the renderers: a foreach would box an enumerator every frame.
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].Graphic is Text t) _fonts.Require(t.Value);
         var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         QueueForLoad(runtime);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
         UploadForLoad(runtime);
+        // The picture already on screen stays one frame more rather than show a scene that has not started.
+        if (runtime.SceneManager.AwaitsFirstFrame) return;
 
         Rl.BeginDrawing();
-        _scene.Draw(runtime, worldTexts, width, height);
+        if (_renderScale < 1f)
+        {
+            var (w, h) = SceneTarget.SizeFor(width, height, _renderScale);
+            _sceneTarget.Begin(w, h);
+            _scene.Draw(runtime, worldTexts, w, h);
+            _sceneTarget.End(width, height);
+        }
+        else _scene.Draw(runtime, worldTexts, width, height);
         if (UiEnabled)
         {
             // The scene's last draws are rasterised while the interface is still being issued.
@@ -155,6 +179,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             else Log.Info($"Screenshot saved: {path}");
         }
         Rl.EndDrawing();
+        FramesDrawn++;
         _audio.Update(RenderRegistry.Of(runtime));
     }
 
@@ -250,7 +275,7 @@ public sealed partial class RaylibBackend : IWindowBackend
             case Rendering.ImageData picture: _gpu.Texture(picture, repeat: true); break;
             case UiPicture picture: _gpu.Texture(picture.Picture, repeat: false); break;
             case TerrainChunk chunk:
-                for (var lod = 0; lod < Terrain.LodCount; lod++) _gpu.Mesh(chunk.Mesh(lod));
+                foreach (var mesh in chunk.Meshes()) _gpu.Mesh(mesh);
                 break;
             case TerrainBlock block:
                 foreach (var mesh in block.Meshes()) _gpu.Mesh(mesh);
@@ -278,6 +303,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (_runtime is not null) _runtime.SceneManager.HoldForUploads = false;
         _audio.Dispose();
         _fonts.Dispose();
+        _sceneTarget.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
         Rl.CloseWindow();

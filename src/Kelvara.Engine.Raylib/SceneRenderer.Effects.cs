@@ -145,8 +145,9 @@ internal sealed partial class SceneRenderer
         if (Text is null) return;
         var eye = camToWorld.Translation;
         var fog = new Mathematics.Color(look.FogColor.X, look.FogColor.Y, look.FogColor.Z);
-        foreach (var text in texts)
+        for (var i = 0; i < texts.Count; i++)
         {
+            var text = texts[i];
             if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) continue;
             var pose = RenderPose.WorldMatrix(text.Transform);
             var pos = pose.Translation;
@@ -163,7 +164,7 @@ internal sealed partial class SceneRenderer
             }
             var vis = Visibility(look, Vector3.Distance(eye, pos));
             var color = Mathematics.Color.Lerp(fog, text.Color, vis) with { A = text.Color.A };
-            Text.DrawWorld(text.Value, pos, right, up, text.CharacterSize, color, text.Alignment);
+            Text.DrawWorld(text.Value, pos, right, up, text.CharacterSize, color, text.Alignment, text);
         }
     }
 

@@ -16,6 +16,7 @@ internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GpuCache _gpu;
     private readonly DrawPlan _plan = new();
+    private readonly SeamBatch _seams = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     // Shader variants by what a draw needs: bit 0 per-instance matrices, bit 1 the highlight, bit 2 a texture.
     private const int Instanced = 1, Glossy = 2, Textured = 4, Full = Glossy | Textured;
@@ -121,8 +122,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var look = SceneLook.From(registry);
         var stats = new FrameStats();
         var any = false;
-        foreach (var camera in registry.CamerasInDrawOrder())
+        var cameras = registry.CamerasInDrawOrder();
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled) continue;
             // What the first camera does not paint over stays black; one that fills the window clears it all by itself.
             if (!any && !(FillsWindow(camera) && camera.Clear != CameraClear.DepthOnly)) FrameClear.Now(new Color(0, 0, 0, 255));
@@ -177,6 +180,7 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.CulledRenderers += _plan.CulledRenderers;
         stats.CulledChunks += _plan.CulledChunks;
         DrawOpaque(ref stats);
+        DrawSeams(ref stats);
         Rlgl.DrawRenderBatchActive();
         if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera, aspect);
         Rlgl.DisableBackfaceCulling();
@@ -209,6 +213,20 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!draw.IsTerrain) continue;
             stats.TerrainChunks++;
             stats.TerrainTriangles += draw.Mesh.TriangleCount;
+        }
+    }
+
+    private void DrawSeams(ref FrameStats stats)
+    {
+        var seams = _plan.Seams;
+        for (var from = 0; from < seams.Count;)
+        {
+            var material = seams[from].Material;
+            var batch = _seams.Fill(seams, from, out from, out var triangles);
+            Rl.DrawMesh(batch, Shaded(material, 0), Convert.Matrix(Matrix4x4.Identity));
+            stats.DrawCalls++;
+            stats.Triangles += triangles;
+            stats.TerrainTriangles += triangles;
         }
     }
 
@@ -266,5 +284,6 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var shader in _shaders.Distinct()) shader?.Dispose();
+        _seams.Dispose();
     }
 }

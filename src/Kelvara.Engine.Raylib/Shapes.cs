@@ -67,15 +67,29 @@ internal static class Shapes
         return true;
     }
 
-    public static List<Vector2> Rectangle(RectF r) =>
-        [new(r.X, r.Y), new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom)];
+    public static List<Vector2> Rectangle(RectF r) => Rectangle(r, new List<Vector2>(4));
 
-    public static List<Vector2> RoundedRect(RectF r, float radius, int segmentsPerCorner = 6)
+    /// <summary>The outline of <paramref name="r"/> written into <paramref name="into"/> (cleared first), which is returned.</summary>
+    public static List<Vector2> Rectangle(RectF r, List<Vector2> into)
+    {
+        into.Clear();
+        into.Add(new(r.X, r.Y));
+        into.Add(new(r.Right, r.Y));
+        into.Add(new(r.Right, r.Bottom));
+        into.Add(new(r.X, r.Bottom));
+        return into;
+    }
+
+    public static List<Vector2> RoundedRect(RectF r, float radius, int segmentsPerCorner = 6) =>
+        RoundedRect(r, radius, new List<Vector2>(segmentsPerCorner * 4 + 4), segmentsPerCorner);
+
+    /// <summary>The rounded outline written into <paramref name="into"/> (cleared first), which is returned.</summary>
+    public static List<Vector2> RoundedRect(RectF r, float radius, List<Vector2> into, int segmentsPerCorner = 6)
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
-        if (radius < 0.5f) return Rectangle(r);
-        var points = new List<Vector2>(segmentsPerCorner * 4 + 4);
-        (Vector2 Center, float Start)[] corners =
+        if (radius < 0.5f) return Rectangle(r, into);
+        into.Clear();
+        ReadOnlySpan<(Vector2 Center, float Start)> corners =
         [
             (new(r.X + radius, r.Y + radius), MathF.PI),
             (new(r.Right - radius, r.Y + radius), MathF.PI * 1.5f),
@@ -86,67 +100,86 @@ internal static class Shapes
             for (var i = 0; i <= segmentsPerCorner; i++)
             {
                 var a = start + i * (MathF.PI / 2) / segmentsPerCorner;
-                points.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+                into.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
             }
-        return points;
+        return into;
     }
 
-    public static List<Vector2> Ellipse(RectF r, int segments = 48)
+    public static List<Vector2> Ellipse(RectF r, int segments = 48) => Ellipse(r, new List<Vector2>(segments), segments);
+
+    /// <summary>The ellipse's outline written into <paramref name="into"/> (cleared first), which is returned.</summary>
+    public static List<Vector2> Ellipse(RectF r, List<Vector2> into, int segments = 48)
     {
-        var points = new List<Vector2>(segments);
+        into.Clear();
         var c = r.Center;
         for (var i = 0; i < segments; i++)
         {
             var a = -MathF.PI / 2 + i * MathF.Tau / segments;
-            points.Add(c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2));
+            into.Add(c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2));
         }
-        return points;
+        return into;
     }
 
     /// <summary>The part of <paramref name="polygon"/> a fill of <paramref name="amount"/> shows; radial fills start at the top and run clockwise (reversed: counter-clockwise).</summary>
-    public static List<Vector2> Fill(List<Vector2> polygon, RectF r, FillMethod method, float amount, bool reversed)
+    public static List<Vector2> Fill(List<Vector2> polygon, RectF r, FillMethod method, float amount, bool reversed) =>
+        Fill(polygon, r, method, amount, reversed, new List<Vector2>(polygon.Count + 2));
+
+    /// <summary>The filled part written into <paramref name="into"/> (cleared first; not <paramref name="polygon"/> itself), which is returned.</summary>
+    public static List<Vector2> Fill(List<Vector2> polygon, RectF r, FillMethod method, float amount, bool reversed, List<Vector2> into)
     {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount >= 1f) return polygon;
-        if (amount <= 0f) return [];
+        into.Clear();
+        if (amount >= 1f)
+        {
+            into.AddRange(polygon);
+            return into;
+        }
+        if (amount <= 0f) return into;
         switch (method)
         {
             case FillMethod.Horizontal:
                 return reversed
-                    ? Clip(polygon, new Vector2(1, 0), r.Right - amount * r.Width)
-                    : Clip(polygon, new Vector2(-1, 0), -(r.X + amount * r.Width));
+                    ? Clip(polygon, new Vector2(1, 0), r.Right - amount * r.Width, into)
+                    : Clip(polygon, new Vector2(-1, 0), -(r.X + amount * r.Width), into);
             case FillMethod.Vertical:
                 // Vertical fills grow from the bottom, as bars and gauges do.
                 return reversed
-                    ? Clip(polygon, new Vector2(0, -1), -(r.Y + amount * r.Height))
-                    : Clip(polygon, new Vector2(0, 1), r.Bottom - amount * r.Height);
+                    ? Clip(polygon, new Vector2(0, -1), -(r.Y + amount * r.Height), into)
+                    : Clip(polygon, new Vector2(0, 1), r.Bottom - amount * r.Height, into);
             default:
-                return Radial(polygon, r.Center, amount, reversed);
+                return Radial(polygon, r.Center, amount, reversed, into);
         }
     }
 
     /// <summary>Keeps the part where dot(normal, p) ≥ offset (one Sutherland–Hodgman pass).</summary>
-    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset)
+    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset) =>
+        Clip(polygon, normal, offset, new List<Vector2>(polygon.Count + 2));
+
+    private static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset, List<Vector2> into)
     {
-        var result = new List<Vector2>(polygon.Count + 2);
+        into.Clear();
         for (var i = 0; i < polygon.Count; i++)
         {
             var a = polygon[i];
             var b = polygon[(i + 1) % polygon.Count];
             var da = Vector2.Dot(normal, a) - offset;
             var db = Vector2.Dot(normal, b) - offset;
-            if (da >= 0) result.Add(a);
-            if (da >= 0 != db >= 0) result.Add(a + (b - a) * (da / (da - db)));
+            if (da >= 0) into.Add(a);
+            if (da >= 0 != db >= 0) into.Add(a + (b - a) * (da / (da - db)));
         }
-        return result;
+        return into;
     }
 
-    private static List<Vector2> Radial(List<Vector2> polygon, Vector2 center, float amount, bool reversed)
+    // Radial fills are cut on the drawing thread only, one at a time.
+    private static readonly List<float> s_angles = new();
+
+    private static List<Vector2> Radial(List<Vector2> polygon, Vector2 center, float amount, bool reversed, List<Vector2> into)
     {
         var sweep = amount * MathF.Tau;
         var sign = reversed ? -1f : 1f;
         var steps = Math.Max(2, (int)MathF.Ceiling(sweep / (MathF.PI / 45)));
-        var angles = new List<float>(steps + polygon.Count + 1);
+        var angles = s_angles;
+        angles.Clear();
         for (var i = 0; i <= steps; i++) angles.Add(sweep * i / steps);
         // The outline's own corners inside the sweep, so the cut never shaves them off.
         foreach (var p in polygon)
@@ -157,14 +190,15 @@ internal static class Shapes
             if (a < sweep) angles.Add(a);
         }
         angles.Sort();
-        var points = new List<Vector2>(angles.Count + 1) { center };
+        into.Clear();
+        into.Add(center);
         foreach (var a in angles)
         {
             var dir = new Vector2(MathF.Sin(a * sign), -MathF.Cos(a * sign));
-            points.Add(center + dir * RayDistance(polygon, center, dir));
+            into.Add(center + dir * RayDistance(polygon, center, dir));
         }
-        if (reversed) points.Reverse(1, points.Count - 1);
-        return points;
+        if (reversed) into.Reverse(1, into.Count - 1);
+        return into;
     }
 
     private static float RayDistance(List<Vector2> polygon, Vector2 origin, Vector2 dir)

@@ -23,7 +23,7 @@ internal static class TextLayout
     public static float Width(string line, Func<int, float> advance)
     {
         var w = 0f;
-        foreach (var cp in CodePoints(line)) w += advance(cp);
+        foreach (var rune in line.EnumerateRunes()) w += advance(rune.Value);
         return w;
     }
 

@@ -12,21 +12,24 @@ internal sealed partial class TextPainter
 
     /// <summary>Lays text out as glyph quads in the world: along <paramref name="right"/> and <paramref name="up"/> from the anchor, one line <paramref name="lineHeight"/> metres tall.</summary>
     /// <remarks>Call inside the 3D pass; the quads take part in the depth test like any surface.</remarks>
-    public void DrawWorld(string text, Vector3 anchor, Vector3 right, Vector3 up, float lineHeight, Color color, TextAlignment alignment)
+    /// <param name="owner">The 3D text drawing it, which keeps its own layout (see <see cref="Draw"/>).</param>
+    public void DrawWorld(string text, Vector3 anchor, Vector3 right, Vector3 up, float lineHeight, Color color, TextAlignment alignment, object? owner = null)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0.004f) return;
         const float size = FontLibrary.LargeSize;
         var metres = lineHeight / size;
-        var lines = TextLayout.Lines(text, 0, cp => Advance(cp, size, false), wrap: false);
+        var laid = LayOut(text, default, size, wrap: false, bold: false, bestFit: false, owner);
+        var lines = laid.Lines;
         var blockHeight = (lines.Count * LineSpacing - (LineSpacing - 1f)) * size;
         var column = (int)alignment % 3;
         var row = (int)alignment / 3;
         var top = row switch { 0 => 0f, 1 => blockHeight / 2, _ => blockHeight };
         var c = Convert.Color(color);
         var y = -top;
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var width = TextLayout.Width(line, cp => Advance(cp, size, false));
+            var line = lines[i];
+            var width = laid.Widths[i];
             var x = column switch { 0 => 0f, 1 => -width / 2, _ => -width };
             foreach (var rune in line.EnumerateRunes())
             {

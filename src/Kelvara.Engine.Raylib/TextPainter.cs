@@ -16,12 +16,36 @@ internal sealed partial class TextPainter
     private readonly Dictionary<LayoutKey, LaidOut> _layouts = new();
     private int _generation = -1;
 
-    public TextPainter(FontLibrary fonts) => _fonts = fonts;
+    public TextPainter(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _advance = cp => Advance(cp, _advanceSize, _advanceBold);
+    }
+
+    // One measuring delegate for every layout, set to the size and weight being measured, instead of a closure per layout.
+    private readonly Func<int, float> _advance;
+    private float _advanceSize;
+    private bool _advanceBold;
+
+    private Func<int, float> Measure(float size, bool bold)
+    {
+        (_advanceSize, _advanceBold) = (size, bold);
+        return _advance;
+    }
+
+    // A widget's text that changes every frame (a speed, a timer) is laid out again in its own lists, not added to the shared ones.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, LaidOut> _kept = new();
 
     // A text is wrapped once per text, box and size: the same label drawn each frame costs a lookup.
     private readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, bool BestFit);
 
-    private sealed record LaidOut(List<string> Lines, float[] Widths, float Size);
+    private sealed class LaidOut
+    {
+        public LayoutKey? Key;
+        public List<string> Lines = new();
+        public float[] Widths = [];
+        public float Size;
+    }
 
     /// <summary>Pixels the pen moves after <paramref name="codepoint"/> at <paramref name="size"/>.</summary>
     public float Advance(int codepoint, float size, bool bold)
@@ -60,10 +84,11 @@ internal sealed partial class TextPainter
     }
 
     /// <summary>Draws <paramref name="text"/> inside <paramref name="rect"/> (pixels); best fit shrinks it, down to half, until it fits.</summary>
-    public void Draw(string text, RectF rect, float size, Color color, TextAlignment alignment, bool wrap, bool bold, bool outline, bool bestFit = false)
+    /// <param name="owner">The widget drawing it, which keeps its own layout: a text that changes every frame then allocates nothing.</param>
+    public void Draw(string text, RectF rect, float size, Color color, TextAlignment alignment, bool wrap, bool bold, bool outline, bool bestFit = false, object? owner = null)
     {
         if (string.IsNullOrEmpty(text) || size < 1f || color.A <= 0.004f) return;
-        var laid = LayOut(text, rect, size, wrap, bold, bestFit);
+        var laid = LayOut(text, rect, size, wrap, bold, bestFit, owner);
         var lines = laid.Lines;
         size = laid.Size;
         var lineHeight = size * LineSpacing;
@@ -99,14 +124,26 @@ internal sealed partial class TextPainter
 
     private static readonly (float, float)[] s_outlineOffsets = [(-1, 0), (1, 0), (0, -1), (0, 1), (0.7f, 0.9f)];
 
-    private LaidOut LayOut(string text, RectF rect, float size, bool wrap, bool bold, bool bestFit)
+    private LaidOut LayOut(string text, RectF rect, float size, bool wrap, bool bold, bool bestFit, object? owner)
     {
         if (_generation != _fonts.Generation)
         {
             _layouts.Clear();
+            _kept.Clear();
             _generation = _fonts.Generation;
         }
         var key = new LayoutKey(text, rect.Width, bestFit ? rect.Height : 0f, size, wrap, bold, bestFit);
+        if (owner is not null)
+        {
+            if (!_kept.TryGetValue(owner, out var kept))
+            {
+                kept = new LaidOut();
+                _kept.Add(owner, kept);
+            }
+            if (kept.Key != key && !LayOutOneLine(kept, text, rect, size, wrap, bold, bestFit)) Fill(kept, LayOut(text, rect, size, wrap, bold, bestFit, owner: null));
+            kept.Key = key;
+            return kept;
+        }
         if (_layouts.TryGetValue(key, out var cached)) return cached;
         var lines = Layout(text, rect, size, wrap, bold);
         if (bestFit)
@@ -119,22 +156,54 @@ internal sealed partial class TextPainter
             }
         }
         var widths = new float[lines.Count];
-        for (var i = 0; i < lines.Count; i++) widths[i] = TextLayout.Width(lines[i], cp => Advance(cp, size, bold));
+        for (var i = 0; i < lines.Count; i++) widths[i] = TextLayout.Width(lines[i], Measure(size, bold));
         // Texts that change every frame (timers, counters) would grow it without end.
         if (_layouts.Count > 4096) _layouts.Clear();
-        var laid = new LaidOut(lines, widths, size);
+        var laid = new LaidOut { Key = key, Lines = lines, Widths = widths, Size = size };
         _layouts[key] = laid;
         return laid;
     }
 
+    /// <summary>Lays out a text of one line that needs no wrapping into <paramref name="kept"/>'s own lists; false for any other text.</summary>
+    private bool LayOutOneLine(LaidOut kept, string text, RectF rect, float size, bool wrap, bool bold, bool bestFit)
+    {
+        if (text.Contains('\n', StringComparison.Ordinal) || text.Contains('\r', StringComparison.Ordinal)) return false;
+        var width = TextLayout.Width(text, Measure(size, bold));
+        if (wrap && rect.Width > 0 && width > rect.Width) return false;
+        if (bestFit)
+        {
+            var min = size * 0.5f;
+            while (size > min && (size * LineSpacing > rect.Height + 0.5f || width > rect.Width + 0.5f))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                width = TextLayout.Width(text, Measure(size, bold));
+            }
+        }
+        kept.Lines.Clear();
+        kept.Lines.Add(text);
+        if (kept.Widths.Length < 1) kept.Widths = new float[1];
+        kept.Widths[0] = width;
+        kept.Size = size;
+        return true;
+    }
+
+    private static void Fill(LaidOut kept, LaidOut from)
+    {
+        kept.Lines.Clear();
+        kept.Lines.AddRange(from.Lines);
+        if (kept.Widths.Length < from.Lines.Count) kept.Widths = new float[from.Lines.Count];
+        from.Widths.AsSpan(0, from.Lines.Count).CopyTo(kept.Widths);
+        kept.Size = from.Size;
+    }
+
     private List<string> Layout(string text, RectF rect, float size, bool wrap, bool bold) =>
-        TextLayout.Lines(text, rect.Width, cp => Advance(cp, size, bold), wrap);
+        TextLayout.Lines(text, rect.Width, Measure(size, bold), wrap);
 
     private bool Fits(List<string> lines, RectF rect, float size, bool bold)
     {
         if (lines.Count * size * LineSpacing > rect.Height + 0.5f) return false;
         foreach (var l in lines)
-            if (TextLayout.Width(l, cp => Advance(cp, size, bold)) > rect.Width + 0.5f) return false;
+            if (TextLayout.Width(l, Measure(size, bold)) > rect.Width + 0.5f) return false;
         return true;
     }
 

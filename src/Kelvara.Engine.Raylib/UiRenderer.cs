@@ -27,7 +27,7 @@ internal sealed partial class UiRenderer
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in items) DrawItem(item);
+        for (var i = 0; i < items.Count; i++) DrawItem(items[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -56,7 +56,7 @@ internal sealed partial class UiRenderer
                 DrawImage(image, r, color, s);
                 break;
             case Text text:
-                _text.Draw(text.Value, r, text.FontSize * s, color, text.Alignment, text.Wrap, text.Bold, text.Outline, text.BestFit);
+                _text.Draw(text.Value, r, text.FontSize * s, color, text.Alignment, text.Wrap, text.Bold, text.Outline, text.BestFit, text);
                 break;
             case RawImage raw when raw.Texture is not null:
                 var tex = _gpu.Texture(raw.Texture, repeat: false);
@@ -83,10 +83,19 @@ internal sealed partial class UiRenderer
         DrawPolygon(outline, r, color, bottom, texture);
     }
 
-    // Outlines of unchanged widgets are kept, so a steady interface builds no polygons per frame.
+    // Each image keeps its outline and rebuilds it, in the same lists, only when its shape, place or fill changed: a
+    // steady interface builds no polygons per frame, and an animated fill or a moving widget allocates none either.
     private readonly record struct OutlineKey(SpriteShape Shape, RectF Rect, float Radius, bool Filled, FillMethod Method, float Amount, bool Reversed);
 
-    private readonly Dictionary<OutlineKey, List<Vector2>> _outlines = new();
+    private sealed class KeptOutline
+    {
+        public OutlineKey? Key;
+        public readonly List<Vector2> Whole = new();
+        public readonly List<Vector2> Filled = new();
+        public List<Vector2> Shown = null!;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Image, KeptOutline> _outlines = new();
 
     private List<Vector2> Outline(Sprite? sprite, RectF r, float scale, Image image)
     {
@@ -94,18 +103,21 @@ internal sealed partial class UiRenderer
         var radius = shape == SpriteShape.RoundedRect ? sprite!.CornerRadius * scale : 0f;
         var filled = image.Type == ImageType.Filled;
         var key = new OutlineKey(shape, r, radius, filled, filled ? image.FillMethod : default, filled ? image.FillAmount : 0f, filled && image.FillReversed);
-        if (_outlines.TryGetValue(key, out var cached)) return cached;
-        var outline = shape switch
+        if (!_outlines.TryGetValue(image, out var kept))
         {
-            SpriteShape.RoundedRect => Shapes.RoundedRect(r, radius),
-            SpriteShape.Circle => Shapes.Ellipse(r),
-            _ => Shapes.Rectangle(r),
+            kept = new KeptOutline();
+            _outlines.Add(image, kept);
+        }
+        if (kept.Key == key) return kept.Shown;
+        var whole = shape switch
+        {
+            SpriteShape.RoundedRect => Shapes.RoundedRect(r, radius, kept.Whole),
+            SpriteShape.Circle => Shapes.Ellipse(r, kept.Whole),
+            _ => Shapes.Rectangle(r, kept.Whole),
         };
-        if (filled) outline = Shapes.Fill(outline, r, image.FillMethod, image.FillAmount, image.FillReversed);
-        // Animated fills make a new key each frame; start over rather than grow without end.
-        if (_outlines.Count > 4096) _outlines.Clear();
-        _outlines[key] = outline;
-        return outline;
+        kept.Shown = filled ? Shapes.Fill(whole, r, image.FillMethod, image.FillAmount, image.FillReversed, kept.Filled) : whole;
+        kept.Key = key;
+        return kept.Shown;
     }
 
     private static readonly List<(int A, int B, int C)> s_triangles = new();

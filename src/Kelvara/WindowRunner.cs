@@ -7,6 +7,9 @@ namespace Kelvara;
 /// <summary>Runs the game in a window; kept apart so a headless run never loads the native library.</summary>
 internal static class WindowRunner
 {
+    /// <summary>Set in a release built ReadyToRun, whose methods need no compiling at first use.</summary>
+    private static bool CompiledAheadOfTime => AppContext.TryGetSwitch("Kelvara.CompiledAheadOfTime", out var ahead) && ahead;
+
     /// <param name="clock">What --at counts in; the seconds since the window opened unless given.</param>
     public static int Run(Runtime runtime, CommandLine options, Func<double>? clock = null)
     {
@@ -19,7 +22,8 @@ internal static class WindowRunner
             var at = options.At ?? CommandLine.DefaultScreenshotSeconds;
             host.AfterFrame = now =>
             {
-                if ((clock?.Invoke() ?? now) < at) return true;
+                // A scene not yet started is not on screen, so there is nothing to take of it.
+                if (runtime.SceneManager.AwaitsFirstFrame || (clock?.Invoke() ?? now) < at) return true;
                 try
                 {
                     backend.SaveScreenshot(file);
@@ -33,7 +37,7 @@ internal static class WindowRunner
             };
         }
         else if (options.Seconds is { } limit) host.AfterFrame = now => now < limit;
-        CodeWarmUp.Start(Kelvara.Game.Scenes.GameCode.Assemblies);
+        if (!CompiledAheadOfTime) CodeWarmUp.Start(Kelvara.Game.Scenes.GameCode.Assemblies);
         if (!host.Run(new WindowOptions()))
         {
             Console.Error.WriteLine("No window could be opened (is there a display?). Try --headless.");

@@ -47,6 +47,7 @@ public sealed partial class Runtime
         time.UnscaledDeltaTime = (float)unscaledDelta;
         var scaledDelta = Math.Min(unscaledDelta, Time.MaximumFrameTime) * time.EffectiveScale;
 
+        SceneManager.AwaitsFirstFrame = false;
         Input.BeginFrame();
         MainThread.Drain();
         RunStarts();

@@ -89,6 +89,10 @@ public sealed partial class SceneManager
         return Swap(name, layout);
     }
 
+    /// <summary>From a scene change until the next frame begins: the new scene's started callbacks have not run yet.</summary>
+    /// <remarks>Its texts still hold their phrase keys and its cameras their places in the layout, so there is nothing right to draw.</remarks>
+    public bool AwaitsFirstFrame { get; internal set; }
+
     internal bool HasPending => _pendingLayout is not null || _pendingOperation is not null;
 
     /// <summary>Where a new root object goes: the scene an asynchronous load is building while its step runs, else the active one.</summary>
@@ -153,6 +157,7 @@ public sealed partial class SceneManager
 
     private Scene Activate(Scene scene)
     {
+        AwaitsFirstFrame = true;
         foreach (var root in scene.RootObjects.ToArray())
             if (root.ActiveSelf && root._scene == scene) Lifecycle.Activate(root);
         // A layout may have marked some of its objects to survive; they were built with the rest and start with them.

@@ -27,6 +27,9 @@ public sealed class DrawPlan
 
     public List<PlannedDraw> Opaque { get; } = new();
 
+    /// <summary>The ground's seam strips in view (see <see cref="TerrainMesher.BuildSkirt"/>): small, many, and hidden under the ground they join, so drawn together after the opaque draws.</summary>
+    public List<PlannedDraw> Seams { get; } = new();
+
     /// <summary>Drawn after everything else, in the order their renderers were enabled.</summary>
     public List<PlannedDraw> Transparent { get; } = new();
 
@@ -40,6 +43,7 @@ public sealed class DrawPlan
     public void Build(RenderRegistry registry, in ViewVolume view)
     {
         Opaque.Clear();
+        Seams.Clear();
         Transparent.Clear();
         CulledRenderers = 0;
         CulledChunks = 0;
@@ -158,14 +162,19 @@ public sealed class DrawPlan
             _pieces.Clear();
             if (_drawnLevels.Length < chunks.Count) _drawnLevels = new int[chunks.Count];
             Array.Fill(_drawnLevels, -1, 0, chunks.Count);
-            foreach (var block in terrain.Blocks)
+            // Indexed loops: a foreach over these read-only lists would box an enumerator for every block, every frame.
+            var blocks = terrain.Blocks;
+            for (var b = 0; b < blocks.Count; b++)
             {
+                var block = blocks[b];
                 if (PlanBlock(block)) continue;
-                foreach (var quarter in block.Quarters)
+                for (var q = 0; q < block.Quarters.Count; q++)
                 {
+                    var quarter = block.Quarters[q];
                     if (PlanBlock(quarter)) continue;
-                    foreach (var i in quarter.Chunks)
+                    for (var c = 0; c < quarter.Chunks.Count; c++)
                     {
+                        var i = quarter.Chunks[c];
                         if (_chunkLods[i] < 0) continue;
                         _pieces.Add(new TerrainPiece(null, i, _chunkLods[i], _chunkDistances[i]));
                         _drawnLevels[i] = _chunkLods[i];
@@ -174,11 +183,20 @@ public sealed class DrawPlan
             }
             // Skirts only where they hide a seam: along a neighbour drawn at another level, or the field's edge.
             var columns = terrain.ChunkColumns;
+            // A piece's own mesh is skirted along the field's edge; a seam inside the field gets the edge's strip beside it, so no
+            // mesh is built for a set of seams the camera has not met before.
             foreach (var piece in _pieces)
             {
                 var skirts = SkirtsOf(piece.Block?.Span ?? chunks[piece.Chunk].Span, piece.Level, columns, chunks.Count);
-                var mesh = piece.Block is { } block ? block.Level(piece.Level, skirts) : chunks[piece.Chunk].Mesh(piece.Level, skirts);
+                var own = piece.Block?.FieldEdges ?? chunks[piece.Chunk].FieldEdges;
+                var mesh = piece.Block is { } block ? block.Level(piece.Level) : chunks[piece.Chunk].Mesh(piece.Level);
                 Opaque.Add(new PlannedDraw(mesh, material, world, null, piece.Distance, true));
+                foreach (var edge in TerrainMesher.Edges)
+                {
+                    if ((skirts & edge & ~own) == 0) continue;
+                    var strip = piece.Block is { } b ? b.Skirt(piece.Level, edge) : chunks[piece.Chunk].Skirt(piece.Level, edge);
+                    Seams.Add(new PlannedDraw(strip, material, world, null, piece.Distance, true));
+                }
             }
         }
     }
@@ -216,8 +234,10 @@ public sealed class DrawPlan
         var level = -1;
         var nearest = float.MaxValue;
         var mixed = false;
-        foreach (var i in block.Chunks)
+        var chunks = block.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
+            var i = chunks[c];
             if (_chunkLods[i] < 0) continue;
             if (level >= 0 && _chunkLods[i] != level) mixed = true;
             level = _chunkLods[i];
@@ -227,7 +247,7 @@ public sealed class DrawPlan
         if (mixed || level < block.FirstLevel || block.Chunks.Count < 2) return false;
         _pieces.Add(new TerrainPiece(block, -1, level, nearest));
         // The block's mesh covers its chunks out of sight as well.
-        foreach (var i in block.Chunks) _drawnLevels[i] = level;
+        for (var c = 0; c < chunks.Count; c++) _drawnLevels[chunks[c]] = level;
         return true;
     }
 

@@ -70,6 +70,8 @@ public sealed class Terrain : Behaviour
             for (var i = 0; i < chunks.Count; i++)
             {
                 built?.Invoke(chunks[i].Mesh(lod));
+                foreach (var edge in TerrainMesher.Edges)
+                    if ((chunks[i].FieldEdges & edge) == 0) built?.Invoke(chunks[i].Skirt(lod, edge));
                 progress?.Invoke(++done / (float)total);
             }
         }

@@ -30,7 +30,12 @@ public sealed class TerrainBlock : TerrainSquare
     /// <summary>Every mesh the block and its quarters draw with, coarse levels first.</summary>
     public IEnumerable<Mesh> Meshes()
     {
-        for (var lod = Terrain.LodCount - 1; lod >= FirstLevel; lod--) yield return Level(lod);
+        for (var lod = Terrain.LodCount - 1; lod >= FirstLevel; lod--)
+        {
+            yield return Level(lod);
+            foreach (var edge in TerrainMesher.Edges)
+                if ((FieldEdges & edge) == 0) yield return Skirt(lod, edge);
+        }
         foreach (var quarter in Quarters)
             foreach (var mesh in quarter.Meshes()) yield return mesh;
     }
@@ -38,6 +43,7 @@ public sealed class TerrainBlock : TerrainSquare
     /// <summary>The block at level <paramref name="lod"/>, from <see cref="FirstLevel"/> to the coarsest, built on first use.</summary>
     /// <remarks>Skirted along the field's border only: as it meets neighbours drawn at its own level.</remarks>
     public Mesh Level(int lod) => Built(lod, FieldEdges);
+
 
     /// <summary>The block at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
     internal Mesh Level(int lod, int skirts) => Built(lod, skirts);

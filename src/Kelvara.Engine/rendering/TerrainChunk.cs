@@ -12,6 +12,18 @@ public sealed class TerrainChunk : TerrainSquare
     /// <remarks>Skirted along the field's border only: as it meets neighbours drawn at its own level.</remarks>
     public Mesh Mesh(int lod) => Built(lod, FieldEdges);
 
+
+    /// <summary>Every mesh the chunk draws with: each level, and each level's skirts for the seams.</summary>
+    public IEnumerable<Mesh> Meshes()
+    {
+        for (var lod = Terrain.LodCount - 1; lod >= 0; lod--)
+        {
+            yield return Mesh(lod);
+            foreach (var edge in TerrainMesher.Edges)
+                if ((FieldEdges & edge) == 0) yield return Skirt(lod, edge);
+        }
+    }
+
     /// <summary>The mesh at level <paramref name="lod"/> with skirts on the edges in <paramref name="skirts"/> only.</summary>
     internal Mesh Mesh(int lod, int skirts) => Built(lod, skirts);
 }

@@ -16,6 +16,9 @@ internal static class TerrainMesher
     /// <summary>Meshes kept per level: one for each set of skirted edges.</summary>
     public const int SkirtVariants = AllEdges + 1;
 
+    /// <summary>The four edge flags, one at a time.</summary>
+    public static readonly int[] Edges = [LowZ, HighZ, LowX, HighX];
+
     /// <summary>Where a piece keeps its mesh of level <paramref name="level"/> (counted from its first) skirted on <paramref name="skirts"/>.</summary>
     public static int Slot(int level, int skirts) => level * SkirtVariants + (skirts & AllEdges);
 
@@ -85,6 +88,53 @@ internal static class TerrainMesher
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>The skirt of one <paramref name="edge"/> (a single flag) alone, hung from the edge's own samples at <paramref name="step"/>.</summary>
+    /// <remarks>Drawn beside a piece's mesh where a neighbour at another level meets it, so those meshes need no variant per seam.</remarks>
+    public static Mesh BuildSkirt(Terrain terrain, int x0, int z0, int cells, int step, int edge)
+    {
+        var field = terrain.Field!;
+        var colors = terrain.VertexColors is { } vc && vc.Length == field.Heights.Length ? vc : null;
+        var xs = Samples(x0, Math.Min(cells, field.Columns - 1 - x0), step);
+        var zs = Samples(z0, Math.Min(cells, field.Rows - 1 - z0), step);
+        var alongX = edge is LowZ or HighZ;
+        var count = alongX ? xs.Count : zs.Count;
+        var drop = terrain.SkirtDepth(step);
+        var tiling = terrain.TextureTiling;
+        var outward = edge switch { LowZ => new Vector3(0, 0, -1), HighZ => new Vector3(0, 0, 1), LowX => new Vector3(-1, 0, 0), _ => new Vector3(1, 0, 0) };
+        var vertices = new Vector3[2 * count];
+        var normals = new Vector3[2 * count];
+        var uvs = new Vector2[2 * count];
+        var cols = new Color[2 * count];
+        for (var k = 0; k < count; k++)
+        {
+            var (sx, sz) = alongX ? (xs[k], edge == LowZ ? zs[0] : zs[^1]) : (edge == LowX ? xs[0] : xs[^1], zs[k]);
+            var top = new Vector3(sx * field.CellSize, field[sx, sz], sz * field.CellSize);
+            // Tops first, then the bottoms below them, each with the surface's normal and colour there.
+            for (var row = 0; row < 2; row++)
+            {
+                var i = row * count + k;
+                vertices[i] = top - new Vector3(0, row * drop, 0);
+                normals[i] = field.NormalAt(sx, sz);
+                uvs[i] = new Vector2(top.X * tiling, top.Z * tiling);
+                cols[i] = colors?[sz * field.Columns + sx] ?? Color.White;
+            }
+        }
+        var indices = new int[6 * (count - 1)];
+        for (var k = 0; k + 1 < count; k++)
+        {
+            int t0 = k, t1 = k + 1, b0 = count + k, b1 = count + k + 1;
+            var n = Mesh.FaceNormal(vertices[t0], vertices[t1], vertices[b1]);
+            int[] quad = Vector3.Dot(n, outward) >= 0 ? [t0, t1, b1, t0, b1, b0] : [t0, b1, t1, t0, b0, b1];
+            quad.CopyTo(indices, 6 * k);
+        }
+        var mesh = new Mesh { Name = $"terrain skirt {x0},{z0} /{step} edge {edge}", Vertices = vertices, Normals = normals, Uvs = uvs, Colors = cols, Indices = indices };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>Where a piece keeps the skirt of <paramref name="edge"/> at level <paramref name="level"/> (counted from its first).</summary>
+    public static int SkirtSlot(int level, int edge) => level * 4 + System.Numerics.BitOperations.TrailingZeroCount(edge);
 
     private static List<int> Samples(int start, int cells, int step)
     {

@@ -6,12 +6,14 @@ public abstract class TerrainSquare
 {
     private readonly Terrain _terrain;
     private readonly Mesh?[] _meshes;
+    private readonly Mesh?[] _skirts;
     private readonly int _finest;
 
     private protected TerrainSquare(Terrain terrain, int x0, int z0, int cells, Bounds bounds, ChunkSpan span, int fieldEdges, int finestLevel)
     {
         (_terrain, _finest) = (terrain, finestLevel);
         _meshes = new Mesh?[(Terrain.LodCount - finestLevel) * TerrainMesher.SkirtVariants];
+        _skirts = new Mesh?[(Terrain.LodCount - finestLevel) * 4];
         (X0, Z0, Cells, Bounds, Span, FieldEdges) = (x0, z0, cells, bounds, span, fieldEdges);
     }
 
@@ -44,5 +46,12 @@ public abstract class TerrainSquare
     {
         lod = Math.Clamp(lod, _finest, Terrain.LodCount - 1);
         return _meshes[TerrainMesher.Slot(lod - _finest, skirts)] ??= TerrainMesher.Build(_terrain, X0, Z0, Cells, 1 << lod, skirts);
+    }
+
+    /// <summary>The skirt of one <paramref name="edge"/> at level <paramref name="lod"/>, drawn beside the square's mesh along a seam.</summary>
+    internal Mesh Skirt(int lod, int edge)
+    {
+        lod = Math.Clamp(lod, _finest, Terrain.LodCount - 1);
+        return _skirts[TerrainMesher.SkirtSlot(lod - _finest, edge)] ??= TerrainMesher.BuildSkirt(_terrain, X0, Z0, Cells, 1 << lod, edge);
     }
 }

@@ -47,6 +47,36 @@ public class SceneTests
         Assert.Equal(["b:started", "keeper:frame", "b:frame", "keeper:late", "b:late"], _j.Take());
     }
 
+    [Theory]
+    [InlineData("now")]
+    [InlineData("end of frame")]
+    [InlineData("asynchronous")]
+    public void A_new_scene_awaits_its_first_frame_until_the_next_frame_begins(string how)
+    {
+        var scenes = _host.Runtime.SceneManager;
+        scenes.LoadSceneNow("A");
+        _host.Frame();
+        Assert.False(scenes.AwaitsFirstFrame);
+
+        if (how == "now") scenes.LoadSceneNow("B");
+        else if (how == "end of frame") scenes.LoadScene("B");
+        else
+        {
+            var op = scenes.LoadSceneAsync("B");
+            while (!op.IsDone)
+            {
+                Assert.False(scenes.AwaitsFirstFrame);
+                _host.Frame();
+            }
+        }
+        if (how == "end of frame") _host.Frame();
+        _j.Take();
+        Assert.True(scenes.AwaitsFirstFrame);
+        _host.Frame();
+        Assert.False(scenes.AwaitsFirstFrame);
+        Assert.Contains("b:started", _j.Take());
+    }
+
     [Fact]
     public void An_asynchronous_load_reports_rising_progress_over_several_frames_then_swaps()
     {

@@ -104,6 +104,46 @@ public sealed class DrawPlanTests
         Assert.Equal(lod, level);
     }
 
+    private static bool IsSkirtStrip(Mesh mesh) => mesh.Name.StartsWith("terrain skirt ", StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(60f, 0f)]
+    [InlineData(150f, 180f)]
+    [InlineData(290f, 90f)]
+    public void Ground_seen_from_anywhere_draws_only_meshes_built_with_the_terrain_ahead_of_time(float x, float yaw)
+    {
+        var (terrain, plan) = RowOfChunksSeenAlong();
+        var built = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        terrain.BuildMeshes(built: m => built.Add(m));
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var pose = Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, yaw, 0)) * Matrix4x4.CreateTranslation(x, 2, 4);
+
+        plan.Build(RenderRegistry.Of(_host.Runtime), ViewVolume.For(camera, pose, 16f / 9f, 720f, 0f));
+
+        var ground = plan.Opaque.Concat(plan.Seams).Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        Assert.NotEmpty(ground);
+        Assert.All(ground, m => Assert.Contains(m, built));
+    }
+
+    [Fact]
+    public void Planning_the_same_view_again_allocates_nothing()
+    {
+        var (terrain, plan) = RowOfChunksSeenAlong();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClipPlane = 2000f;
+        var view = ViewVolume.For(camera, Matrix4x4.CreateFromQuaternion(Rotations.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 2, 4), 16f / 9f, 720f, 0f);
+        var registry = RenderRegistry.Of(_host.Runtime);
+        plan.Build(registry, view);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) plan.Build(registry, view);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(plan.Opaque);
+    }
+
     [Fact]
     public void Blocks_and_their_quarters_draw_as_one_while_their_chunks_in_sight_share_a_level()
     {
@@ -111,7 +151,7 @@ public sealed class DrawPlanTests
 
         // One row of 64 chunks, in blocks of four along it and quarters of two. The chunks' levels by distance: 0 up to
         // 64 m, 1 from 72, 2 from 152, 3 from 304.
-        var drawn = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        var drawn = plan.Opaque.Where(d => d.IsTerrain && !IsSkirtStrip(d.Mesh)).Select(d => d.Mesh).ToList();
         TerrainBlock BlockAt(int x) => terrain.Blocks.Single(b => b.X0 == x);
         bool Drawn(TerrainBlock piece, int level) => drawn.Count(m => piece.Draws(m, level)) == 1;
         // Near ground: chunk by chunk (the block at 64 m mixes levels 0 and 1; quarters start at level 2).
@@ -134,7 +174,10 @@ public sealed class DrawPlanTests
 
         // The field is flat at height 0, so a skirt is any vertex below it; the row is one chunk deep, so both its
         // long sides are the field's edges.
-        var pieces = plan.Opaque.Where(d => d.IsTerrain).Select(d => d.Mesh).Select(m =>
+        var ground = plan.Opaque.Concat(plan.Seams).Where(d => d.IsTerrain).Select(d => d.Mesh).ToList();
+        // A seam's skirt is in the piece's own mesh or in a strip of that piece's edge drawn beside it.
+        bool Strip(Mesh m, int edge) => ground.Any(s => s.Name == m.Name.Replace("terrain ", "terrain skirt ") + $" edge {edge}");
+        var pieces = ground.Where(m => !IsSkirtStrip(m)).Select(m =>
         {
             var top = m.Vertices.Where(v => v.Y == 0f).ToList();
             float minX = top.Min(v => v.X), maxX = top.Max(v => v.X);
@@ -142,7 +185,7 @@ public sealed class DrawPlanTests
             bool Skirt(Func<Vector3, bool> edge) => Below(edge) > 0;
             var step = int.Parse(m.Name[(m.Name.LastIndexOf('/') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
             // Each side skirt puts one corner on each end; an end's own skirt adds at least two more.
-            return (MinX: minX, MaxX: maxX, Step: step, Low: Below(v => v.X == minX) > 2, High: Below(v => v.X == maxX) > 2,
+            return (MinX: minX, MaxX: maxX, Step: step, Low: Below(v => v.X == minX) > 2 || Strip(m, TerrainMesher.LowX), High: Below(v => v.X == maxX) > 2 || Strip(m, TerrainMesher.HighX),
                 Sides: Skirt(v => v.Z == 0f) && Skirt(v => v.Z == 8f));
         }).OrderBy(p => p.MinX).ToList();
 
@@ -174,7 +217,7 @@ public sealed class DrawPlanTests
 
         // Looking along +X from the middle: the eight chunks ahead, out to 1024 m, twice the fog's end; none behind. The
         // far four, all at the coarsest level, draw as their block.
-        var drawn = plan.Opaque.Where(d => d.IsTerrain).ToList();
+        var drawn = plan.Opaque.Where(d => d.IsTerrain && !IsSkirtStrip(d.Mesh)).ToList();
         Assert.Equal(4 + 1, drawn.Count);
         Assert.Equal(8, plan.CulledChunks);
         Assert.Contains(drawn, d => d.Distance > ViewVolume.FullFogDistance(Fog));

@@ -29,13 +29,16 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(picture.Share(0.1, 0.4, 0.9, 0.46, p => p.R > 200 && p.G > 200) > 0.02, "the map names are missing");
     }
 
-    [SkippableFact]
-    public void Screenshot_goes_to_the_named_file_and_the_run_ends_by_itself()
+    [SkippableTheory]
+    [InlineData("")]
+    // The race's scene is built at the end of the window's first frame: the shot waits for it to be on screen.
+    [InlineData("--race Map1/1/Time/Offroad --autopilot")]
+    public void Screenshot_goes_to_the_named_file_and_the_run_ends_by_itself(string start)
     {
         var display = XvfbDisplay.Shared();
         var png = Path.Combine(_dir, "nested", "early.png");
         var (code, output) = ExecutableRun.Run(ExecutableRun.AppFolder,
-            ["--screenshot", png, "--at", "0", "--data-dir", Path.Combine(_dir, "data")],
+            [.. start.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--screenshot", png, "--at", "0", "--data-dir", Path.Combine(_dir, "data")],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(60));
 
         Assert.True(code == 0, $"exit code {code}: {output}");

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Mathematics;
+using Kelvara.Engine.Rendering;
+using Kelvara.Engine.Ui;
+using Kelvara.Testing;
+
+namespace Kelvara.Engine.Raylib.Tests.Window;
+
+/// <summary>Drawing an interface whose fills, places and texts change every frame allocates nothing once its widgets were first drawn.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiAllocationTests
+{
+    private readonly WindowFixture _window;
+
+    public UiAllocationTests(WindowFixture window) => _window = window;
+
+    [SkippableTheory]
+    [InlineData(FillMethod.Horizontal)]
+    [InlineData(FillMethod.Vertical)]
+    [InlineData(FillMethod.Radial360)]
+    public void Bars_that_fill_panels_that_slide_and_counters_that_count_are_drawn_without_allocating(FillMethod method)
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        var canvas = UiBuilder.Canvas(runtime, "Canvas");
+        var bar = UiBuilder.Image(canvas.Transform, "Bar", Color.White, Sprite.Rounded());
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = method;
+        bar.Rect.Place(new Vector2(0.3f, 0.5f), new Vector2(600, 200), Vector2.Zero);
+        var panel = UiBuilder.Image(canvas.Transform, "Panel", new Color(0, 1, 0), Sprite.Rounded());
+        var speed = UiBuilder.Text(canvas.Transform, "Speed", "0", 60);
+        speed.Rect.Place(new Vector2(0.5f, 0.8f), new Vector2(400, 100), Vector2.Zero);
+        var speeds = Enumerable.Range(0, 240).Select(i => $"{i * 7 + (int)method * 1000} km/h").ToArray();
+        var backend = _window.Backend(runtime);
+
+        long Frame(int i)
+        {
+            // A rev counter's fill and a sliding panel's place: a new value every frame, none of them met before.
+            bar.FillAmount = i * 0.6180339f % 1f;
+            panel.Rect.Place(new Vector2(0.4f + i * 0.001f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+            speed.Value = speeds[i];
+            runtime.Frame(1 / 60.0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Present(runtime);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (var i = 0; i < 120; i++) Frame(i);
+
+        var allocated = 0L;
+        for (var i = 120; i < 240; i++) allocated += Frame(i);
+
+        Assert.Equal(0, allocated);
+    }
+}

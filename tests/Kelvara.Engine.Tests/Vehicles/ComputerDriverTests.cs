@@ -135,4 +135,37 @@ public sealed class ComputerDriverTests
         var overshoot = furthest - (HairpinAt + HairpinRadius);
         Assert.True(overshoot < 6f, $"ran {overshoot:F1} m past the hairpin's end");
     }
+
+    [Theory]
+    // Brakes pulling 40 % harder: the driver brakes later for the hairpin.
+    [InlineData(1.4f, 1f)]
+    // Tyres gripping 40 % more: faster round it, and stops that the brakes can now pull harder.
+    [InlineData(1f, 1.4f)]
+    public void A_driver_reads_the_car_it_drives_so_better_brakes_or_tyres_take_the_hairpin_sooner(float brakes, float tyres)
+    {
+        var (time, brakedAt) = DriveHairpin(1f, 1f);
+        var (better, betterBrakedAt) = DriveHairpin(brakes, tyres);
+
+        Assert.True(better < time * 0.995f, $"{better:0.00} s against {time:0.00} s");
+        if (brakes > 1) Assert.True(betterBrakedAt > brakedAt + 2f, $"braked at {betterBrakedAt:0.0} m against {brakedAt:0.0} m");
+    }
+
+    /// <summary>Seconds to the end of the hairpin, and how far up the straight the driver first braked.</summary>
+    private static (float Seconds, float BrakedAt) DriveHairpin(float brakes, float tyres)
+    {
+        // Brakes that stop the car at 5 m/s², well inside what its tyres hold.
+        var setup = new CarSetup { BrakeTorque = 600f * brakes, ForwardStiffness = tyres, SidewaysStiffness = tyres };
+        var (scene, car) = CarScene.OnFlatGround(setup);
+        var route = Hairpin();
+        var ai = Driver(car, route, radius: 8);
+        var brakedAt = float.NaN;
+        var steps = 0;
+        scene.Host.RunUntil(() =>
+        {
+            steps++;
+            if (float.IsNaN(brakedAt) && car.brakeInput > 0) brakedAt = car.Transform.Position.Z;
+            return ai.currentWaypoint >= route.Count - 10;
+        }, maxFrames: 50 * 60);
+        return (steps * 0.02f, brakedAt);
+    }
 }

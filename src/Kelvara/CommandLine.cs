@@ -23,6 +23,11 @@ internal sealed record CommandLine
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
+          --driver WHO           who drives under --autopilot or --race-all: ai (the computer driver, the
+                                 default) or human[:SKILL][:flatout], a keyboard player for measuring:
+                                 on/off keys, 0.2 s late, a wandering line, corner speeds at SKILL (default
+                                 0.85) times the computer's; flatout holds the gas key throughout
+          --driver-seed N        the seed of the human driver's wandering line (default 1)
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race
                                  not won, a race not finished, a race process that crashed)
@@ -69,6 +74,11 @@ internal sealed record CommandLine
     public CarType Category { get; init; } = CarType.Offroad;
 
     public int? Jobs { get; init; }
+
+    /// <summary>Who drives the player's car under the autopilot; the rivals keep the computer driver.</summary>
+    public DriverChoice Driver { get; init; } = DriverChoice.Computer;
+
+    private bool DriverGiven { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -179,6 +189,29 @@ internal sealed record CommandLine
                 case "--race-all":
                     result = result with { RaceAll = true };
                     break;
+                case "--driver":
+                {
+                    var v = Value();
+                    var driver = v is null ? null : DriverChoice.Parse(v, out error);
+                    if (driver is null)
+                    {
+                        error = v is null ? "--driver needs ai or human[:SKILL][:flatout], e.g. human:0.85:flatout." : error;
+                        return null;
+                    }
+                    result = result with { Driver = driver with { Seed = result.Driver.Seed }, DriverGiven = true };
+                    break;
+                }
+                case "--driver-seed":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--driver-seed needs a whole number.";
+                        return null;
+                    }
+                    result = result with { Driver = result.Driver with { Seed = seed }, DriverGiven = true };
+                    break;
+                }
                 case "--modes":
                 {
                     var list = ParseList<GameMode>(Value());
@@ -251,6 +284,11 @@ internal sealed record CommandLine
         if (result.Headless && result.Race is not null && !result.Autopilot)
         {
             error = "--headless --race needs --autopilot: nobody would drive.";
+            return null;
+        }
+        if (result.DriverGiven && !result.Autopilot && !result.RaceAll)
+        {
+            error = "--driver and --driver-seed go with --autopilot or --race-all: otherwise you drive.";
             return null;
         }
         if (result.RaceAll && (result.Race is not null || result.Sandbox))

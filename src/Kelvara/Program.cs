@@ -41,6 +41,7 @@ signals.Attach(runtime);
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
+    RaceOptions.For(runtime).driver = options.Driver;
     var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
@@ -63,6 +64,7 @@ else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).autopilot = options.Autopilot;
+    RaceOptions.For(runtime).driver = options.Driver;
     // With the computer driving, nobody is there to choose the steering.
     if (options.Autopilot) runtime.Settings.SetInt(GameManager.SettingsShowedKey, 1);
     RaceScenes.StartRace(runtime, CatalogueAssets.LoadPlayerData(runtime.Resources),

@@ -22,7 +22,7 @@ internal static class RaceAllRunner
         var clock = Stopwatch.StartNew();
         Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            runs[i] = RunOne(executable, choices[i]);
+            runs[i] = RunOne(executable, choices[i], options.Driver);
         });
         var results = new List<RaceResult>();
         var failures = new List<string>();
@@ -34,7 +34,7 @@ internal static class RaceAllRunner
             if (result is not null) results.Add(result);
             if (Failure(exitCode, result) is { } failure) failures.Add($"{choices[i]}: {failure}");
         }
-        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds));
+        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds, options.Driver));
         foreach (var failure in failures) Console.Error.WriteLine(failure);
         if (failures.Count > 0) Console.Error.WriteLine($"{failures.Count} of {choices.Count} races failed.");
         return failures.Count == 0 ? 0 : 1;
@@ -66,7 +66,7 @@ internal static class RaceAllRunner
         }
     }
 
-    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice)
+    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice, DriverChoice driver)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A race process lives a few seconds: the JIT's profiling for later recompilation costs more than it wins back.
@@ -74,6 +74,10 @@ internal static class RaceAllRunner
         // Started as "dotnet Kelvara.dll" the process path is the host's; the game's assembly goes first then.
         if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
         foreach (var arg in new[] { "--headless", "--autopilot", "--race", choice.ToString() }) start.ArgumentList.Add(arg);
+        if (driver.Human)
+        {
+            foreach (var arg in new[] { "--driver", driver.ToString(), "--driver-seed", driver.Seed.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
+        }
         using var process = Process.Start(start);
         if (process is null) return (null, -1);
         var stderr = process.StandardError.ReadToEndAsync();
@@ -83,7 +87,7 @@ internal static class RaceAllRunner
         return (output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{')), process.ExitCode);
     }
 
-    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall)
+    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null)
     {
         var time = results.Where(r => r.Mode == nameof(GameMode.Time)).ToList();
         var rivals = results.Where(r => r.Mode == nameof(GameMode.Rivals)).ToList();
@@ -105,6 +109,7 @@ internal static class RaceAllRunner
             ["rescues"] = results.Sum(r => r.Rescues),
             ["simulated"] = Math.Round(results.Sum(r => r.Simulated), 1),
             ["wall"] = Math.Round(wall, 1),
+            ["driver"] = (driver ?? DriverChoice.Computer).ToString(),
         };
         return JsonSerializer.Serialize(summary, s_json);
     }

@@ -12,6 +12,7 @@ namespace Kelvara.Engine.Input;
 public sealed class InputState
 {
     private readonly HashSet<Key> _raw = new();
+    private readonly HashSet<Key> _scripted = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
@@ -44,6 +45,14 @@ public sealed class InputState
     {
         if (down) _raw.Add(key);
         else _raw.Remove(key);
+    }
+
+    /// <summary>Holds or lets go of a key for a program that plays the game, apart from the device's keys.</summary>
+    /// <remarks>Counted with the device's keys at the start of each frame, so a window's keyboard read, which sets every key, leaves it held.</remarks>
+    public void SetScriptedKey(Key key, bool down)
+    {
+        if (down) _scripted.Add(key);
+        else _scripted.Remove(key);
     }
 
     public void SetMouseButton(MouseButton button, bool down) => _rawMouse[(int)button] = down;
@@ -86,10 +95,13 @@ public sealed class InputState
         _up.Clear();
         foreach (var k in _raw)
             if (!_held.Contains(k)) _down.Add(k);
+        foreach (var k in _scripted)
+            if (!_held.Contains(k)) _down.Add(k);
         foreach (var k in _held)
-            if (!_raw.Contains(k)) _up.Add(k);
+            if (!_raw.Contains(k) && !_scripted.Contains(k)) _up.Add(k);
         _held.Clear();
         _held.UnionWith(_raw);
+        _held.UnionWith(_scripted);
         for (var i = 0; i < 3; i++)
         {
             _mouseDown[i] = _rawMouse[i] && !_mouse[i];

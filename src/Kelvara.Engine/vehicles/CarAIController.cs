@@ -60,6 +60,17 @@ public sealed class CarAIController : Behaviour
         _reverseTime = 0;
     }
 
+    /// <summary>The speed in km/h this driver would aim for in <paramref name="car"/>, from its own pose toward the current waypoint.</summary>
+    /// <remarks>
+    /// What the driver itself chooses each step, so that a driver of another kind can keep to the same plan; it moves
+    /// along the route with <see cref="Resume"/>. Nothing is driven by the call.
+    /// </remarks>
+    public float PlannedSpeed(CarController car)
+    {
+        _car ??= car;
+        return waypoints.Count == 0 ? car.maxspeed * cruiseFraction : WantedSpeed(car, Transform.Position, waypoints[currentWaypoint]);
+    }
+
     protected internal override void Awake() => _car = GetComponent<CarController>();
 
     protected internal override void FixedUpdate()

@@ -88,7 +88,8 @@ public sealed partial class SpawnManager : Behaviour
         // The player's bound controls drive the car; a computer driver, when one takes over, switches them off.
         car.GameObject.AddComponent<BoundDrivingInput>();
         car.GameObject.AddComponent<EngineSound>();
-        if (RaceOptions.For(Runtime).autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius);
+        var options = RaceOptions.For(Runtime);
+        if (options.autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius, options.driver);
     }
 
     public void InitRival(GameCar car)

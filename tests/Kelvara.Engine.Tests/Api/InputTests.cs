@@ -50,4 +50,22 @@ public class InputTests
         Assert.Equal(0f, _host.Input.GetAxis("Mouse ScrollWheel"));
         Assert.Equal(0f, _host.Input.GetAxis("VerticalTouch"));
     }
+
+    [Fact]
+    public void A_scripted_key_stays_held_while_the_device_reports_every_key_up()
+    {
+        var input = _host.Input;
+        input.SetScriptedKey(Key.Up, true);
+        input.SetKey(Key.Up, false);
+        _host.Frame();
+        Assert.True(input.GetKeyDown(Key.Up) && input.GetKey(Key.Up));
+        input.SetKey(Key.Up, false);
+        _host.Frame();
+        Assert.True(input.GetKey(Key.Up));
+        Assert.False(input.GetKeyUp(Key.Up));
+        input.SetScriptedKey(Key.Up, false);
+        _host.Frame();
+        Assert.True(input.GetKeyUp(Key.Up));
+        Assert.False(input.GetKey(Key.Up));
+    }
 }

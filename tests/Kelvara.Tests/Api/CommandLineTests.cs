@@ -47,4 +47,31 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--race-all" }, "ai", 1)]
+    [InlineData(new[] { "--race-all", "--driver", "human" }, "human:0.85", 1)]
+    [InlineData(new[] { "--autopilot", "--driver", "Human:0.6:FlatOut", "--driver-seed", "7" }, "human:0.6:flatout", 7)]
+    [InlineData(new[] { "--driver-seed", "-3", "--race-all", "--driver", "human:flatout" }, "human:0.85:flatout", -3)]
+    public void The_driver_and_its_seed_are_read(string[] args, string driver, int seed)
+    {
+        var options = CommandLine.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(driver, options!.Driver.ToString());
+        Assert.Equal(seed, options.Driver.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--race-all", "--driver" }, "--driver needs ai or human[:SKILL][:flatout], e.g. human:0.85:flatout.")]
+    [InlineData(new[] { "--race-all", "--driver", "robot" }, "'robot' is not a driver: ai, or human[:SKILL][:flatout], e.g. human:0.85:flatout.")]
+    [InlineData(new[] { "--race-all", "--driver", "human:2" }, "'2' in 'human:2' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
+    [InlineData(new[] { "--race-all", "--driver", "human:flatout:0.8" }, "'flatout' in 'human:flatout:0.8' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
+    [InlineData(new[] { "--race-all", "--driver-seed", "one" }, "--driver-seed needs a whole number.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--driver", "human" }, "--driver and --driver-seed go with --autopilot or --race-all: otherwise you drive.")]
+    public void Bad_driver_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
 }

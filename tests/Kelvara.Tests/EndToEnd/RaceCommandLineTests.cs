@@ -45,4 +45,17 @@ public sealed class RaceCommandLineTests
         // The race's gold and progress went to the given folder.
         Assert.True(File.Exists(dir.File("Kelvara.dat")));
     }
+
+    [Theory]
+    [InlineData(new string[0], "ai")]
+    [InlineData(new[] { "--driver", "human:0.9:flatout", "--driver-seed", "4" }, "human:0.9:flatout")]
+    public void The_result_line_names_the_driver(string[] driver, string expected)
+    {
+        using var dir = new TempFolder();
+        var (code, output, errors) = ExecutableRunner.Run(["--headless", "--autopilot", "--race", "Map1/1/Time/Offroad", "--data-dir", dir.Path, .. driver]);
+        Assert.True(code == 0, errors);
+        using var json = JsonDocument.Parse(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last());
+        Assert.Equal(expected, json.RootElement.GetProperty("driver").GetString());
+        Assert.Equal("won", json.RootElement.GetProperty("result").GetString());
+    }
 }

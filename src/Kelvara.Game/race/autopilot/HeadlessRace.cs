@@ -65,7 +65,7 @@ public static class HeadlessRace
             LetRivalsFinish(runtime, host, finishedRivals);
             rivalsFinished = finishedRivals.Count;
         }
-        var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues);
+        var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues) + runtime.FindObjectsOfType<HumanDriver>().Sum(h => h.Rescues);
         return new RaceResult
         {
             Map = choice.Map.ToString(),
@@ -79,6 +79,7 @@ public static class HeadlessRace
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
             RivalsFinished = rivalsFinished,
             Rescues = rescues,
+            Driver = RaceOptions.For(runtime).driver.ToString(),
         };
     }
 

@@ -4,15 +4,46 @@ using Kelvara.Engine.Vehicles;
 /// <summary>Puts computer drivers on race cars: the rivals' tuning, and the autopilot on the player's car.</summary>
 internal static class RaceDriving
 {
-    /// <summary>Gives the player's car the rivals' driver over the mission's route; the countdown switches it on.</summary>
-    public static void Engage(GameCar car, GameMission? mission, int passRadius)
+    /// <summary>Gives the player's car the rivals' driver over the mission's route, or the human-like driver; the countdown switches it on.</summary>
+    public static void Engage(GameCar car, GameMission? mission, int passRadius, DriverChoice? choice = null)
     {
+        if (choice is { Human: true })
+        {
+            EngageHuman(car, mission, passRadius, choice);
+            return;
+        }
         var driver = car.GameObject.AddComponent<CarAIController>();
         driver.waypointPassRadius = passRadius;
         if (mission is not null)
             foreach (var waypoint in mission.waypoints) driver.waypoints.Add(waypoint.Transform.Position);
         Tune(car, driver, mission);
         driver.Enabled = false;
+    }
+
+    /// <summary>
+    /// The human-like driver on the player's own controls, with a computer driver beside it only for its speed plan: on an
+    /// inactive object of its own, so that it never drives and the car still takes the keys.
+    /// </summary>
+    private static void EngageHuman(GameCar car, GameMission? mission, int passRadius, DriverChoice choice)
+    {
+        var plan = new GameObject("SpeedPlan");
+        plan.SetActive(false);
+        plan.Transform.SetParent(car.Transform, worldPositionStays: false);
+        var planner = plan.AddComponent<CarAIController>();
+        planner.waypointPassRadius = passRadius;
+        var driver = car.GameObject.AddComponent<HumanDriver>();
+        driver.passRadius = passRadius;
+        driver.skill = choice.Skill;
+        driver.flatout = choice.Flatout;
+        driver.seed = choice.Seed;
+        driver.planner = planner;
+        if (mission is null) return;
+        foreach (var waypoint in mission.waypoints) planner.waypoints.Add(waypoint.Transform.Position);
+        driver.route.AddRange(planner.waypoints);
+        if (mission.finishPoint is not { } finish || planner.waypoints.Count == 0) return;
+        driver.finishPoint = driver.route.Count;
+        driver.route.Add(finish.Transform.Position);
+        driver.route.AddRange(PastTheFinish(planner.waypoints, finish.Transform.Position));
     }
 
     /// <summary>Metres past the finish gate the route runs on, in the gate's forward direction.</summary>

@@ -27,6 +27,9 @@ public sealed record RaceResult
 
     [JsonPropertyName("rivalsFinished")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalsFinished { get; init; }
 
-    /// <summary>How often the computer put a car back on the route.</summary>
+    /// <summary>How often a car was put back on the route: by the computer, or by the human-like driver's rescue key.</summary>
     [JsonPropertyName("rescues")] public int Rescues { get; init; }
+
+    /// <summary>Who drove the player's car, as --driver names it: "ai", "human:0.85", "human:0.85:flatout".</summary>
+    [JsonPropertyName("driver")] public string Driver { get; init; } = "ai";
 }

@@ -23,7 +23,8 @@ internal static class CarTuning
     public static CarSetup Setup(CarType type, int index)
     {
         var setup = Base(type, index);
-        var grip = 1f + 0.03f * index;
+        // The dearest car of a category grips a quarter to a third more than the free one, however many cars lie between.
+        var grip = 1f + index * type switch { CarType.Offroad => 0.035f, CarType.Truck => 0.08f, _ => 0.05f };
         return setup with
         {
             // Sideways the tyres hold a little more than they pull, the trucks' wide ones more again: a held key turns
@@ -50,10 +51,10 @@ internal static class CarTuning
         // as heavy on the later maps rolled over on every other bend.
         CarType.MonsterTruck => new CarSetup
         {
-            Mass = 1800f + 80f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
-            EngineTorque = 4600f + 600f * index, MaxSpeed = 100f + 7f * index, Drag = 0.05f,
+            Mass = 1800f + 50f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
+            EngineTorque = 4600f + 1100f * index, MaxSpeed = 100f + 11f * index, Drag = 0.05f,
             WheelRadius = 0.85f + 0.03f * index, WheelMass = 45f, SuspensionDistance = 0.5f, Spring = 46000f, Damper = 6500f,
-            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.6f, ChassisCenterHeight = 1.0f,
+            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.65f, ChassisCenterHeight = 1.0f,
             FourWheelDrive = true,
         },
         _ => new CarSetup

@@ -22,7 +22,8 @@ public sealed partial class CarController
         var drive = Drivetrain.DriveTorque(this, rim) * share;
         if (reverse) drive = -drive;
         var engineBrake = Drivetrain.EngineBrake(this, rim) * share;
-        var steerLimit = SteerLimit();
+        // A computer driver steers by the angle it wants and corrects within the step; the limit is for keys held down.
+        var steerLimit = GetComponent<CarAIController>() is { Enabled: true } ? steerAngle : SteerLimit();
         foreach (var w in allWheels)
         {
             var pw = w.WheelCollider;

@@ -26,6 +26,9 @@ internal static class WheelSimulation
     /// </summary>
     public const float TractionSlip = 0.9f;
 
+    /// <summary>Seconds in which a wheel in the air loses most of its spin beyond the car's speed.</summary>
+    private const float AirSpinDown = 0.2f;
+
     /// <summary>The most a suspension pushes, in multiples of its wheel's share of the car's weight: a hard landing's worth.</summary>
     private const float MaxLoad = 8f;
 
@@ -288,7 +291,12 @@ internal static class WheelSimulation
         if (ground is { } v)
         {
             var band = TractionSlip * w.forwardFriction.extremumSlip * MathF.Max(MathF.Abs(v), SlipFloor) / w.radius;
-            s.AngularVelocity = Governed(s.AngularVelocity, drive, v / w.radius, band);
+            var rolling = v / w.radius;
+            s.AngularVelocity = Governed(s.AngularVelocity, drive, rolling, band);
+            // A wheel in the air spinning past the band winds down toward the car's speed (bearings, brake drag, the
+            // engine held back), so a car that lands or lies on its roof with the gas held has no wheel racing on.
+            var over = MathF.Abs(s.AngularVelocity - rolling) - band;
+            if (over > 0) s.AngularVelocity -= MathF.Sign(s.AngularVelocity - rolling) * over * MathF.Min(1f, dt / AirSpinDown);
         }
         else s.AngularVelocity += drive;
         var brakeTorque = MathF.Abs(w.brakeTorque) + RollingTorque(w);

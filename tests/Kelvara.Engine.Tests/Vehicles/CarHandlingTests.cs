@@ -185,5 +185,18 @@ public sealed class CarHandlingTests
             Assert.True(float.IsFinite(car.Rigidbody.Velocity.Length()) && float.IsFinite(car.Transform.Position.Y), $"step {i}: {car.Rigidbody.Velocity}");
         }
     }
-}
 
+    [Fact]
+    public void A_wheel_spinning_in_the_air_with_the_gas_held_is_reined_in_to_the_car_s_speed()
+    {
+        var (scene, car) = CarScene.OnFlatGround(new CarSetup { FourWheelDrive = true });
+        var body = car.Rigidbody!;
+        body.Teleport(new Vector3(0, 200, 0), Quaternion.Identity, Vector3.Zero, Vector3.Zero);
+        foreach (var w in car.allWheels) w.WheelCollider.SetAngularVelocity(50f / w.WheelCollider.radius);
+        car.gasInput = 1;
+        scene.Steps(50);
+
+        var rim = car.allWheels.Max(w => MathF.Abs(w.WheelCollider.AngularVelocity * w.WheelCollider.radius));
+        Assert.True(rim < 1f, $"a wheel in the air still turns at {rim:0.0} m/s at the rim");
+    }
+}

@@ -168,4 +168,24 @@ public sealed class ComputerDriverTests
         }, maxFrames: 50 * 60);
         return (steps * 0.02f, brakedAt);
     }
+
+    [Theory]
+    // A key held for full lock at speed turns the wheels only as far as the grip can hold the turn.
+    [InlineData(false)]
+    // The computer driver steers by the angle it wants and gets it: it corrects its line within the step.
+    [InlineData(true)]
+    public void Full_lock_at_speed_is_held_to_the_grip_for_keys_but_not_for_the_computer_driver(bool computerDriver)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        scene.Steps(20);
+        var body = car.Rigidbody!;
+        body.Velocity = car.Transform.Forward * (60f / 3.6f);
+        if (computerDriver) Driver(car, [new Vector3(40, 0, 0), new Vector3(80, 0, 0)]);
+        else car.steerInput = 1;
+        scene.Steps(1);
+
+        var steered = car.FrontLeftWheel!.WheelCollider.steerAngle;
+        if (computerDriver) Assert.Equal(car.steerAngle, steered, 0.01f);
+        else Assert.InRange(steered, 1f, car.steerAngle * 0.5f);
+    }
 }

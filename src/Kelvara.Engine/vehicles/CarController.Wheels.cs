@@ -39,10 +39,12 @@ public sealed partial class CarController
             pw.forwardFriction.stiffness = w.forwardFriction.stiffness * (diffLock ? DiffLockStiffness : 1f);
             pw.sidewaysFriction.CopyFrom(w.sidewaysFriction);
         }
-        _drivenRim = rim;
     }
 
     private bool IsDriven(CarWheel w) => w.canPower || fourWheelDrive;
+
+    /// <summary>Speed in km/h above which a held key turns the wheels past what the grip holds.</summary>
+    private const float ScrubFrom = 50f;
 
     /// <summary>
     /// The most the front wheels turn at the car's speed, in degrees: the turn the tyres' grip can hold there. At full
@@ -54,11 +56,12 @@ public sealed partial class CarController
         var v = ForwardSpeed();
         if (allWheels.Count < 4 || v * v < 1f) return steerAngle;
         var wheelbase = Vector3.Distance(allWheels[0].Transform.Position, allWheels[2].Transform.Position);
-        return MathF.Min(steerAngle, MathF.Atan(wheelbase * CorneringGrip / (v * v)) * 180f / MathF.PI);
+        // Faster than a bend is taken at ease, a held key turns the wheels past that, as far again by twice the speed:
+        // the tyres then scrub speed off as well, which is what a player holding the key into a fast bend wants.
+        var scrub = 1f + 0.6f * Math.Clamp((MathF.Abs(v) * 3.6f - ScrubFrom) / ScrubFrom, 0f, 1f);
+        return MathF.Min(steerAngle, scrub * MathF.Atan(wheelbase * CorneringGrip / (v * v)) * 180f / MathF.PI);
     }
 
-    [NonSerialized] private float _drivenRim;
-
-    // The revs shown follow the driven wheels, as the engine does.
-    private void UpdateGauges() => _gearbox.Update(this, _drivenRim * 3.6f);
+    // The gear shown follows the car's speed: driven wheels slipping in mud would shift it up and down.
+    private void UpdateGauges() => _gearbox.Update(this, MathF.Abs(ForwardSpeed()) * 3.6f);
 }

@@ -27,32 +27,48 @@ var jobs = Environment.ProcessorCount;
 string? report = null, game = null;
 for (var i = 0; i < args.Length; i++)
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-    switch (args[i])
+    var option = args[i];
+    if (option is "--help" or "-h")
+    {
+        Console.WriteLine($"Measures the handling against its targets, a PASS or FAIL line each; exits 1 when any fails.\n" +
+                          $"Options: --part LIST ({string.Join(", ", parts.Keys)}; default all), --maps LIST (default all six),\n" +
+                          "--jobs N (default the processor count), --report FILE.md, --game PATH (the game's executable, for raceall).");
+        return 0;
+    }
+    var value = i + 1 < args.Length ? args[++i] : null;
+    string? error = (option, value) switch
+    {
+        (_, null) when option is "--part" or "--maps" or "--jobs" or "--report" or "--game" => $"{option} needs a value.",
+        ("--part", { } v) when v.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault(p => !parts.ContainsKey(p)) is { } unknown =>
+            $"There is no part '{unknown}'; the parts are {string.Join(", ", parts.Keys)}.",
+        ("--maps", { } v) when v.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault(m => !Enum.TryParse<MapType>(m, true, out var t) || !Enum.IsDefined(t) || char.IsDigit(m[0])) is { } bad =>
+            $"There is no map '{bad}'; the maps are Map1 to Map6.",
+        ("--jobs", { } v) when !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 => "--jobs needs a whole number of 1 or more.",
+        ("--part" or "--maps" or "--jobs" or "--report" or "--game", _) => null,
+        _ => $"Unknown option '{option}'. Options: --part LIST ({string.Join(", ", parts.Keys)}), --maps LIST, --jobs N, --report FILE.md, --game PATH.",
+    };
+    if (error is not null)
+    {
+        Console.Error.WriteLine(error);
+        return 2;
+    }
+    switch (option)
     {
         case "--part":
-            chosen = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-            if (chosen.FirstOrDefault(p => !parts.ContainsKey(p)) is { } unknown)
-            {
-                Console.Error.WriteLine($"There is no part '{unknown}'; the parts are {string.Join(", ", parts.Keys)}.");
-                return 2;
-            }
+            chosen = value!.Split(',', StringSplitOptions.TrimEntries).ToList();
             break;
         case "--maps":
-            maps = Next().Split(',').Select(m => Enum.Parse<MapType>(m, ignoreCase: true)).ToList();
+            maps = value!.Split(',', StringSplitOptions.TrimEntries).Select(m => Enum.Parse<MapType>(m, ignoreCase: true)).ToList();
             break;
         case "--jobs":
-            jobs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture));
+            jobs = int.Parse(value!, CultureInfo.InvariantCulture);
             break;
         case "--report":
-            report = Next();
-            break;
-        case "--game":
-            game = Path.GetFullPath(Next());
+            report = value;
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --part LIST ({string.Join(", ", parts.Keys)}), --maps LIST, --jobs N, --report FILE.md, --game PATH.");
-            return 2;
+            game = Path.GetFullPath(value!);
+            break;
     }
 }
 

@@ -23,14 +23,16 @@ public sealed class CarAIController : Behaviour
     /// <summary>Lowest corner speed in km/h the driver plans for, however tight the turn.</summary>
     public float cornerSpeed = 20f;
 
-    /// <summary>Sideways acceleration in m/s² the driver allows itself in corners; well below grip, so the car stays upright.</summary>
-    public float cornerGrip = 4f;
+    /// <summary>Share of ordinary tyres' grip the driver allows itself in corners; well below 1, so the car stays upright.</summary>
+    public float cornerGrip = 0.41f;
+
+    /// <summary>Share of its car's full braking the driver plans its stops with.</summary>
+    public float brakingShare = 0.9f;
 
     private const float StuckSeconds = 2.5f;
     private const float ReverseSeconds = 1.5f;
 
-    /// <summary>The braking the driver plans with, in m/s², and how far ahead, in metres and in waypoints, it looks for corners.</summary>
-    private const float Deceleration = 5f;
+    /// <summary>How far ahead, in metres and in waypoints, the driver looks for corners.</summary>
     private const float BrakingReach = 250f;
     private const int LookAhead = 60;
 
@@ -143,7 +145,7 @@ public sealed class CarAIController : Behaviour
     }
 
     /// <summary>
-    /// The speed the corners ahead allow (each the arc through its waypoint, within <see cref="cornerGrip"/>), eased by how
+    /// The speed the corners ahead allow (each the arc through its waypoint, within its share of the car's grip), eased by how
     /// far away each still is, and lower while the car still points away from the coming waypoint.
     /// </summary>
     /// <remarks>
@@ -156,14 +158,16 @@ public sealed class CarAIController : Behaviour
         var cruise = car.maxspeed * cruiseFraction / 3.6f;
         var slowest = MathF.Min(cornerSpeed / 3.6f, cruise);
         var allowed = cruise;
-        var (corners, legs) = RouteShape();
+        // The car's own grip and brakes, read each step: better tyres, brakes or a lighter car show in the plan at once.
+        var (corners, legs) = RouteShape(PlannedGrip(car));
+        var deceleration = MathF.Max(brakingShare * car.BrakingDeceleration, 0.5f);
         var distance = MathF.Max(Flat(target - position).Length() - waypointPassRadius, 0);
         var at = CurrentWaypoint;
         for (var k = 0; k < LookAhead && distance < BrakingReach; k++)
         {
             // Brake in time: the speed a steady deceleration sheds over the distance to the corner. Past the distance
             // at which even the tightest corner would not slow the car below what it already allows, none further can.
-            var reach = 2 * Deceleration * distance;
+            var reach = 2 * deceleration * distance;
             if (slowest * slowest + reach >= allowed * allowed) break;
             var corner = Math.Clamp(corners[at], slowest, cruise);
             allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + reach));
@@ -177,18 +181,32 @@ public sealed class CarAIController : Behaviour
         return MathF.Max(aim, 12f);
     }
 
+    /// <summary>
+    /// The sideways acceleration in m/s² the driver plans its corners with: its share of the car's grip, the share
+    /// shrinking as the grip grows (as the square root of it, taken against ordinary tyres on level ground). Planned in
+    /// proportion, rivals on the stickiest tyres took the bends so fast that they tipped over on every bump.
+    /// </summary>
+    internal float PlannedGrip(CarController car)
+    {
+        var grip = MathF.Min(car.CorneringGrip, car.RolloverGrip);
+        return cornerGrip * MathF.Sqrt(MathF.Max(grip, 0f) * OrdinaryGrip);
+    }
+
+    /// <summary>The grip, in m/s², of ordinary tyres on level ground: the share of it the driver takes is <see cref="cornerGrip"/>.</summary>
+    private const float OrdinaryGrip = 9.81f;
+
     [NonSerialized] private float[] _corners = [];
     [NonSerialized] private float[] _legs = [];
     [NonSerialized] private (int Count, Vector3 Last, float Grip) _shapeOf;
 
     /// <summary>
-    /// Each waypoint's corner speed in m/s (the arc through it, within <see cref="cornerGrip"/>) and the length of the leg
-    /// on from it, worked out again only when the route or the grip changes.
+    /// Each waypoint's corner speed in m/s (the arc through it, within <paramref name="grip"/> m/s²) and the length of the
+    /// leg on from it, worked out again only when the route or the grip changes.
     /// </summary>
-    private (float[] Corners, float[] Legs) RouteShape()
+    private (float[] Corners, float[] Legs) RouteShape(float grip)
     {
         var count = waypoints.Count;
-        var key = (count, waypoints[^1], cornerGrip);
+        var key = (count, waypoints[^1], grip);
         if (_shapeOf == key && _corners.Length == count) return (_corners, _legs);
         _corners = new float[count];
         _legs = new float[count];
@@ -204,7 +222,7 @@ public sealed class CarAIController : Behaviour
             if (turn <= 1e-3f) continue;
             // A polygon's corner lies on the circle whose chord is the shorter leg: R = L / (2 sin(turn / 2)).
             var radius = MathF.Min(inLeg.Length(), _legs[i]) / (2 * MathF.Sin(turn / 2));
-            _corners[i] = MathF.Sqrt(cornerGrip * radius);
+            _corners[i] = MathF.Sqrt(grip * radius);
         }
         _shapeOf = key;
         return (_corners, _legs);

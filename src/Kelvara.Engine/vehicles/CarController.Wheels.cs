@@ -1,42 +1,67 @@
+using System.Numerics;
+
 namespace Kelvara.Engine.Vehicles;
 
 public sealed partial class CarController
 {
-    /// <summary>Share of the drive torque above which the taper starts, as a fraction of top speed.</summary>
-    private const float TaperStart = 0.95f;
-
     private const float DiffLockStiffness = 1.2f;
 
     /// <summary>The per-step wheel update: torques, steering and live friction from the inputs and the base curves.</summary>
     private void UpdateWheels()
     {
         var driven = 0;
+        var rim = 0f;
         foreach (var w in allWheels)
-            if (w.canPower || fourWheelDrive) driven++;
-        var drive = engineTorque * Math.Clamp(gasInput, 0, 1) * SpeedTaper() / Math.Max(driven, 1);
+        {
+            if (!IsDriven(w)) continue;
+            driven++;
+            rim += w.WheelCollider.AngularVelocity * w.WheelCollider.radius;
+        }
+        rim = driven > 0 ? MathF.Abs(rim / driven) : 0f;
+        var share = 1f / Math.Max(driven, 1);
+        var drive = Drivetrain.DriveTorque(this, rim) * share;
         if (reverse) drive = -drive;
+        var engineBrake = Drivetrain.EngineBrake(this, rim) * share;
+        // A computer driver steers by the angle it wants and corrects within the step; the limit is for keys held down.
+        var steerLimit = GetComponent<CarAIController>() is { Enabled: true } ? steerAngle : SteerLimit();
         foreach (var w in allWheels)
         {
             var pw = w.WheelCollider;
-            pw.motorTorque = w.canPower || fourWheelDrive ? drive : 0f;
-            var brake = brakeTorque * Math.Clamp(brakeInput, 0, 1);
-            if (w.canHandbrake) brake = MathF.Max(brake, brakeTorque * 2f * Math.Clamp(handbrakeInput, 0, 1));
-            pw.brakeTorque = brake;
-            pw.steerAngle = w.canSteer ? steerAngle * Math.Clamp(steerInput, -1, 1) : 0f;
+            var isDriven = IsDriven(w);
+            pw.motorTorque = isDriven ? drive : 0f;
+            var brake = brakeTorque * Math.Clamp(brakeInput, 0, 1) + (isDriven ? engineBrake : 0f);
+            var handbrake = w.canHandbrake ? brakeTorque * 2f * Math.Clamp(handbrakeInput, 0, 1) : 0f;
+            // The handbrake locks its wheels on purpose; the foot brake's anti-lock lets them go only when it is off.
+            pw.antiLock = handbrake <= 0f;
+            pw.brakeTorque = MathF.Max(brake, handbrake);
+            pw.steerAngle = w.canSteer ? Math.Clamp(steerAngle * Math.Clamp(steerInput, -1, 1), -steerLimit, steerLimit) : 0f;
             pw.forwardFriction.CopyFrom(w.forwardFriction);
             pw.forwardFriction.stiffness = w.forwardFriction.stiffness * (diffLock ? DiffLockStiffness : 1f);
             pw.sidewaysFriction.CopyFrom(w.sidewaysFriction);
         }
     }
 
-    /// <summary>1 up to 95 % of top speed, falling linearly to 0 at top speed (in the direction being driven).</summary>
-    private float SpeedTaper()
+    private bool IsDriven(CarWheel w) => w.canPower || fourWheelDrive;
+
+    /// <summary>Speed in km/h above which a held key turns the wheels past what the grip holds.</summary>
+    private const float ScrubFrom = 50f;
+
+    /// <summary>
+    /// The most the front wheels turn at the car's speed, in degrees: the turn the tyres' grip can hold there. At full
+    /// lock at speed the front tyres slid far past their grip, scrubbing speed instead of turning, so a key held for a
+    /// bend turned the car slowly; the tyres' own slip angle still turns it a little tighter than the wheels point.
+    /// </summary>
+    private float SteerLimit()
     {
-        if (!(maxspeed > 0)) return 0f;
-        var kmh = MathF.Abs(ForwardSpeed()) * 3.6f;
-        var limit = reverse ? maxspeed * 0.3f : maxspeed;
-        return Math.Clamp((limit - kmh) / (limit * (1 - TaperStart)), 0f, 1f);
+        var v = ForwardSpeed();
+        if (allWheels.Count < 4 || v * v < 1f) return steerAngle;
+        var wheelbase = Vector3.Distance(allWheels[0].Transform.Position, allWheels[2].Transform.Position);
+        // Faster than a bend is taken at ease, a held key turns the wheels past that, as far again by twice the speed:
+        // the tyres then scrub speed off as well, which is what a player holding the key into a fast bend wants.
+        var scrub = 1f + 0.6f * Math.Clamp((MathF.Abs(v) * 3.6f - ScrubFrom) / ScrubFrom, 0f, 1f);
+        return MathF.Min(steerAngle, scrub * MathF.Atan(wheelbase * CorneringGrip / (v * v)) * 180f / MathF.PI);
     }
 
+    // The gear shown follows the car's speed: driven wheels slipping in mud would shift it up and down.
     private void UpdateGauges() => _gearbox.Update(this, MathF.Abs(ForwardSpeed()) * 3.6f);
 }

@@ -98,6 +98,49 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
 
     public Rigidbody? Rigidbody => _rigidbody ??= GetComponent<Rigidbody>();
 
+    private const float Gravity = 9.81f;
+
+    /// <summary>The sideways acceleration in m/s² the tyres hold at their peak on level ground, upgrades included.</summary>
+    public float CorneringGrip
+    {
+        get
+        {
+            var sum = 0f;
+            foreach (var w in allWheels) sum += w.sidewaysFriction.Peak;
+            return allWheels.Count == 0 ? 0f : Gravity * sum / allWheels.Count;
+        }
+    }
+
+    /// <summary>The sideways acceleration in m/s² at which the car would tip onto its side on level ground: half its track over the height of its centre of mass.</summary>
+    public float RolloverGrip
+    {
+        get
+        {
+            if (allWheels.Count == 0) return float.MaxValue;
+            var w = allWheels[0].WheelCollider;
+            var offset = w.Transform.Position - Transform.Position;
+            var halfTrack = MathF.Abs(System.Numerics.Vector3.Dot(offset, Transform.Right));
+            var height = -System.Numerics.Vector3.Dot(offset, Transform.Up) + w.suspensionDistance - w.Compression + w.radius;
+            return Gravity * halfTrack / MathF.Max(height, 0.05f);
+        }
+    }
+
+    /// <summary>The deceleration in m/s² a full brake gives on level ground: what the brakes pull, up to what the tyres hold.</summary>
+    public float BrakingDeceleration
+    {
+        get
+        {
+            if (allWheels.Count == 0 || Rigidbody is not { Mass: > 0 } body) return 0f;
+            float grip = 0f, pull = 0f;
+            foreach (var w in allWheels)
+            {
+                grip += w.forwardFriction.Peak;
+                pull += brakeTorque / MathF.Max(w.WheelCollider.radius, 0.05f);
+            }
+            return MathF.Min(Gravity * grip / allWheels.Count, pull / body.Mass);
+        }
+    }
+
     protected internal override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();

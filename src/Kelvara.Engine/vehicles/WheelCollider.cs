@@ -33,6 +33,12 @@ public sealed class WheelCollider : Component
     /// <summary>Brake torque in newton-metres; it slows the wheel's spin but never reverses it.</summary>
     public float brakeTorque;
 
+    /// <summary>The brake lets go while the wheel turns slower than the ground beyond the tyre's best slip (off: it may lock).</summary>
+    public bool antiLock = true;
+
+    /// <summary>Rolling resistance: the share of the tyre's load that holds back its rolling.</summary>
+    public float rollingResistance = 0.012f;
+
     /// <summary>Steer angle in degrees about the car's up axis, positive to the right.</summary>
     public float steerAngle;
 
@@ -49,6 +55,9 @@ public sealed class WheelCollider : Component
 
     /// <summary>Spin in radians per second, positive rolling forward.</summary>
     public float AngularVelocity => _state.AngularVelocity;
+
+    /// <summary>Sets the wheel spinning at <paramref name="radiansPerSecond"/>, as when a car is put down already moving.</summary>
+    public void SetAngularVelocity(float radiansPerSecond) => _state.AngularVelocity = radiansPerSecond;
 
     /// <summary>Suspension compression 0 (extended) .. <see cref="suspensionDistance"/>.</summary>
     public float Compression => _state.Compression;

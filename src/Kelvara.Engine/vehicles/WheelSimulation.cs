@@ -19,6 +19,16 @@ internal static class WheelSimulation
 
     private const int LowSpeedPasses = 4;
 
+    /// <summary>
+    /// Share of the tyre's best slip beyond which traction control holds the drive and anti-lock the foot brake back.
+    /// A wheel can then spin or lock no further than its grip needs, however strong the engine
+    /// or the brake: the light, strong cars of the later maps spun their wheels up without bound and were thrown about.
+    /// </summary>
+    public const float TractionSlip = 0.9f;
+
+    /// <summary>Seconds in which a wheel in the air loses most of its spin beyond the car's speed.</summary>
+    private const float AirSpinDown = 0.2f;
+
     /// <summary>The most a suspension pushes, in multiples of its wheel's share of the car's weight: a hard landing's worth.</summary>
     private const float MaxLoad = 8f;
 
@@ -39,7 +49,8 @@ internal static class WheelSimulation
             if (Suspension(world, body, w, up, dt, share, gravity.Length())) grounded++;
         if (grounded == 0)
         {
-            foreach (var w in wheels) SpinFromTorques(w, dt);
+            var along = Vector3.Dot(body.Velocity, bodyForward);
+            foreach (var w in wheels) SpinFromTorques(w, along, dt);
             return;
         }
 
@@ -69,8 +80,11 @@ internal static class WheelSimulation
             side[i] = Vector3.Normalize(Vector3.Cross(n, forward[i])); // left-handed axes: up × forward = right
         }
 
-        // High-speed pass: slip curves.
+        // High-speed pass: slip curves, every tyre from the same motion of the body. Applied tyre by tyre as they were
+        // worked out, the first wheels took the body's slide out for the rest, and a car with nothing steering it drifted.
         var anyLow = false;
+        Span<float> longCurve = stackalloc float[count];
+        Span<float> latCurve = stackalloc float[count];
         for (var i = 0; i < count; i++)
         {
             var w = wheels[i];
@@ -87,15 +101,19 @@ internal static class WheelSimulation
             lowLong[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(spin) < LowSpeed;
             lowLat[i] = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
             anyLow |= lowLong[i] | lowLat[i];
-            if (lowLong[i]) SpinFromTorques(w, dt);
-            else body.AddImpulseAtPosition(forward[i] * SlipCurveImpulse(w, vLong, mBody, dt), p);
+            if (lowLong[i]) SpinFromTorques(w, null, dt);
+            else longCurve[i] = SlipCurveImpulse(w, vLong, mBody, dt);
             if (!lowLat[i])
             {
                 var jt = -w.sidewaysFriction.Evaluate(w._state.SidewaysSlip) * load * dt;
                 var cap = MathF.Abs(vLat) * EffectiveMass(body, p, side[i]);
-                jt = Math.Clamp(jt, -cap, cap);
-                body.AddImpulseAtPosition(side[i] * jt, p);
+                latCurve[i] = Math.Clamp(jt, -cap, cap);
             }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (!wheels[i]._state.Grounded) continue;
+            body.AddImpulseAtPosition(forward[i] * longCurve[i] + side[i] * latCurve[i], wheels[i]._state.Hit.Point);
         }
 
         // Low-speed passes: friction constraints with accumulated, clamped impulses.
@@ -113,6 +131,8 @@ internal static class WheelSimulation
                     var mBody = EffectiveMass(body, p, forward[i]);
                     var m = w._state.Locked ? mBody : 1f / (1f / mBody + w.radius * w.radius / Inertia(w));
                     var cap = w.forwardFriction.Peak * w._state.Load * dt;
+                    // A brake holds its wheel only as hard as its torque: past that the car creeps through it.
+                    if (w._state.Locked) cap = MathF.Min(cap, (MathF.Abs(w.brakeTorque) - MathF.Abs(w.motorTorque)) * dt / w.radius);
                     var total = Math.Clamp(longImpulse[i] - relative * m, -cap, cap);
                     var delta = total - longImpulse[i];
                     longImpulse[i] = total;
@@ -132,6 +152,30 @@ internal static class WheelSimulation
         }
         foreach (var w in wheels) w._state.SpinAngle = (w._state.SpinAngle + w._state.AngularVelocity * dt) % (2f * MathF.PI);
     }
+
+    /// <summary>The spin <paramref name="free"/> plus the engine's <paramref name="drive"/> (rad/s), held by traction control within <paramref name="band"/> of the ground's <paramref name="ground"/>.</summary>
+    private static float Governed(float free, float drive, float ground, float band)
+    {
+        if (drive > 0) return free + Math.Clamp(ground + band - free, 0f, drive);
+        if (drive < 0) return free + Math.Clamp(ground - band - free, drive, 0f);
+        return free;
+    }
+
+    /// <summary>The foot brake's spin loss (rad/s) that anti-lock lets through: none below the ground's speed less <paramref name="band"/>.</summary>
+    private static float AntiLock(float omega, float foot, float ground, float band)
+    {
+        if (omega * ground <= 0) return foot;
+        return Math.Clamp(MathF.Abs(omega) - (MathF.Abs(ground) - band), 0f, foot);
+    }
+
+    /// <summary>Brakes and rolling resistance slow the spin, never past standstill.</summary>
+    private static float Braked(float omega, float brake, float rolling)
+    {
+        var loss = brake + rolling;
+        return MathF.Abs(omega) <= loss ? 0f : omega - MathF.Sign(omega) * loss;
+    }
+
+    private static float RollingTorque(WheelCollider w) => MathF.Max(w.rollingResistance, 0f) * w._state.Load * w.radius;
 
     private static float Inertia(WheelCollider w) => MathF.Max(0.5f * w.mass * w.radius * w.radius, 0.05f);
 
@@ -172,7 +216,9 @@ internal static class WheelSimulation
         var omega = w._state.AngularVelocity;
         var v = vLong;
         var total = 0f;
-        var brake = MathF.Abs(w.brakeTorque) / inertia * h;
+        var foot = MathF.Abs(w.brakeTorque) / inertia * h;
+        var rolling = RollingTorque(w) / inertia * h;
+        var allowed = TractionSlip * curve.extremumSlip;
         for (var k = 0; k < substeps; k++)
         {
             var slip = (omega * r - v) / MathF.Max(MathF.Abs(v), SlipFloor);
@@ -181,10 +227,11 @@ internal static class WheelSimulation
             var cap = MathF.Abs(omega * r - v) / (h * (1f / bodyMass + r * r / inertia));
             force = Math.Clamp(force, -cap, cap);
             total += force * h;
+            var band = allowed * MathF.Max(MathF.Abs(v), SlipFloor) / r;
+            var ground = v / r;
             v += force / bodyMass * h;
-            omega += (w.motorTorque - force * r) / inertia * h;
-            if (MathF.Abs(omega) <= brake) omega = 0;
-            else omega -= MathF.Sign(omega) * brake;
+            omega = Governed(omega - force * r / inertia * h, w.motorTorque / inertia * h, ground, band);
+            omega = Braked(omega, w.antiLock ? AntiLock(omega, foot, ground, band) : foot, rolling);
         }
         w._state.AngularVelocity = omega;
         w._state.Locked = false;
@@ -213,7 +260,10 @@ internal static class WheelSimulation
         // there, not the jump, and what it pushes is bounded; unbounded, such a car was thrown a hundred metres up.
         var closing = -Vector3.Dot(body.GetPointVelocity(hit.Point), up);
         var rate = wasGrounded ? (s.Compression - s.PreviousCompression) / dt : MathF.Max(0, closing);
-        var impulse = Math.Clamp(w.spring * s.Compression + w.damper * rate, 0, MaxLoad * share * g) * dt;
+        // A damper stronger than the body can follow in one step overshoots it: on a light car the body rocked from side
+        // to side at every step, one pair of wheels carrying it all. Half the wheel's share of the body per step holds.
+        var damper = MathF.Min(w.damper, 0.9f * EffectiveMass(body, hit.Point, up) / dt);
+        var impulse = Math.Clamp(w.spring * s.Compression + damper * rate, 0, MaxLoad * share * g) * dt;
         // Out of travel, the stop takes the wheel's share of the body's approach and eases it out of the ground: a
         // contact, not a spring, so it can stop a hard landing but never launch.
         var beyond = length - hit.Distance - w.suspensionDistance;
@@ -228,17 +278,34 @@ internal static class WheelSimulation
     }
 
     /// <summary>Drive, then brake clamped so that it stops the wheel but never spins it backwards.</summary>
-    private static void SpinFromTorques(WheelCollider w, float dt)
+    /// <remarks>
+    /// In the air traction control holds the drive back against the car's <paramref name="ground"/> speed (m/s), so a
+    /// wheel spins no faster than it may on landing. Pulling away (null) it does not: the tyre's hold on the ground
+    /// takes the torque there, and what it cannot take leaves the wheel spinning into the slip curve next step.
+    /// </remarks>
+    private static void SpinFromTorques(WheelCollider w, float? ground, float dt)
     {
         var s = w._state;
         var inertia = Inertia(w);
-        s.AngularVelocity += w.motorTorque / inertia * dt;
-        var brake = MathF.Abs(w.brakeTorque) / inertia * dt;
+        var drive = w.motorTorque / inertia * dt;
+        if (ground is { } v)
+        {
+            var band = TractionSlip * w.forwardFriction.extremumSlip * MathF.Max(MathF.Abs(v), SlipFloor) / w.radius;
+            var rolling = v / w.radius;
+            s.AngularVelocity = Governed(s.AngularVelocity, drive, rolling, band);
+            // A wheel in the air spinning past the band winds down toward the car's speed (bearings, brake drag, the
+            // engine held back), so a car that lands or lies on its roof with the gas held has no wheel racing on.
+            var over = MathF.Abs(s.AngularVelocity - rolling) - band;
+            if (over > 0) s.AngularVelocity -= MathF.Sign(s.AngularVelocity - rolling) * over * MathF.Min(1f, dt / AirSpinDown);
+        }
+        else s.AngularVelocity += drive;
+        var brakeTorque = MathF.Abs(w.brakeTorque) + RollingTorque(w);
+        var brake = brakeTorque / inertia * dt;
         if (MathF.Abs(s.AngularVelocity) <= brake)
         {
             s.AngularVelocity = 0;
-            // A brake that can hold against the tyre's full grip keeps the wheel locked through the tyre solve.
-            s.Locked = MathF.Abs(w.brakeTorque) >= w.forwardFriction.Peak * s.Load * w.radius && MathF.Abs(w.motorTorque) < MathF.Abs(w.brakeTorque);
+            // A brake that stopped the wheel keeps it locked through the tyre solve, up to what its torque holds.
+            s.Locked = MathF.Abs(w.motorTorque) < MathF.Abs(w.brakeTorque);
         }
         else
         {

@@ -25,16 +25,27 @@ public sealed class CarHandlingTests
     }
 
     [Theory]
-    [InlineData(60f)]
-    [InlineData(120f)]
-    public void Top_speed_settles_within_five_percent_of_maxspeed(float maxspeed)
+    // Power to spare: the rev limit holds the car at its top speed, never above it.
+    [InlineData(60f, 0f)]
+    [InlineData(120f, 0f)]
+    // Air drag meets the engine's power below the top speed.
+    [InlineData(120f, 0.05f)]
+    [InlineData(160f, 0.05f)]
+    public void Top_speed_is_where_drag_meets_the_engine_power_and_never_above_maxspeed(float maxspeed, float drag)
     {
-        var (scene, car) = CarScene.OnFlatGround(new CarSetup { MaxSpeed = maxspeed });
+        var setup = new CarSetup { MaxSpeed = maxspeed, Drag = drag };
+        var (scene, car) = CarScene.OnFlatGround(setup);
         car.gasInput = 1;
-        scene.Steps(50 * 30);
-        var settled = CarScene.Mean(scene, 100, () => car.speed);
+        scene.Steps(50 * 40);
+        var settled = CarScene.Mean(scene, 100, () => car.speed) / 3.6f;
 
-        Assert.InRange(settled, maxspeed * 0.95f, maxspeed * 1.05f);
+        // Power per kilogram at the wheels, against drag (per second) and the tyres' rolling resistance.
+        var power = setup.EngineTorque * Drivetrain.PowerShare * maxspeed / 3.6f / setup.WheelRadius / setup.Mass;
+        var rolling = car.FrontLeftWheel!.WheelCollider.rollingResistance * G;
+        var balance = drag > 0 ? (-rolling + MathF.Sqrt(rolling * rolling + 4 * drag * power)) / (2 * drag) : float.MaxValue;
+        var expected = MathF.Min(balance, maxspeed / 3.6f);
+        Assert.InRange(settled, expected * 0.93f, expected * 1.01f);
+        Assert.True(settled <= maxspeed / 3.6f * 1.005f, $"{settled * 3.6f:0.0} km/h is above the top speed");
         Assert.Equal(car.Rigidbody!.Velocity.Length() * 3.6f, car.speed, 0.001f);
     }
 
@@ -174,5 +185,18 @@ public sealed class CarHandlingTests
             Assert.True(float.IsFinite(car.Rigidbody.Velocity.Length()) && float.IsFinite(car.Transform.Position.Y), $"step {i}: {car.Rigidbody.Velocity}");
         }
     }
-}
 
+    [Fact]
+    public void A_wheel_spinning_in_the_air_with_the_gas_held_is_reined_in_to_the_car_s_speed()
+    {
+        var (scene, car) = CarScene.OnFlatGround(new CarSetup { FourWheelDrive = true });
+        var body = car.Rigidbody!;
+        body.Teleport(new Vector3(0, 200, 0), Quaternion.Identity, Vector3.Zero, Vector3.Zero);
+        foreach (var w in car.allWheels) w.WheelCollider.SetAngularVelocity(50f / w.WheelCollider.radius);
+        car.gasInput = 1;
+        scene.Steps(50);
+
+        var rim = car.allWheels.Max(w => MathF.Abs(w.WheelCollider.AngularVelocity * w.WheelCollider.radius));
+        Assert.True(rim < 1f, $"a wheel in the air still turns at {rim:0.0} m/s at the rim");
+    }
+}

@@ -135,4 +135,57 @@ public sealed class ComputerDriverTests
         var overshoot = furthest - (HairpinAt + HairpinRadius);
         Assert.True(overshoot < 6f, $"ran {overshoot:F1} m past the hairpin's end");
     }
+
+    [Theory]
+    // Brakes pulling 40 % harder: the driver brakes later for the hairpin.
+    [InlineData(1.4f, 1f)]
+    // Tyres gripping 40 % more: faster round it, and stops that the brakes can now pull harder.
+    [InlineData(1f, 1.4f)]
+    public void A_driver_reads_the_car_it_drives_so_better_brakes_or_tyres_take_the_hairpin_sooner(float brakes, float tyres)
+    {
+        var (time, brakedAt) = DriveHairpin(1f, 1f);
+        var (better, betterBrakedAt) = DriveHairpin(brakes, tyres);
+
+        Assert.True(better < time * 0.995f, $"{better:0.00} s against {time:0.00} s");
+        if (brakes > 1) Assert.True(betterBrakedAt > brakedAt + 2f, $"braked at {betterBrakedAt:0.0} m against {brakedAt:0.0} m");
+    }
+
+    /// <summary>Seconds to the end of the hairpin, and how far up the straight the driver first braked.</summary>
+    private static (float Seconds, float BrakedAt) DriveHairpin(float brakes, float tyres)
+    {
+        // Brakes that stop the car at 5 m/s², well inside what its tyres hold.
+        var setup = new CarSetup { BrakeTorque = 600f * brakes, ForwardStiffness = tyres, SidewaysStiffness = tyres };
+        var (scene, car) = CarScene.OnFlatGround(setup);
+        var route = Hairpin();
+        var ai = Driver(car, route, radius: 8);
+        var brakedAt = float.NaN;
+        var steps = 0;
+        scene.Host.RunUntil(() =>
+        {
+            steps++;
+            if (float.IsNaN(brakedAt) && car.brakeInput > 0) brakedAt = car.Transform.Position.Z;
+            return ai.CurrentWaypoint >= route.Count - 10;
+        }, maxFrames: 50 * 60);
+        return (steps * 0.02f, brakedAt);
+    }
+
+    [Theory]
+    // A key held for full lock at speed turns the wheels only as far as the grip can hold the turn.
+    [InlineData(false)]
+    // The computer driver steers by the angle it wants and gets it: it corrects its line within the step.
+    [InlineData(true)]
+    public void Full_lock_at_speed_is_held_to_the_grip_for_keys_but_not_for_the_computer_driver(bool computerDriver)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        scene.Steps(20);
+        var body = car.Rigidbody!;
+        body.Velocity = car.Transform.Forward * (60f / 3.6f);
+        if (computerDriver) Driver(car, [new Vector3(40, 0, 0), new Vector3(80, 0, 0)]);
+        else car.steerInput = 1;
+        scene.Steps(1);
+
+        var steered = car.FrontLeftWheel!.WheelCollider.steerAngle;
+        if (computerDriver) Assert.Equal(car.steerAngle, steered, 0.01f);
+        else Assert.InRange(steered, 1f, car.steerAngle * 0.5f);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class HumanDriverTests
         var input = race.Runtime.Input;
         var start = race.Player.Transform.Position;
         var steers = new HashSet<float>();
+        var recent = new Queue<float>([0f]);
         for (var frame = 0; frame < 20 * 60; frame++)
         {
             race.Host.Frame();
@@ -38,8 +39,11 @@ public sealed class HumanDriverTests
             Assert.Equal(input.GetKey(Key.Up) ? 1f : 0f, car.gasInput);
             Assert.Equal(input.GetKey(Key.Down) ? 1f : 0f, car.brakeInput);
             steers.Add(car.steerInput);
-            // What the physics steered by in the frame's steps: the whole lock or none, never part of it.
-            Assert.Contains(car.FrontLeftWheel!.WheelCollider.steerAngle, new[] { -car.steerAngle, 0f, car.steerAngle });
+            // What the physics last steered by, from keys read a frame or two before: none, or as far as the speed lets
+            // a held key turn the wheels, that way; never a part-way angle the other way.
+            recent.Enqueue(keys);
+            if (recent.Count > 3) recent.Dequeue();
+            Assert.Contains((float)MathF.Sign(car.FrontLeftWheel!.WheelCollider.steerAngle), recent);
         }
         // It steered both ways and went straight, and got somewhere doing it.
         Assert.Equal(3, steers.Count);

@@ -14,6 +14,9 @@ public sealed class TrafficSense : Behaviour
     /// <summary>Half the width of the lane kept clear ahead, metres before the scale.</summary>
     internal float laneHalfWidth = 2.6f;
 
+    /// <summary>Metres between two cars' centres, before the scale, when they touch nose to tail.</summary>
+    private const float CarLength = 4f;
+
     [NonSerialized] private CarController[] _others = [];
     [NonSerialized] private float _side;
 
@@ -51,11 +54,19 @@ public sealed class TrafficSense : Behaviour
         if (_side == 0) _side = lateral > 0 ? -1f : 1f;
         var closeness = 1f - nearest / (lookAhead * scale);
         car.steerInput = Math.Clamp(car.steerInput + _side * 0.35f * closeness, -1f, 1f);
-        if (theirSpeed < mySpeed - 1f && nearest < lookAhead * scale * 0.45f && MathF.Abs(lateral) < laneHalfWidth * scale)
+        if (theirSpeed >= mySpeed - 1f || MathF.Abs(lateral) >= laneHalfWidth * scale) return;
+        // Brake as hard as closing the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
+        // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back.
+        var closing = mySpeed - theirSpeed;
+        var gap = MathF.Max(nearest - CarLength * scale, 0.3f);
+        var needed = closing * closing / (2 * gap);
+        var brakes = MathF.Max(car.BrakingDeceleration, 1f);
+        if (needed > 0.3f * brakes)
         {
-            car.gasInput *= 0.4f;
-            if (nearest < lookAhead * scale * 0.25f) car.brakeInput = MathF.Max(car.brakeInput, 0.4f);
+            car.gasInput = 0;
+            car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp(needed / brakes, 0.2f, 1f));
         }
+        else if (nearest < lookAhead * scale * 0.45f) car.gasInput *= 0.4f;
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -15,31 +15,52 @@ internal static class CarTuning
 
     public static Color Paint(CarType type, int index) => s_paints[(index + (int)type * 3) % s_paints.Length];
 
-    /// <summary>The car's numbers; <paramref name="index"/> (0-based within its category) adds power, speed and size.</summary>
-    public static CarSetup Setup(CarType type, int index) => type switch
+    /// <summary>The car's numbers; <paramref name="index"/> (0-based within its category, cheapest first) adds power, grip, brakes and size.</summary>
+    /// <remarks>
+    /// Price buys speed: each step up a category adds more engine than weight, a little more top speed, tyre grip and
+    /// braking. Brakes are sized from the stop they give (m/s²) below what the tyres hold, so better brakes stop shorter.
+    /// </remarks>
+    public static CarSetup Setup(CarType type, int index)
+    {
+        var setup = Base(type, index);
+        // The dearest car of a category grips a quarter to a third more than the free one, however many cars lie between.
+        var grip = 1f + index * type switch { CarType.Offroad => 0.035f, CarType.Truck => 0.08f, _ => 0.05f };
+        return setup with
+        {
+            // Sideways the tyres hold a little more than they pull, the trucks' wide ones more again: a held key turns
+            // the car round a bend in time.
+            ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.3f : 1.25f),
+            BrakeTorque = BrakeTorqueFor(5.4f + 0.1f * index, setup.Mass, setup.WheelRadius),
+        };
+    }
+
+    /// <summary>Brake torque per wheel in N·m that stops a car of <paramref name="mass"/> at <paramref name="deceleration"/> m/s² on four wheels.</summary>
+    public static float BrakeTorqueFor(float deceleration, float mass, float wheelRadius) => deceleration * mass * wheelRadius / 4f;
+
+    private static CarSetup Base(CarType type, int index) => type switch
     {
         CarType.Truck => new CarSetup
         {
-            Mass = 2600f + 150f * index, ChassisSize = new Vector3(2.2f + 0.05f * index, 0.9f, 6.0f + 0.2f * index),
-            EngineTorque = 3600f + 250f * index, BrakeTorque = 6000f, MaxSpeed = 95f + 5f * index, Drag = 0.06f,
+            Mass = 2600f + 100f * index, ChassisSize = new Vector3(2.2f + 0.05f * index, 0.9f, 6.0f + 0.2f * index),
+            EngineTorque = 4400f + 600f * index, MaxSpeed = 95f + 6f * index, Drag = 0.045f,
             WheelRadius = 0.55f, WheelMass = 40f, SuspensionDistance = 0.35f, Spring = 75000f, Damper = 9500f,
-            HalfTrack = 1.08f, HalfWheelbase = 2.0f + 0.1f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.6f,
+            HalfTrack = 1.08f, HalfWheelbase = 1.85f + 0.1f * index, MountHeight = 0.3f, ChassisCenterHeight = 0.6f,
             FourWheelDrive = true,
         },
         // Its weight sits low, between the axles under the tall body: with it at the body's middle, a monster truck a fifth
         // as heavy on the later maps rolled over on every other bend.
         CarType.MonsterTruck => new CarSetup
         {
-            Mass = 1800f + 100f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
-            EngineTorque = 3300f + 250f * index, BrakeTorque = 5000f, MaxSpeed = 100f + 6f * index, Drag = 0.05f,
+            Mass = 1800f + 50f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
+            EngineTorque = 4600f + 1100f * index, MaxSpeed = 100f + 11f * index, Drag = 0.05f,
             WheelRadius = 0.85f + 0.03f * index, WheelMass = 45f, SuspensionDistance = 0.5f, Spring = 46000f, Damper = 6500f,
-            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.6f, ChassisCenterHeight = 1.0f,
+            HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.65f, ChassisCenterHeight = 1.0f,
             FourWheelDrive = true,
         },
         _ => new CarSetup
         {
-            Mass = 1200f + 40f * index, ChassisSize = new Vector3(1.8f + 0.02f * index, 0.6f, 4.0f + 0.06f * index),
-            EngineTorque = 1700f + 90f * index, BrakeTorque = 3200f, MaxSpeed = 110f + 4f * index,
+            Mass = 1200f + 20f * index, ChassisSize = new Vector3(1.8f + 0.02f * index, 0.6f, 4.0f + 0.06f * index),
+            EngineTorque = 1800f + 180f * index, MaxSpeed = 110f + 5f * index,
             WheelRadius = 0.42f + 0.01f * index, HalfTrack = 0.9f, HalfWheelbase = 1.3f + 0.03f * index, FourWheelDrive = true,
         },
     };

@@ -21,6 +21,8 @@ internal sealed record CommandLine
                                  after "GO!"
           --race MAP/LEVEL/MODE/CATEGORY
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
+          --seed N               the seed of the --race (0 or more): the same seed drives the same race;
+                                 the result line prints the seed of every race
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --race-all             drive every level of every map with the autopilot, headless, and print
@@ -59,6 +61,9 @@ internal sealed record CommandLine
     public RaceChoice? Race { get; init; }
 
     public bool Autopilot { get; init; }
+
+    /// <summary>The seed of the race the command line names; null draws a fresh one.</summary>
+    public int? Seed { get; init; }
 
     public bool RaceAll { get; init; }
 
@@ -173,6 +178,17 @@ internal sealed record CommandLine
                     result = result with { Race = choice };
                     break;
                 }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number from 0 to 2147483647.";
+                        return null;
+                    }
+                    result = result with { Seed = seed };
+                    break;
+                }
                 case "--autopilot":
                     result = result with { Autopilot = true };
                     break;
@@ -256,6 +272,11 @@ internal sealed record CommandLine
         if (result.RaceAll && (result.Race is not null || result.Sandbox))
         {
             error = "--race-all drives every race itself; leave out --race and --sandbox.";
+            return null;
+        }
+        if (result.Seed is not null && result.Race is null)
+        {
+            error = "--seed goes with --race.";
             return null;
         }
         if (result.Race is not null && result.Sandbox)

@@ -41,7 +41,7 @@ signals.Attach(runtime);
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds);
+    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
     return 0;
@@ -60,7 +60,7 @@ if (options.Map is { } map)
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
-if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot);
+if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 
 int code;
 if (options.Headless)

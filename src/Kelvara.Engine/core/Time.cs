@@ -69,4 +69,11 @@ public sealed class Time
     public float FixedStepBlend { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>Drops the part of a step the scaled clock has gathered, so the next step comes a whole step from now.</summary>
+    /// <remarks>
+    /// A scene started after another inherits that scene's part of a step (and none at all when its load frame ran at
+    /// time scale 0), which shifts every later step against the frames by a frame's fraction.
+    /// </remarks>
+    public void RestartFixedSteps() => Accumulator = 0;
 }

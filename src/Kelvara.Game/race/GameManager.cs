@@ -67,6 +67,9 @@ public sealed partial class GameManager : Behaviour
     {
         _instance = this;
         Time.TimeScale = 1f;
+        // The race's steps fall on the same frames whatever ran before it, so a race plays the same in any process.
+        Time.RestartFixedSteps();
+        RaceSeed.For(Runtime).Begin();
         VehicleSettings.For(Runtime).raceRunning = () => IsAlive && _go;
         Invoke(Test, 0.5f);
     }

@@ -15,8 +15,10 @@ public sealed class RivalsModeManager : Behaviour
 
     private static RivalsModeManager? _instance;
 
-    /// <summary>Draws the index of a rival's car; tests make the draw predictable.</summary>
-    internal static Func<int, int> Draw = Random.Shared.Next;
+    /// <summary>Draws the index of a rival's car in place of the race's seed; tests make the draw predictable.</summary>
+    internal static Func<int, int>? Draw;
+
+    [NonSerialized] private Random? _carDraws;
 
     public static RivalsModeManager? Instance
     {
@@ -48,6 +50,7 @@ public sealed class RivalsModeManager : Behaviour
     public void Init()
     {
         rivals = new List<GameCar>();
+        _carDraws = RaceSeed.For(Runtime).Stream(RaceSeedStream.RivalCars);
         var player = DataContainer.instance!.playerData;
         var mission = MissionManager.Instance!.currentMission!;
         var spawner = SpawnManager.Instance!;
@@ -77,11 +80,14 @@ public sealed class RivalsModeManager : Behaviour
     }
 
     /// <summary>A random car of the player's category; a rival may share the player's model or another rival's.</summary>
+    /// <remarks>Drawn from the race's seed, so the same seed brings the same rivals.</remarks>
     public string GetRivalCarKey()
     {
         var player = DataContainer.instance!.playerData;
         var category = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory);
-        return category.cars[Draw(category.cars.Length)].CarKey;
+        var count = category.cars.Length;
+        var index = Draw?.Invoke(count) ?? (_carDraws ??= RaceSeed.For(Runtime).Stream(RaceSeedStream.RivalCars)).Next(count);
+        return category.cars[index].CarKey;
     }
 
     /// <summary>The player's place: one more than the rivals with strictly more checkpoints, so ties go to the player.</summary>

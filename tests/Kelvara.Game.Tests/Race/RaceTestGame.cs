@@ -70,7 +70,7 @@ internal sealed class RaceTestGame : IDisposable
     /// <remarks>The runtime is shut down, so that services it created (the phrase tables) are not found by a later test.</remarks>
     public void Dispose()
     {
-        RivalsModeManager.Draw = Random.Shared.Next;
+        RivalsModeManager.Draw = null;
         if (!Runtime.HasQuit) Runtime.Shutdown();
     }
 }

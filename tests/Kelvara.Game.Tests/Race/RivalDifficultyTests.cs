@@ -59,7 +59,7 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
         }
         finally
         {
-            RivalsModeManager.Draw = Random.Shared.Next;
+            RivalsModeManager.Draw = null;
             runtime.Shutdown();
         }
     }

@@ -20,7 +20,8 @@ public static class HeadlessRace
     /// <summary>Scaled seconds the rivals get after the player's result to reach the finish.</summary>
     public const double RivalsGrace = 150;
 
-    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null)
+    /// <summary>Drives <paramref name="choice"/>; with a <paramref name="seed"/> the race is that seed's, else a fresh one's.</summary>
+    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null, int? seed = null)
     {
         runtime.MakeCurrent();
         var started = wallClock?.Invoke() ?? 0;
@@ -29,6 +30,7 @@ public static class HeadlessRace
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         var host = new HeadlessHost(runtime, FrameTime);
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
+        if (seed is { } asked) RaceSeed.For(runtime).Request(asked);
         RaceScenes.StartRace(runtime, player, choice.Map, choice.Mission, choice.Mode, choice.Category);
         host.Frame();
         var startTime = runtime.Time.TimeSinceStart;
@@ -79,6 +81,8 @@ public static class HeadlessRace
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
             RivalsFinished = rivalsFinished,
             Rescues = rescues,
+            Seed = RaceSeed.For(runtime).Current,
+            Hash = RaceStateHash.Format(RaceStateHash.Of(runtime)),
         };
     }
 

@@ -29,4 +29,10 @@ public sealed record RaceResult
 
     /// <summary>How often the computer put a car back on the route.</summary>
     [JsonPropertyName("rescues")] public int Rescues { get; init; }
+
+    /// <summary>The race's seed: the same seed drives the same race again.</summary>
+    [JsonPropertyName("seed")] public int Seed { get; init; }
+
+    /// <summary>The race's final state, as <see cref="RaceStateHash.Format"/> writes it.</summary>
+    [JsonPropertyName("hash")] public string Hash { get; init; } = "";
 }

@@ -18,6 +18,9 @@ public sealed class CameraShake : Behaviour
     protected override void Start()
     {
         initPos = Transform.Position;
+        var random = RaceSeed.For(Runtime).Stream(RaceSeedStream.CameraShake);
+        foreach (var noise in new[] { noiseBigX, noiseBigY, noiseSmallX, noiseSmallY })
+            noise.seed = new Vector2(random.NextSingle(), random.NextSingle());
         noiseBigX.speed = noiseBigY.speed = bigSpeed;
         noiseSmallX.speed = noiseSmallY.speed = smallSpeed;
     }

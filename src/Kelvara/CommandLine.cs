@@ -23,6 +23,9 @@ internal sealed record CommandLine
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-20)
           --seed N               the seed of the --race (0 or more): the same seed drives the same race;
                                  the result line prints the seed of every race
+          --replay FILE          watch the replay FILE (a .kvr from the data folder's replays); with
+                                 --headless, re-simulate it as fast as it can, print the race's JSON
+                                 line and exit 0 when it ends as recorded, 1 when not, 2 on a bad file
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --race-all             drive every level of every map with the autopilot, headless, and print
@@ -61,6 +64,9 @@ internal sealed record CommandLine
     public RaceChoice? Race { get; init; }
 
     public bool Autopilot { get; init; }
+
+    /// <summary>The replay file to watch or, headless, to check.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>The seed of the race the command line names; null draws a fresh one.</summary>
     public int? Seed { get; init; }
@@ -189,6 +195,17 @@ internal sealed record CommandLine
                     result = result with { Seed = seed };
                     break;
                 }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--replay needs a replay file.";
+                        return null;
+                    }
+                    result = result with { Replay = v };
+                    break;
+                }
                 case "--autopilot":
                     result = result with { Autopilot = true };
                     break;
@@ -272,6 +289,11 @@ internal sealed record CommandLine
         if (result.RaceAll && (result.Race is not null || result.Sandbox))
         {
             error = "--race-all drives every race itself; leave out --race and --sandbox.";
+            return null;
+        }
+        if (result.Replay is not null && (result.Race is not null || result.RaceAll || result.Sandbox || result.Map is not null || result.Autopilot))
+        {
+            error = "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.";
             return null;
         }
         if (result.Seed is not null && result.Race is null)

@@ -21,7 +21,8 @@ if (options.RaceAll) return RaceAllRunner.Run(options);
 
 using var signals = new QuitSignals();
 // A computer-driven headless race writes its progress to a folder of its own, never over the player's.
-using var raceFolder = options.Race is not null && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
+// A replay plays in one of its own too: its end screen must pay nothing into the player's progress.
+using var raceFolder = (options.Race is not null && options.Headless && options.DataDir is null) || options.Replay is not null ? new ScratchFolder() : null;
 if (raceFolder is not null) options = options with { DataDir = raceFolder.Path };
 var dataFolder = GameBoot.DataFolderFor(options);
 var writable = DataFolderCheck.Prepare(dataFolder, out var problem);
@@ -38,6 +39,13 @@ Log.Info($"Kelvara starting; data folder {dataFolder}");
 if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
 var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
 signals.Attach(runtime);
+if (options.Replay is { } replayFile && options.Headless)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var exit = ReplayRun.Check(runtime, replayFile, () => clock.Elapsed.TotalSeconds);
+    runtime.Shutdown();
+    return exit;
+}
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -59,6 +67,8 @@ if (options.Map is { } map)
     }
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
+// A replay that cannot be played has said why in the log; the game starts at the menu instead.
+else if (options.Replay is { } watched && ReplayRun.Open(runtime, watched) is { } replay) Kelvara.Game.Race.Replay.HeadlessReplay.Start(runtime, replay);
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 

@@ -42,6 +42,10 @@ public sealed class Time
     /// <summary>Scaled seconds of the current frame (inside a physics step: the step length).</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>Scaled seconds of the current frame, exactly as the clocks and the physics steps took them.</summary>
+    /// <remarks>Unlike <see cref="DeltaTime"/> it keeps its value inside physics steps and is not rounded to a float.</remarks>
+    public double FrameDelta { get; internal set; }
+
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 

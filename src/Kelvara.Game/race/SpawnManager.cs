@@ -89,6 +89,8 @@ public sealed partial class SpawnManager : Behaviour
         car.GameObject.AddComponent<BoundDrivingInput>();
         car.GameObject.AddComponent<EngineSound>();
         if (RaceOptions.For(Runtime).autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius);
+        // Last, so that it sees (or, playing a replay back, overrides) what the drivers above set.
+        car.GameObject.AddComponent<Kelvara.Game.Race.Replay.ReplayRecorder>();
     }
 
     public void InitRival(GameCar car)

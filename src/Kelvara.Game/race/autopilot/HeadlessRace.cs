@@ -54,6 +54,10 @@ public static class HeadlessRace
             host.Frame();
         }
         var simulated = runtime.Time.TimeSinceStart - startTime;
+        // The race's end, where its replay ends too; the rivals' run to the finish below is the harness's, not the race's.
+        var recorder = Kelvara.Game.Race.Replay.ReplaySession.For(runtime).Recorder;
+        if (recorder is { IsAlive: true, Finished: false }) recorder.Finish("unfinished");
+        var hash = RaceStateHash.Format(RaceStateHash.Of(runtime));
         var won = hud?.winPopup is { IsOpen: true };
         var result = Ended() ? (won ? "won" : "lost") : "unfinished";
         var mission = MissionManager.Instance?.currentMission;
@@ -82,7 +86,7 @@ public static class HeadlessRace
             RivalsFinished = rivalsFinished,
             Rescues = rescues,
             Seed = RaceSeed.For(runtime).Current,
-            Hash = RaceStateHash.Format(RaceStateHash.Of(runtime)),
+            Hash = hash,
         };
     }
 

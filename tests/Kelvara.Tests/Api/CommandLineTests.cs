@@ -68,4 +68,15 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--replay" }, "--replay needs a replay file.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--race", "Map1/1/Time/Offroad" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--autopilot" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--race-all" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    public void Bad_replay_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
 }

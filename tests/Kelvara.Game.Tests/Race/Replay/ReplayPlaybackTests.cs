@@ -1,0 +1,71 @@
+using Kelvara.Engine.Input;
+using Kelvara.Game.Race.Replay;
+
+namespace Kelvara.Game.Tests.Race.Replay;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class ReplayPlaybackTests
+{
+    private static RaceReplay Recorded(RaceTestGame race) => ReplaySession.For(race.Runtime).LastRecorded ?? throw new InvalidOperationException("Nothing was recorded.");
+
+    private static string PlayedBack(RaceReplay replay)
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        return HeadlessReplay.Run(race.Runtime, replay).Hash;
+    }
+
+    [Theory]
+    [InlineData(GameMode.Time)]
+    [InlineData(GameMode.Rivals)]
+    public void A_computer_driven_race_played_back_ends_in_the_state_it_was_recorded_in(GameMode mode)
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var result = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, mode, CarType.Offroad), seed: 9);
+        var replay = Recorded(race);
+
+        Assert.Equal(result.Hash, RaceStateHash.Format(replay.FinalHash));
+        Assert.Empty(replay.Steps);
+        Assert.Equal(result.Hash, PlayedBack(replay));
+        Assert.True(File.Exists(new ReplayStore(race.Runtime.App.DataFolder).List().FirstOrDefault()), "No replay file was written.");
+    }
+
+    [Fact]
+    public void A_race_driven_from_the_keyboard_is_played_back_from_its_recorded_input()
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        race.Start(mode: GameMode.Rivals);
+        race.RunToGo();
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(120);
+        race.Host.Hold(Key.Left);
+        race.Host.RunFrames(45);
+        race.Host.Release(Key.Left);
+        race.Host.Hold(Key.Space);
+        race.Host.RunFrames(20);
+        race.Host.Release(Key.Space);
+        race.Host.RunFrames(60);
+        var replay = ReplaySession.For(race.Runtime).Recorder!.Finish("unfinished")!;
+
+        Assert.Contains(replay.Steps, s => s.Steer < 0);
+        Assert.Contains(replay.Steps, s => s.Handbrake > 0);
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay));
+        // Without its input the same frames and seed end elsewhere: the input is what the playback followed.
+        Assert.NotEqual(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay with { Steps = [] }));
+    }
+
+    [Fact]
+    public void A_replay_from_another_build_or_with_a_car_the_game_lacks_is_refused()
+    {
+        using var race = new RaceTestGame();
+        var replay = ReplayFixture.Minute();
+
+        Assert.Null(HeadlessReplay.Refusal(race.Runtime, replay));
+        Assert.Equal("it was recorded by another build of the game",
+            HeadlessReplay.Refusal(race.Runtime, replay with { Setup = replay.Setup with { Build = Guid.NewGuid() } }));
+        Assert.Equal("its car Offroad99 is not one of the Offroad cars",
+            HeadlessReplay.Refusal(race.Runtime, replay with { Setup = replay.Setup with { CarKey = "Offroad99" } }));
+    }
+}

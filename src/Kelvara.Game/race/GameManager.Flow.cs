@@ -67,6 +67,7 @@ public sealed partial class GameManager
 
     public void Win()
     {
+        if (EndReplay("won")) return;
         CountFinishedRace();
         CircleTheCar();
         Go = false;
@@ -76,11 +77,24 @@ public sealed partial class GameManager
 
     public void Lose()
     {
+        if (EndReplay("lost")) return;
         CountFinishedRace();
         CircleTheCar();
         Invoke(ShowLose, EndScreenDelay);
         Go = false;
         LiftTheThrottles();
+    }
+
+    /// <summary>A replay's end changes nothing of the player's: no count, no progress, no end screen to pay; true when it was one.</summary>
+    private bool EndReplay(string result)
+    {
+        var session = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime);
+        if (session.Recorder is not { IsAlive: true, Playing: not null }) return false;
+        session.Ended = result;
+        CircleTheCar();
+        Go = false;
+        LiftTheThrottles();
+        return true;
     }
 
     // Nobody drives once the race is over, but the pedals keep what was last pressed: a car held at full gas drove on

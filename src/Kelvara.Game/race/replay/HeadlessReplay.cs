@@ -30,6 +30,7 @@ public static class HeadlessReplay
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceSeed.For(runtime).Request(setup.Seed);
         ReplaySession.For(runtime).Playing = replay;
+        ReplaySession.For(runtime).Ended = null;
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
         player.CurrentCar = player.carsData.cars.First(c => c.carType == setup.Category).cars.First(c => c.CarKey == setup.CarKey);
         RaceScenes.StartRace(runtime, player, setup.Map, setup.Mission, setup.Mode, setup.Category);
@@ -51,9 +52,7 @@ public static class HeadlessReplay
             runtime.Time.TimeScale = 1f;
             runtime.Frame(frame);
         }
-        var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true);
-        var won = hud?.winPopup is { IsOpen: true };
-        var ended = won || hud?.losePopup is { IsOpen: true };
+        var ended = ReplaySession.For(runtime).Ended;
         var setup = replay.Setup;
         var time = setup.Mode == GameMode.Rivals
             ? RivalsModeManager.Instance?.Timer ?? 0
@@ -64,7 +63,7 @@ public static class HeadlessReplay
             Level = setup.Mission + 1,
             Mode = setup.Mode.ToString(),
             Category = setup.Category.ToString(),
-            Result = ended ? (won ? "won" : "lost") : "unfinished",
+            Result = ended ?? "unfinished",
             Place = setup.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null,
             Time = Math.Round(time, 2),
             Simulated = Math.Round(runtime.Time.TimeSinceStart - startTime, 1),

@@ -47,7 +47,7 @@ public sealed class ReplayRecorder : Behaviour
 
     protected override void Update()
     {
-        if (_finished || Time.FrameDelta <= 0) return;
+        if (_finished || _playing is not null || Time.FrameDelta <= 0) return;
         _frames.Add(Time.FrameDelta);
     }
 

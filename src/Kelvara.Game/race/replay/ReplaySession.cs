@@ -11,6 +11,9 @@ public sealed class ReplaySession
     /// <summary>The recorder of the current race; null before the first race.</summary>
     public ReplayRecorder? Recorder { get; internal set; }
 
+    /// <summary>How the replay being played back ended ("won" or "lost"); null while it runs.</summary>
+    public string? Ended { get; internal set; }
+
     /// <summary>The replay kept from the race that ended last, for the end screen to offer.</summary>
     public RaceReplay? LastRecorded { get; internal set; }
 

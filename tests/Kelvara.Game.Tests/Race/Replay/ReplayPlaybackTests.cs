@@ -68,4 +68,27 @@ public sealed class ReplayPlaybackTests
         Assert.Equal("its car Offroad99 is not one of the Offroad cars",
             HeadlessReplay.Refusal(race.Runtime, replay with { Setup = replay.Setup with { CarKey = "Offroad99" } }));
     }
+
+    [Fact]
+    public void A_replays_end_pays_nothing_counts_no_race_and_opens_no_end_screen()
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad), seed: 4);
+            replay = Recorded(race);
+        }
+        Assert.Equal("won", replay.Result);
+        using var again = new RaceTestGame();
+
+        var result = HeadlessReplay.Run(again.Runtime, replay);
+
+        Assert.Equal("won", result.Result);
+        Assert.Equal(0, again.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey));
+        Assert.False(again.Hud.winPopup!.IsOpen);
+        again.Host.RunFrames(120);
+        Assert.False(again.Hud.winPopup!.IsOpen);
+        var player = DataContainer.instance!.playerData;
+        Assert.Equal(0, player.mapsData.maps.First(m => m.mapType == MapType.Map1).Progress(CarType.Offroad)!.TimeModeProgress);
+    }
 }

@@ -26,6 +26,8 @@ internal sealed record CommandLine
           --replay FILE          watch the replay FILE (a .kvr from the data folder's replays); with
                                  --headless, re-simulate it as fast as it can, print the race's JSON
                                  line and exit 0 when it ends as recorded, 1 when not, 2 on a bad file
+          --pause-at S           with --replay: pause the replay S seconds in
+          --camera VIEW          with --replay: race, free or trackside (default race)
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --race-all             drive every level of every map with the autopilot, headless, and print
@@ -64,6 +66,10 @@ internal sealed record CommandLine
     public RaceChoice? Race { get; init; }
 
     public bool Autopilot { get; init; }
+
+    public double? PauseAt { get; init; }
+
+    public ReplayCameraMode ReplayCamera { get; init; }
 
     /// <summary>The replay file to watch or, headless, to check.</summary>
     public string? Replay { get; init; }
@@ -206,6 +212,28 @@ internal sealed record CommandLine
                     result = result with { Replay = v };
                     break;
                 }
+                case "--pause-at":
+                {
+                    var v = Value();
+                    if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !double.IsFinite(s))
+                    {
+                        error = "--pause-at needs a number of seconds (0 or more).";
+                        return null;
+                    }
+                    result = result with { PauseAt = s };
+                    break;
+                }
+                case "--camera":
+                {
+                    var list = ParseList<ReplayCameraMode>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--camera needs one of race, free, trackside.";
+                        return null;
+                    }
+                    result = result with { ReplayCamera = list[0] };
+                    break;
+                }
                 case "--autopilot":
                     result = result with { Autopilot = true };
                     break;
@@ -294,6 +322,11 @@ internal sealed record CommandLine
         if (result.Replay is not null && (result.Race is not null || result.RaceAll || result.Sandbox || result.Map is not null || result.Autopilot))
         {
             error = "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.";
+            return null;
+        }
+        if ((result.PauseAt is not null || args.Contains("--camera")) && result.Replay is null)
+        {
+            error = "--pause-at and --camera go with --replay.";
             return null;
         }
         if (result.Seed is not null && result.Race is null)

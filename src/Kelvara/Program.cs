@@ -68,7 +68,11 @@ if (options.Map is { } map)
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
 // A replay that cannot be played has said why in the log; the game starts at the menu instead.
-else if (options.Replay is { } watched && ReplayRun.Open(runtime, watched) is { } replay) Kelvara.Game.Race.Replay.HeadlessReplay.Start(runtime, replay);
+else if (options.Replay is { } watched && ReplayRun.Open(runtime, watched) is { } replay)
+{
+    var viewer = ReplayViewer.Watch(runtime, replay);
+    (viewer.PauseAt, viewer.Camera) = (options.PauseAt, options.ReplayCamera);
+}
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 if (options.Race is { } windowRace) GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 
@@ -81,6 +85,8 @@ if (options.Headless)
     code = 0;
 }
 // A race's picture is timed in race seconds after "GO!", however long the scene took to build.
-else code = WindowRunner.Run(runtime, options, options.Race is null ? null : () => RaceScenes.SecondsRacing());
+// A replay's picture is timed in the recording's seconds.
+else code = WindowRunner.Run(runtime, options, ReplayViewer.Of(runtime) is { } watching ? () => watching.Elapsed
+    : options.Race is null ? null : () => RaceScenes.SecondsRacing());
 Log.Info($"Kelvara stopped with exit code {code}.");
 return code;

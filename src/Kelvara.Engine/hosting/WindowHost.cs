@@ -37,7 +37,8 @@ public sealed class WindowHost
                 Runtime.SetPaused(!focused);
             }
             var now = _backend.Now;
-            Runtime.Frame(now - last);
+            if (Runtime.GetService<IFrameSource>() is { } source) source.Advance(Runtime, now - last);
+            else Runtime.Frame(now - last);
             last = now;
             _backend.Present(Runtime);
             if (AfterFrame is not null && !AfterFrame(_backend.Now)) break;

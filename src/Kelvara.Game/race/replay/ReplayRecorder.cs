@@ -33,6 +33,14 @@ public sealed class ReplayRecorder : Behaviour
         session.Playing = null;
         _car = GetComponent<CarController>();
         _setup = _playing?.Setup ?? SetupOfThisRace();
+        if (_playing is not null && ReplayViewer.Of(Runtime) is not null) ShowViewer();
+    }
+
+    /// <summary>The viewer's bar over the race and its cameras on the race's camera.</summary>
+    private void ShowViewer()
+    {
+        Kelvara.Game.Scenes.ReplayViewerLayout.Build(Runtime);
+        if (CameraManager.Instance is { cameras: [var follow, ..] }) follow.GameObject.AddComponent<ReplayCameraRig>();
     }
 
     private ReplaySetup SetupOfThisRace()

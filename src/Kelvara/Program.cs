@@ -21,8 +21,8 @@ if (options.RaceAll) return RaceAllRunner.Run(options);
 
 using var signals = new QuitSignals();
 // A computer-driven headless race writes its progress to a folder of its own, never over the player's.
-// A replay plays in one of its own too: its end screen must pay nothing into the player's progress.
-using var raceFolder = (options.Race is not null && options.Headless && options.DataDir is null) || options.Replay is not null ? new ScratchFolder() : null;
+// A replay checked headless too; one watched in a window keeps the player's language and options, and pays nothing.
+using var raceFolder = (options.Race is not null || options.Replay is not null) && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
 if (raceFolder is not null) options = options with { DataDir = raceFolder.Path };
 var dataFolder = GameBoot.DataFolderFor(options);
 var writable = DataFolderCheck.Prepare(dataFolder, out var problem);

@@ -113,7 +113,9 @@ public sealed partial class SpawnManager : Behaviour
     /// <summary>The chosen difficulty scales the driver's tuned pace and moves its line; the car itself stays as built.</summary>
     private void ApplyDifficulty(CarAIController driver, int lane)
     {
-        var driving = RivalDriving.For(GameOptions.For(Runtime).RivalDifficulty);
+        // A replay's rivals race as hard as they did when it was recorded, whatever the option says now.
+        var replayed = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime).Recorder is { IsAlive: true, Playing: { } replay } ? replay.Setup.RivalDifficulty : (RivalDifficulty?)null;
+        var driving = RivalDriving.For(replayed ?? GameOptions.For(Runtime).RivalDifficulty);
         driving.ApplyTo(driver, DriverPace.Of(driver), driver.waypoints.ToArray(), Math.Max(0, lane));
     }
 

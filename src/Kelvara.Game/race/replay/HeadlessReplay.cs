@@ -1,6 +1,5 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
-using Kelvara.Game.Options;
 using Kelvara.Game.Scenes.Race;
 using Zelt.Utils;
 
@@ -25,7 +24,6 @@ public static class HeadlessReplay
     {
         var setup = replay.Setup;
         RaceOptions.For(runtime).autopilot = setup.Autopilot;
-        GameOptions.For(runtime).RivalDifficulty = setup.RivalDifficulty;
         // Nobody is there to close the settings popup.
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceSeed.For(runtime).Request(setup.Seed);

@@ -77,6 +77,7 @@ public sealed class ReplayViewerBar : Behaviour
         {
             bar.MaxValue = (float)viewer.Replay.Seconds;
             bar.SetValueWithoutNotify((float)viewer.Elapsed);
+            if (bar.Fill is { } fill) fill.FillAmount = bar.NormalizedValue;
         }
         var state = (viewer.Paused || viewer.AtEnd, viewer.SpeedIndex, viewer.Camera, viewer.HudShown, (int)viewer.Elapsed, viewer.AtEnd);
         if (state == _shown) return;

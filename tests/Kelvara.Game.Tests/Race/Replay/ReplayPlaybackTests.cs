@@ -91,4 +91,23 @@ public sealed class ReplayPlaybackTests
         var player = DataContainer.instance!.playerData;
         Assert.Equal(0, player.mapsData.maps.First(m => m.mapType == MapType.Map1).Progress(CarType.Offroad)!.TimeModeProgress);
     }
+
+    [Fact]
+    public void A_replay_races_its_rivals_as_hard_as_when_it_was_recorded_and_leaves_the_players_option_alone()
+    {
+        RaceReplay replay;
+        string hash;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            Kelvara.Game.Options.GameOptions.For(race.Runtime).RivalDifficulty = Kelvara.Game.Options.RivalDifficulty.Hard;
+            hash = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad), seed: 2).Hash;
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+
+        Assert.Equal(hash, HeadlessReplay.Run(again.Runtime, replay).Hash);
+        Assert.Equal(Kelvara.Game.Options.RivalDifficulty.Normal, Kelvara.Game.Options.GameOptions.For(again.Runtime).RivalDifficulty);
+    }
 }

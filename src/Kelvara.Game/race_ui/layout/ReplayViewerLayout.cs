@@ -19,8 +19,11 @@ internal static class ReplayViewerLayout
     {
         var canvas = UiBuilder.Canvas(runtime, CanvasName, RaceUiStyle.PopupOrder + 50);
         var bar = canvas.AddComponent<ReplayViewerBar>();
-        var panel = RaceUiWidgets.Panel(canvas.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(1880, Height), new Vector2(0, -20), RaceUiStyle.Card, 24);
-        panel.Rect.Pivot = new Vector2(0.5f, 1f);
+        // As wide as the window, whatever its shape; the controls share it by fractions.
+        var panel = RaceUiWidgets.Panel(canvas.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0, Height), new Vector2(0, -20), RaceUiStyle.Card, 24);
+        panel.Rect.AnchorMin = new Vector2(0, 1);
+        panel.Rect.AnchorMax = new Vector2(1, 1);
+        panel.Rect.Size = new Vector2(-40, Height);
         var title = RaceUiWidgets.Phrase(canvas.Transform, "Title", "ReplayTitle", 44, RaceUiStyle.Accent);
         title.Bold = true;
         // Above the bar's left end, clear of the HUD's place and time labels at the top.
@@ -28,7 +31,7 @@ internal static class ReplayViewerLayout
         title.Alignment = TextAlignment.MiddleLeft;
 
         var track = UiBuilder.Image(panel.Transform, "SeekBar", RaceUiStyle.Neutral, Sprite.Rounded(12));
-        track.Rect.Place(new Vector2(0.5f, 0f), new Vector2(1820, 26), new Vector2(0, 18));
+        Span(track.Rect, 0, 1, 26, 18, margin: 30);
         var fill = UiBuilder.Image(track.Transform, "Fill", RaceUiStyle.Accent, Sprite.Rounded(12));
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
@@ -38,25 +41,32 @@ internal static class ReplayViewerLayout
         seek.Fill = fill;
         bar.seekBar = seek;
 
-        var x = 30f;
-        (bar.playButton, bar.playLabel) = Button(panel.Transform, "PlayButton", "ReplayPause", RaceUiStyle.Go, ref x, 300);
-        (bar.speedButton, var speed) = Button(panel.Transform, "SpeedButton", "ReplayTitle", RaceUiStyle.Neutral, ref x, 170);
+        (bar.playButton, bar.playLabel) = Button(panel.Transform, "PlayButton", "ReplayPause", RaceUiStyle.Go, 0.015f, 0.165f);
+        (bar.speedButton, var speed) = Button(panel.Transform, "SpeedButton", "ReplayTitle", RaceUiStyle.Neutral, 0.175f, 0.255f);
         bar.speedLabel = Plain(speed);
         var time = RaceUiWidgets.Value(panel.Transform, "Time", "00:00 / 00:00", 40);
-        time.Rect.Place(Vector2.Zero, new Vector2(300, Row), new Vector2(x, ButtonTop));
+        Span(time.Rect, 0.26f, 0.425f, Row, ButtonTop);
         bar.timeLabel = time;
-        x += 310;
-        (bar.cameraButton, bar.cameraLabel) = Button(panel.Transform, "CameraButton", "ReplayCameraRace", RaceUiStyle.Neutral, ref x, 440);
-        (bar.hudButton, bar.hudLabel) = Button(panel.Transform, "HudButton", "ReplayHudOn", RaceUiStyle.Neutral, ref x, 260);
-        (bar.menuButton, _) = Button(panel.Transform, "LeaveButton", "ReplayLeave", RaceUiStyle.Danger, ref x, 250);
+        (bar.cameraButton, bar.cameraLabel) = Button(panel.Transform, "CameraButton", "ReplayCameraRace", RaceUiStyle.Neutral, 0.43f, 0.665f);
+        (bar.hudButton, bar.hudLabel) = Button(panel.Transform, "HudButton", "ReplayHudOn", RaceUiStyle.Neutral, 0.675f, 0.825f);
+        (bar.menuButton, _) = Button(panel.Transform, "LeaveButton", "ReplayLeave", RaceUiStyle.Danger, 0.835f, 0.985f);
         return bar;
     }
 
-    private static (Button, UILocalization) Button(Transform parent, string name, string key, Color color, ref float x, float width)
+    /// <summary>From fraction <paramref name="from"/> to <paramref name="to"/> of the parent's width, <paramref name="height"/> high, <paramref name="top"/> below its top.</summary>
+    private static void Span(UiRect rect, float from, float to, float height, float top, float margin = 0)
     {
-        // Placed by its top-left corner: the pivot sits at the anchor.
-        var button = RaceUiWidgets.Button(parent, name, key, color, Vector2.Zero, new Vector2(x, ButtonTop), new Vector2(width, Row));
-        x += width + 20;
+        rect.AnchorMin = new Vector2(from, 0);
+        rect.AnchorMax = new Vector2(to, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.Size = new Vector2(-2 * margin, height);
+        rect.Offset = new Vector2(0, top);
+    }
+
+    private static (Button, UILocalization) Button(Transform parent, string name, string key, Color color, float from, float to)
+    {
+        var button = RaceUiWidgets.Button(parent, name, key, color, Vector2.Zero, Vector2.Zero, new Vector2(0, Row));
+        Span(button.GetComponent<UiRect>()!, from, to, Row, ButtonTop);
         return (button, button.GetComponentInChildren<UILocalization>()!);
     }
 

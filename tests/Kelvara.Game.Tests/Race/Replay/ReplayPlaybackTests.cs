@@ -110,4 +110,45 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(hash, HeadlessReplay.Run(again.Runtime, replay).Hash);
         Assert.Equal(Kelvara.Game.Options.RivalDifficulty.Normal, Kelvara.Game.Options.GameOptions.For(again.Runtime).RivalDifficulty);
     }
+
+    [Theory]
+    [InlineData(1.0 / 60, null, 2)]
+    [InlineData(1.0 / 144, 10.0, 4)]
+    [InlineData(1.0 / 30, 2.0, 0)]
+    public void Watched_at_any_speed_through_pauses_and_seeks_a_replay_ends_in_its_recorded_state(double windowFrame, double? seekTo, int speed)
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad), seed: 6);
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var viewer = ReplayViewer.Watch(again.Runtime, replay);
+        while (viewer.SpeedIndex < speed) viewer.ChangeSpeed(1);
+        while (viewer.SpeedIndex > speed) viewer.ChangeSpeed(-1);
+        var frames = 0;
+        void Run(Func<bool> until)
+        {
+            for (; !until() && frames < 2_000_000; frames++) viewer.Advance(again.Runtime, windowFrame);
+        }
+
+        Run(() => viewer.Elapsed >= 5);
+        viewer.Paused = true;
+        var held = viewer.Elapsed;
+        Run(() => frames % 50 == 49);
+        Assert.Equal(held, viewer.Elapsed);
+        viewer.Paused = false;
+        if (seekTo is { } at)
+        {
+            viewer.SeekTo(at);
+            viewer.Advance(again.Runtime, windowFrame);
+            Assert.InRange(viewer.Elapsed, at - 0.1, at + 1e-6);
+        }
+        Run(() => viewer.AtEnd);
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), RaceStateHash.Format(RaceStateHash.Of(again.Runtime)));
+    }
 }

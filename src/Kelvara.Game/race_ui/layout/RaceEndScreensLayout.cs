@@ -36,6 +36,7 @@ internal static class RaceEndScreensLayout
         popup._menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, at, new Vector2(-350, -44), size);
         popup._rateUsButton = RaceUiWidgets.Button(card.Transform, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, at, new Vector2(0, -44), size);
         popup._nextMissionButton = RaceUiWidgets.Button(card.Transform, "NextMissionButton", RacePhrases.Next, RaceUiStyle.Go, at, new Vector2(350, -44), size);
+        WatchReplay(card.Transform);
         root.SetActive(false);
         return popup;
     }
@@ -58,8 +59,16 @@ internal static class RaceEndScreensLayout
         var size = new Vector2(400, RaceUiStyle.ButtonHeight);
         popup.menuButton = RaceUiWidgets.Button(card.Transform, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, at, new Vector2(-220, -44), size);
         popup.restartButton = RaceUiWidgets.Button(card.Transform, "RestartButton", RacePhrases.Restart, RaceUiStyle.Go, at, new Vector2(220, -44), size);
+        WatchReplay(card.Transform);
         root.SetActive(false);
         return popup;
+    }
+
+    /// <summary>A small button in the card's top right corner, clear of the title, that watches the race just driven.</summary>
+    private static void WatchReplay(Transform card)
+    {
+        var button = RaceUiWidgets.Button(card, "WatchReplayButton", "WatchReplay", RaceUiStyle.Neutral, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 76));
+        button.GameObject.AddComponent<WatchReplayButton>();
     }
 
     /// <summary>The group of one game mode; both start hidden and the screen shows the current mode's.</summary>

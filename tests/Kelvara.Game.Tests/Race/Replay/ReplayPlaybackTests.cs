@@ -151,4 +151,25 @@ public sealed class ReplayPlaybackTests
 
         Assert.Equal(RaceStateHash.Format(replay.FinalHash), RaceStateHash.Format(RaceStateHash.Of(again.Runtime)));
     }
+
+    [Fact]
+    public void Watch_replay_on_the_end_screen_plays_the_race_just_driven_and_pays_nothing_more()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        Assert.True(race.RunToEnd(), "The race did not end.");
+        var driven = ReplaySession.For(race.Runtime).LastRecorded!;
+        var gold = DataContainer.instance!.playerData.Gold;
+        var counted = race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey);
+
+        race.Host.Click("WatchReplayButton");
+        var viewer = ReplayViewer.Of(race.Runtime);
+        Assert.Same(driven, viewer?.Replay);
+        for (var i = 0; i < 1_000_000 && !viewer!.AtEnd; i++) viewer.Advance(race.Runtime, 1 / 60.0);
+
+        Assert.Equal(RaceStateHash.Format(driven.FinalHash), RaceStateHash.Format(RaceStateHash.Of(race.Runtime)));
+        Assert.Equal(gold, DataContainer.instance!.playerData.Gold);
+        Assert.Equal(counted, race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey));
+        Assert.False(race.Hud.winPopup!.IsOpen || race.Hud.losePopup!.IsOpen);
+    }
 }

@@ -142,7 +142,14 @@ public static class ReplayFormat
         foreach (var (count, length) in runs)
         {
             w.Write7BitEncodedInt(count);
-            w.Write(length);
+            // A window's frames are whole milliseconds: a number of them takes a byte or two, anything else all eight.
+            var ms = Math.Round(length * 1000);
+            if (ms is >= 1 and < 1 << 20 && ms / 1000 == length) w.Write7BitEncodedInt((int)ms << 1);
+            else
+            {
+                w.Write7BitEncodedInt(1);
+                w.Write(length);
+            }
         }
     }
 
@@ -153,7 +160,8 @@ public static class ReplayFormat
         for (var i = 0; i < runs; i++)
         {
             var count = Count(r, "frames");
-            var length = r.ReadDouble();
+            var code = r.Read7BitEncodedInt();
+            var length = code == 1 ? r.ReadDouble() : (code & 1) == 0 && code > 0 ? (code >> 1) / 1000.0 : double.NaN;
             if (!(length > 0 && length <= Kelvara.Engine.Core.Time.MaximumFrameTime)) throw new InvalidDataException("a frame's length is out of range");
             if (frames.Count + count > MaxEntries) throw new InvalidDataException("it holds more frames than any race");
             for (var k = 0; k < count; k++) frames.Add(length);

@@ -74,7 +74,22 @@ public sealed class ReplayRecorder : Behaviour
             _step++;
             return;
         }
+        Quantise(car);
         _steps.Add(Read(car));
+    }
+
+    /// <summary>Rounds the pedals and the steering to 1/1024 before the car drives with them.</summary>
+    /// <remarks>
+    /// Far finer than a hand can tell, and what the car then drives with is exactly what is stored: a pad's stick, which
+    /// never holds a value two steps running, packs as well as keys do.
+    /// </remarks>
+    private static void Quantise(CarController car)
+    {
+        static float Q(float v) => MathF.Round(v * 1024f) / 1024f;
+        car.steerInput = Q(car.steerInput);
+        car.gasInput = Q(car.gasInput);
+        car.brakeInput = Q(car.brakeInput);
+        car.handbrakeInput = Q(car.handbrakeInput);
     }
 
     protected override void LateUpdate()

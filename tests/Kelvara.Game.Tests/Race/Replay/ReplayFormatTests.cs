@@ -35,4 +35,18 @@ public sealed class ReplayFormatTests
 
         Assert.True(bytes.Length < 2048, $"{bytes.Length} bytes");
     }
+
+    [Fact]
+    public void A_minute_in_a_window_at_uneven_whole_milliseconds_with_a_pad_stays_under_eight_kilobytes()
+    {
+        var random = new Random(3);
+        var frames = Enumerable.Range(0, 3600).Select(_ => random.Next(14, 20) / 1000.0).ToArray();
+        // A pad's stick and trigger move a little every step; the recorder rounds them to 1/1024 before the car uses them.
+        var steps = Enumerable.Range(0, 3000).Select(i => new ReplayStep(MathF.Round(MathF.Sin(i / 40f) * 1024) / 1024, i % 200 < 150 ? MathF.Round((0.8f + 0.2f * MathF.Cos(i / 13f)) * 1024) / 1024 : 0, 0, 0, ReplayStepFlags.CanControl)).ToArray();
+
+        var bytes = ReplayFormat.Write(ReplayFixture.Minute(frames: frames, steps: steps));
+
+        Assert.True(bytes.Length <= 8 * 1024, $"{bytes.Length} bytes");
+        Assert.Equal(frames, ReplayFormat.TryRead(bytes, out _)!.Frames);
+    }
 }

@@ -67,7 +67,7 @@ internal static class ReplayViewerLayout
     {
         var button = RaceUiWidgets.Button(parent, name, key, color, Vector2.Zero, Vector2.Zero, new Vector2(0, Row));
         Span(button.GetComponent<UiRect>()!, from, to, Row, ButtonTop);
-        return (button, button.GetComponentInChildren<UILocalization>()!);
+        return (button, button.GetComponentInChildren<UILocalization>(includeInactive: true)!);
     }
 
     /// <summary>The label of a button that shows a value of its own rather than a phrase.</summary>

@@ -59,6 +59,47 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         Assert.Empty(spilled);
     }
 
+    [SkippableFact]
+    public void The_menus_replays_popup_draws_with_each_text_inside_its_box()
+    {
+        var display = XvfbDisplay.Shared();
+        SetEnv("DISPLAY", display.Display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        var runtime = GameBoot.CreateRuntime(_data, writable: true);
+        runtime.MakeCurrent();
+        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map3, 16, GameMode.Rivals, CarType.MonsterTruck), seed: 3);
+        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 2, GameMode.Time, CarType.Offroad), seed: 4);
+        using var backend = new RaylibBackend { Silent = true };
+        Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0 }), "the window did not open");
+        runtime.SceneManager.LoadSceneNow(Kelvara.Game.Scenes.SceneRegistry.FirstScene);
+        for (var i = 0; i < 3; i++) runtime.Frame(1 / 60.0);
+        // The day's reward greets a first start; closed, as a player would before looking at the replays.
+        Zelt.Plugins.DailyReward.DailyRewardUIHandler.instance?.OnCloseClick();
+        var spilled = new List<string>();
+        foreach (var language in s_languages)
+        {
+            LocalizationService.Instance.Localization = language;
+            runtime.FindObjectOfType<ReplaysScreen>()!.Open(true);
+            foreach (var (name, width, height) in s_sizes)
+            {
+                Rl.SetWindowSize(width, height);
+                for (var i = 0; i < 4; i++)
+                {
+                    backend.PollInput(runtime);
+                    runtime.Frame(1 / 60.0);
+                    backend.Present(runtime);
+                }
+                var file = Path.Combine(_shots, $"replays-menu-{language.ToLowerInvariant()}-{name}.png");
+                backend.SaveScreenshot(file);
+                foreach (var s in TextFit.Overflowing(backend, runtime.Ui.BuildDrawList(new Vector2(width, height))))
+                    spilled.Add($"{language} {name}: {s}");
+            }
+            Assert.Equal(4, runtime.FindObjectOfType<ReplaysScreen>()!.rows.Count(r => r.GameObject.ActiveInHierarchy));
+        }
+        LocalizationService.Instance.Localization = "English";
+        Assert.Empty(spilled);
+    }
+
     /// <summary>Window frames of a sixtieth for <paramref name="seconds"/> of real time, as the window host hands them over.</summary>
     private static void Advance(Runtime runtime, RaylibBackend backend, ReplayViewer viewer, double seconds)
     {

@@ -39,8 +39,12 @@ internal static class ReplaysScreenLayout
         screen.panel = root;
         root.SetActive(false);
 
-        var button = MenuWidgets.Button(startScreen, "ReplaysButton", "ReplaysTitle", MenuStyle.Secondary, MenuStyle.BackButtonSize, 40);
-        button.Place(new Vector2(0, 0), MenuStyle.BackButtonSize, new Vector2(40 + MenuStyle.BackButtonSize.X + 20, MenuStyle.TopBarY - MenuStyle.BackButtonSize.Y / 2));
+        // A square with the play sign, so the screen's title beside it keeps its room in every language and shape.
+        var size = new Vector2(MenuStyle.BackButtonSize.Y, MenuStyle.BackButtonSize.Y);
+        var button = MenuWidgets.Button(startScreen, "ReplaysButton", "", MenuStyle.Secondary, size);
+        var sign = MenuWidgets.Icon(button.Transform, "Icon", "play", new Vector2(44, 44), Color.White);
+        sign.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero);
+        button.Place(new Vector2(0, 0), size, new Vector2(40 + MenuStyle.BackButtonSize.X + 16, MenuStyle.TopBarY - size.Y / 2));
         button.OnClick.AddListener(() => screen.Open(true));
         return screen;
     }

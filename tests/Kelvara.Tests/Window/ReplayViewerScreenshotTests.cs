@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
+using Kelvara.Engine.Ui;
 using Kelvara.Game.Race.Replay;
 using Kelvara.Testing;
 using Zelt.Localization;
@@ -10,12 +11,13 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Kelvara.Tests.Window;
 
-/// <summary>The replay viewer in a real window: playing, paused on the seek bar, and the free camera, in three languages.</summary>
+/// <summary>The replay viewer in a real window: playing, paused on the seek bar, and the free camera, in every language.</summary>
 /// <remarks>Pictures go to KELVARA_SHOT_DIR when it is set (to look at them), else to a temporary folder.</remarks>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayViewerScreenshotTests : IDisposable
 {
-    private static readonly string[] s_languages = ["English", "Russian", "Chinese"];
+    // Every language, so that each phrase is seen to fit its box; English, Russian and Chinese are the ones to look at.
+    private static readonly string[] s_languages = ["English", "Russian", "Chinese", "French", "German", "Portuguese", "Spanish"];
     private static readonly (string Name, int Width, int Height)[] s_sizes = [("16x9", 1280, 720), ("4x3", 960, 720)];
 
     private readonly string _data = Directory.CreateTempSubdirectory("kelvara-replay-data-").FullName;
@@ -55,6 +57,7 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         var car = GameManager.Instance!.currentPlayerCar!.Transform.Position;
         var lens = runtime.FindObjectOfType<ReplayCameraRig>()!.Transform.Position;
         Assert.InRange(Vector3.Distance(car, lens), 4, 30);
+        runtime.Shutdown();
 
         Assert.Empty(spilled);
     }
@@ -67,14 +70,15 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", display.Display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         runtime.MakeCurrent();
-        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map3, 16, GameMode.Rivals, CarType.MonsterTruck), seed: 3);
+        // Map1's only: a race on another map loads its bundle, which the menu's own pictures expect still to be downloaded.
+        HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 16, GameMode.Rivals, CarType.MonsterTruck), seed: 3);
         HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 2, GameMode.Time, CarType.Offroad), seed: 4);
         using var backend = new RaylibBackend { Silent = true };
         Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0 }), "the window did not open");
-        runtime.SceneManager.LoadSceneNow(Kelvara.Game.Scenes.SceneRegistry.FirstScene);
-        for (var i = 0; i < 3; i++) runtime.Frame(1 / 60.0);
-        // The day's reward greets a first start; closed, as a player would before looking at the replays.
-        Zelt.Plugins.DailyReward.DailyRewardUIHandler.instance?.OnCloseClick();
+        // The popup on a scene of its own: the whole menu would start its map downloads, which outlive this runtime.
+        runtime.SceneManager.Register("ReplaysPopup", _ => Kelvara.Game.Scenes.ReplaysScreenLayout.Build(UiBuilder.Canvas(runtime, "Start").Transform));
+        runtime.SceneManager.LoadSceneNow("ReplaysPopup");
+        var listed = new ReplayStore(_data).List().Count;
         var spilled = new List<string>();
         foreach (var language in s_languages)
         {
@@ -94,9 +98,10 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
                 foreach (var s in TextFit.Overflowing(backend, runtime.Ui.BuildDrawList(new Vector2(width, height))))
                     spilled.Add($"{language} {name}: {s}");
             }
-            Assert.Equal(4, runtime.FindObjectOfType<ReplaysScreen>()!.rows.Count(r => r.GameObject.ActiveInHierarchy));
+            Assert.Equal(listed, runtime.FindObjectOfType<ReplaysScreen>()!.rows.Count(r => r.GameObject.ActiveInHierarchy));
         }
         LocalizationService.Instance.Localization = "English";
+        runtime.Shutdown();
         Assert.Empty(spilled);
     }
 

@@ -11,6 +11,7 @@ public static class PhraseKeys
         "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
         "Stage",
         "MenuLoading", "MenuLoadFailed",
+        .. ReplayPhrases.Code,
     ];
 
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
@@ -25,6 +26,7 @@ public static class PhraseKeys
         "MenuClearance", "MenuOk",
         .. RacePhrases.All,
         .. OptionPhrases.All,
+        .. ReplayPhrases.Widgets,
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

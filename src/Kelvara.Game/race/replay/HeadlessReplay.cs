@@ -27,8 +27,16 @@ public static class HeadlessReplay
         // Nobody is there to close the settings popup.
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceSeed.For(runtime).Request(setup.Seed);
-        ReplaySession.For(runtime).Playing = replay;
-        ReplaySession.For(runtime).Ended = null;
+        var session = ReplaySession.For(runtime);
+        session.Playing = replay;
+        session.Ended = null;
+        // A scene that comes without a race (its map's data missing) must not hand the replay to the player's next race.
+        void Loaded(Scene scene)
+        {
+            runtime.SceneManager.SceneLoaded -= Loaded;
+            if (session.Playing == replay && runtime.FindObjectOfType<GameManager>() is null) session.Playing = null;
+        }
+        runtime.SceneManager.SceneLoaded += Loaded;
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
         player.CurrentCar = player.carsData.cars.First(c => c.carType == setup.Category).cars.First(c => c.CarKey == setup.CarKey);
         RaceScenes.StartRace(runtime, player, setup.Map, setup.Mission, setup.Mode, setup.Category);

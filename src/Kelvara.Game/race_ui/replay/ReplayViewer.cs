@@ -96,6 +96,10 @@ public sealed class ReplayViewer : IFrameSource
         HeadlessReplay.Start(runtime, Replay);
         for (var i = 0; i < 1000 && runtime.SceneManager.ActiveScene == before && !runtime.HasQuit; i++) runtime.Frame(0);
         (FrameIndex, Elapsed, _due) = (0, 0, 0);
+        if (runtime.SceneManager.ActiveScene != before) return;
+        Log.Warning($"The replay of {Replay.Setup.Race} cannot be shown: its race did not load.");
+        ReplaySession.For(runtime).Playing = null;
+        FrameIndex = Replay.Frames.Count;
     }
 
     private int RunTo(Runtime runtime, double seconds, int most)

@@ -1,3 +1,4 @@
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
 using Kelvara.Game.Race.Replay;
 
@@ -171,5 +172,17 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(gold, DataContainer.instance!.playerData.Gold);
         Assert.Equal(counted, race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey));
         Assert.False(race.Hud.winPopup!.IsOpen || race.Hud.losePopup!.IsOpen);
+    }
+
+    [Fact]
+    public void A_replay_whose_race_does_not_load_leaves_the_players_next_race_to_the_player()
+    {
+        using var race = new RaceTestGame(m => m == MapType.Map2 ? null! : RaceTestGame.StandInMap);
+        var replay = ReplayFixture.Minute(ReplayFixture.Setup(map: MapType.Map2));
+        using (Log.Capture()) Assert.Equal("unfinished", HeadlessReplay.Run(race.Runtime, replay).Result);
+
+        race.Start();
+
+        Assert.Null(ReplaySession.For(race.Runtime).Recorder!.Playing);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvara.Game.Race.Autopilot;
+using Kelvara.Game.RaceUi.Replay;
 
 namespace Kelvara;
 
@@ -22,6 +23,13 @@ internal sealed record CommandLine
                                  after "GO!"
           --race MAP/LEVEL/MODE/CATEGORY
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-{MapsData.LevelCount})
+          --seed N               the seed of the --race (0 or more): the same seed drives the same race;
+                                 the result line prints the seed of every race
+          --replay FILE          watch the replay FILE (a .kvr from the data folder's replays); with
+                                 --headless, re-simulate it as fast as it can, print the race's JSON
+                                 line and exit 0 when it ends as recorded, 1 when not, 2 on a bad file
+          --pause-at S           with --replay: pause the replay S seconds in
+          --camera VIEW          with --replay: race, free or trackside (default race)
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --driver WHO           who drives under --autopilot or --race-all: ai (the computer driver, the
@@ -66,6 +74,16 @@ internal sealed record CommandLine
     public RaceChoice? Race { get; init; }
 
     public bool Autopilot { get; init; }
+
+    public double? PauseAt { get; init; }
+
+    public ReplayCameraMode ReplayCamera { get; init; }
+
+    /// <summary>The replay file to watch or, headless, to check.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The seed of the race the command line names; null draws a fresh one.</summary>
+    public int? Seed { get; init; }
 
     public bool RaceAll { get; init; }
 
@@ -185,6 +203,50 @@ internal sealed record CommandLine
                     result = result with { Race = choice };
                     break;
                 }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number from 0 to 2147483647.";
+                        return null;
+                    }
+                    result = result with { Seed = seed };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--replay needs a replay file.";
+                        return null;
+                    }
+                    result = result with { Replay = v };
+                    break;
+                }
+                case "--pause-at":
+                {
+                    var v = Value();
+                    if (v is null || !double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !double.IsFinite(s))
+                    {
+                        error = "--pause-at needs a number of seconds (0 or more).";
+                        return null;
+                    }
+                    result = result with { PauseAt = s };
+                    break;
+                }
+                case "--camera":
+                {
+                    var list = ParseList<ReplayCameraMode>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--camera needs one of race, free, trackside.";
+                        return null;
+                    }
+                    result = result with { ReplayCamera = list[0] };
+                    break;
+                }
                 case "--autopilot":
                     result = result with { Autopilot = true };
                     break;
@@ -296,6 +358,21 @@ internal sealed record CommandLine
         if (result.RaceAll && (result.Race is not null || result.Sandbox))
         {
             error = "--race-all drives every race itself; leave out --race and --sandbox.";
+            return null;
+        }
+        if (result.Replay is not null && (result.Race is not null || result.RaceAll || result.Sandbox || result.Map is not null || result.Autopilot))
+        {
+            error = "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.";
+            return null;
+        }
+        if ((result.PauseAt is not null || args.Contains("--camera")) && result.Replay is null)
+        {
+            error = "--pause-at and --camera go with --replay.";
+            return null;
+        }
+        if (result.Seed is not null && result.Race is null)
+        {
+            error = "--seed goes with --race.";
             return null;
         }
         if (result.Race is not null && result.Sandbox)

@@ -40,8 +40,9 @@ internal static class GameBoot
     /// The autopilot is that race's, restarts and next levels included; once the menu is back, the races picked there are
     /// the player's to drive.
     /// </remarks>
-    public static void StartRace(Runtime runtime, RaceChoice race, bool autopilot)
+    public static void StartRace(Runtime runtime, RaceChoice race, bool autopilot, int? seed = null)
     {
+        if (seed is { } asked) RaceSeed.For(runtime).Request(asked);
         RaceOptions.For(runtime).autopilot = autopilot;
         if (autopilot)
         {

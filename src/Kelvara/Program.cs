@@ -1,10 +1,11 @@
-using Kelvara;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Services;
-using Kelvara.Game.Race;
 using Kelvara.Game.Race.Autopilot;
-using Kelvara.Game.Scenes;
+using Kelvara.Game.Race;
+using Kelvara.Game.RaceUi.Replay;
 using Kelvara.Game.Scenes.Race;
+using Kelvara.Game.Scenes;
+using Kelvara;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -23,7 +24,8 @@ if (options.RaceAll) return RaceAllRunner.Run(options);
 
 using var signals = new QuitSignals();
 // A computer-driven headless race writes its progress to a folder of its own, never over the player's.
-using var raceFolder = options.Race is not null && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
+// A replay checked headless too; one watched in a window keeps the player's language and options, and pays nothing.
+using var raceFolder = (options.Race is not null || options.Replay is not null) && options.Headless && options.DataDir is null ? new ScratchFolder() : null;
 if (raceFolder is not null) options = options with { DataDir = raceFolder.Path };
 var dataFolder = GameBoot.DataFolderFor(options);
 var writable = DataFolderCheck.Prepare(dataFolder, out var problem);
@@ -40,11 +42,18 @@ Log.Info($"Kelvara starting; data folder {dataFolder}");
 if (!writable.Value) Log.Warning($"The data folder {dataFolder} cannot be written: progress and settings will not be saved.");
 var runtime = GameBoot.CreateRuntime(dataFolder, writable.Value);
 signals.Attach(runtime);
+if (options.Replay is { } replayFile && options.Headless)
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var exit = ReplayRun.Check(runtime, replayFile, () => clock.Elapsed.TotalSeconds);
+    runtime.Shutdown();
+    return exit;
+}
 if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
     RaceOptions.For(runtime).driver = options.Driver;
-    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds);
+    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
     return 0;
@@ -62,11 +71,17 @@ if (options.Map is { } map)
     }
 }
 // A race asked for on the command line starts straight away: the menu's first-start steps would only stand in its way.
+// A replay that cannot be played has said why in the log; the game starts at the menu instead.
+else if (options.Replay is { } watched && ReplayRun.Open(runtime, watched) is { } replay)
+{
+    var viewer = ReplayViewer.Watch(runtime, replay);
+    (viewer.PauseAt, viewer.Camera) = (options.PauseAt, options.ReplayCamera);
+}
 else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox ? SceneRegistry.SandboxScene : SceneRegistry.FirstScene);
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).driver = options.Driver;
-    GameBoot.StartRace(runtime, windowRace, options.Autopilot);
+    GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 }
 
 int code;
@@ -78,6 +93,8 @@ if (options.Headless)
     code = 0;
 }
 // A race's picture is timed in race seconds after "GO!", however long the scene took to build.
-else code = WindowRunner.Run(runtime, options, options.Race is null ? null : () => RaceScenes.SecondsRacing());
+// A replay's picture is timed in the recording's seconds.
+else code = WindowRunner.Run(runtime, options, ReplayViewer.Of(runtime) is { } watching ? () => watching.Elapsed
+    : options.Race is null ? null : () => RaceScenes.SecondsRacing());
 Log.Info($"Kelvara stopped with exit code {code}.");
 return code;

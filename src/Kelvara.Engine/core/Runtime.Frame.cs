@@ -46,6 +46,7 @@ public sealed partial class Runtime
         time.FrameCount++;
         time.UnscaledDeltaTime = (float)unscaledDelta;
         var scaledDelta = Math.Min(unscaledDelta, Time.MaximumFrameTime) * time.EffectiveScale;
+        time.FrameDelta = scaledDelta;
 
         SceneManager.AwaitsFirstFrame = false;
         Input.BeginFrame();

@@ -42,6 +42,10 @@ public sealed class Time
     /// <summary>Scaled seconds of the current frame (inside a physics step: the step length).</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>Scaled seconds of the current frame, exactly as the clocks and the physics steps took them.</summary>
+    /// <remarks>Unlike <see cref="DeltaTime"/> it keeps its value inside physics steps and is not rounded to a float.</remarks>
+    public double FrameDelta { get; internal set; }
+
     /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
@@ -69,4 +73,11 @@ public sealed class Time
     public float FixedStepBlend { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>Drops the part of a step the scaled clock has gathered, so the next step comes a whole step from now.</summary>
+    /// <remarks>
+    /// A scene started after another inherits that scene's part of a step (and none at all when its load frame ran at
+    /// time scale 0), which shifts every later step against the frames by a frame's fraction.
+    /// </remarks>
+    public void RestartFixedSteps() => Accumulator = 0;
 }

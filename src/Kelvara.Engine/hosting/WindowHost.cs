@@ -26,6 +26,7 @@ public sealed class WindowHost
         // Scene loads spend a slice of real time per frame, so the window keeps drawing while they build.
         Runtime.SceneManager.RealTime ??= () => _backend.Now;
         var last = _backend.Now;
+        var carried = 0.0;
         var focused = true;
         while (!Runtime.HasQuit)
         {
@@ -37,7 +38,12 @@ public sealed class WindowHost
                 Runtime.SetPaused(!focused);
             }
             var now = _backend.Now;
-            Runtime.Frame(now - last);
+            // Whole milliseconds, the rest carried to the next frame: the clock keeps real time, and a race recorded
+            // frame by frame stores a few frame lengths over and over instead of a new number for every frame.
+            var frame = Math.Round((now - last + carried) * 1000) / 1000;
+            carried += now - last - frame;
+            if (Runtime.GetService<IFrameSource>() is { } source) source.Advance(Runtime, frame);
+            else Runtime.Frame(frame);
             last = now;
             _backend.Present(Runtime);
             if (AfterFrame is not null && !AfterFrame(_backend.Now)) break;

@@ -33,6 +33,10 @@ public sealed class GameCar : Behaviour
         var props = isAi ? [] : PlayerProperties(player);
         var car = Controller ?? throw new InvalidOperationException($"Car {carKey} has no car controller.");
         float Multiplier(CarPropertyType type) => player.upgradeData.upgradeSettings.FirstOrDefault(s => s.upgradeType == type)?.Multiplier ?? 0f;
+        // A replay brings the levels it was driven with, whatever the player has bought since.
+        var replayed = isAi ? null : Kelvara.Game.Race.Replay.ReplaySession.For(Runtime).Playing?.Setup.Upgrades;
+        int GetUpgradeLevel(bool isAi, CarProperty[] props, CarPropertyType type) =>
+            replayed is { } levels ? levels[(int)type] : GameCar.GetUpgradeLevel(isAi, props, type);
 
         var engine = Multiplier(CarPropertyType.Engine);
         car.engineTorque += car.engineTorque * engine * GetUpgradeLevel(isAi, props, CarPropertyType.Engine);

@@ -55,12 +55,13 @@ public sealed partial class GameManager
 
     private T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.FindObjectsOfType<T>(includeInactive);
 
-    public void Win() => Finish(ShowWin);
+    public void Win() => Finish(ShowWin, "won");
 
-    public void Lose() => Finish(ShowLose);
+    public void Lose() => Finish(ShowLose, "lost");
 
-    private void Finish(Action showEndScreen)
+    private void Finish(Action showEndScreen, string result)
     {
+        if (EndReplay(result)) return;
         CountFinishedRace();
         Enter(RaceState.Finished);
         LiftTheThrottles();
@@ -80,6 +81,17 @@ public sealed partial class GameManager
         cameras.cameras[0].Enabled = racing;
         cameras.cameras[1].Enabled = false;
         if (cameras.Rotator is { } rotator) rotator.Enabled = !racing;
+    }
+
+    /// <summary>A replay's end changes nothing of the player's: no count, no progress, no end screen to pay; true when it was one.</summary>
+    private bool EndReplay(string result)
+    {
+        var session = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime);
+        if (session.Recorder is not { IsAlive: true, Playing: not null }) return false;
+        session.Ended = result;
+        Enter(RaceState.Finished);
+        LiftTheThrottles();
+        return true;
     }
 
     // Nobody drives once the race is over, but the pedals keep what was last pressed: a car held at full gas drove on

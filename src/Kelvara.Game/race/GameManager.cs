@@ -61,6 +61,9 @@ public sealed partial class GameManager : Behaviour
     {
         Registered<GameManager>.Register(this);
         Time.TimeScale = 1f;
+        // The race's steps fall on the same frames whatever ran before it, so a race plays the same in any process.
+        Time.RestartFixedSteps();
+        RaceSeed.For(Runtime).Begin();
         VehicleSettings.For(Runtime).raceRunning = () => IsAlive && Go;
         Invoke(Test, 0.5f);
     }

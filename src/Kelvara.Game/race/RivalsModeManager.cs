@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Game.Race.Standings;
+using Kelvara.Game.Race;
 
 /// <summary>The rivals mode: four computer cars, a live place by checkpoints, and a win for a finish among the first three.</summary>
 public sealed class RivalsModeManager : Behaviour
@@ -13,9 +14,10 @@ public sealed class RivalsModeManager : Behaviour
     [NonSerialized] private float _timer;
     [NonSerialized] internal int ourPlace = 1;
     [NonSerialized] private RaceStandings? _standings;
+    [NonSerialized] private Random? _carDraws;
 
-    /// <summary>Draws the index of a rival's car in the current runtime; tests make the draw predictable.</summary>
-    internal static Func<int, int> Draw
+    /// <summary>Draws the index of a rival's car in place of the race's seed; tests make the draw predictable.</summary>
+    internal static Func<int, int>? Draw
     {
         get => PerRuntime.Of<RivalCarDraw>(Runtime.Current).Next;
         set => PerRuntime.Of<RivalCarDraw>(Runtime.Current).Next = value;
@@ -43,6 +45,7 @@ public sealed class RivalsModeManager : Behaviour
     public void Init()
     {
         rivals = new List<GameCar>();
+        _carDraws = RaceSeed.For(Runtime).Stream(RaceSeedStream.RivalCars);
         var player = DataContainer.instance!.playerData;
         var mission = MissionManager.Instance!.currentMission!;
         var spawner = SpawnManager.Instance!;
@@ -72,13 +75,16 @@ public sealed class RivalsModeManager : Behaviour
     }
 
     /// <summary>A random car of the player's category; a rival may share the player's model or another rival's.</summary>
+    /// <remarks>Drawn from the race's seed, so the same seed brings the same rivals.</remarks>
     public string GetRivalCarKey()
     {
         var player = DataContainer.instance!.playerData;
         // Without cars of the category in the progress, the rivals take the player's car, as the spawner then does.
         if (player.carsData.cars.FirstOrDefault(c => c.carType == player.CurrentCarCategory) is not { cars.Length: > 0 } category)
             return player.CurrentCar?.CarKey ?? string.Empty;
-        return category.cars[Draw(category.cars.Length)].CarKey;
+        var count = category.cars.Length;
+        var index = Draw?.Invoke(count) ?? (_carDraws ??= RaceSeed.For(Runtime).Stream(RaceSeedStream.RivalCars)).Next(count);
+        return category.cars[index].CarKey;
     }
 
     /// <summary>The player's place: one more than the rivals with strictly more checkpoints, so ties go to the player.</summary>

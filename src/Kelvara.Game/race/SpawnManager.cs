@@ -90,6 +90,8 @@ public sealed partial class SpawnManager : Behaviour
         car.GameObject.AddComponent<EngineSound>();
         var options = RaceOptions.For(Runtime);
         if (options.autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius, options.driver);
+        // Last, so that it sees (or, playing a replay back, overrides) what the drivers above set.
+        car.GameObject.AddComponent<Kelvara.Game.Race.Replay.ReplayRecorder>();
     }
 
     public void InitRival(GameCar car)
@@ -112,7 +114,9 @@ public sealed partial class SpawnManager : Behaviour
     /// <summary>The chosen difficulty scales the driver's tuned pace and moves its line; the car itself stays as built.</summary>
     private void ApplyDifficulty(CarAIController driver, int lane)
     {
-        var driving = RivalDriving.For(GameOptions.For(Runtime).RivalDifficulty);
+        // A replay's rivals race as hard as they did when it was recorded, whatever the option says now.
+        var replayed = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime).Recorder is { IsAlive: true, Playing: { } replay } ? replay.Setup.RivalDifficulty : (RivalDifficulty?)null;
+        var driving = RivalDriving.For(replayed ?? GameOptions.For(Runtime).RivalDifficulty);
         driving.ApplyTo(driver, DriverPace.Of(driver), driver.waypoints.ToArray(), Math.Max(0, lane));
     }
 

@@ -150,7 +150,8 @@ public sealed class HumanDriverTests
         // Out of reach to the side, then nearer straight ahead, then far on.
         driver.route = [at + new System.Numerics.Vector3(30, 0, 0), at + new System.Numerics.Vector3(0, 0, 20), at + new System.Numerics.Vector3(0, 0, 300)];
         driver.finishPoint = -1;
-        race.Host.Frame();
+        // Two frames hold at least one physics step, whatever part of a step the clock had gathered.
+        race.Host.RunFrames(2);
         Assert.Equal(1, driver.NextPoint);
     }
 }

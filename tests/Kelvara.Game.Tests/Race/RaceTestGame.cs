@@ -72,6 +72,7 @@ internal sealed class RaceTestGame : IDisposable
 
     public void Dispose()
     {
+        RivalsModeManager.Draw = null;
         if (!Runtime.HasQuit) Runtime.Shutdown();
     }
 }

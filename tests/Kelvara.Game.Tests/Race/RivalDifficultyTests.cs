@@ -60,6 +60,7 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
         }
         finally
         {
+            RivalsModeManager.Draw = null;
             runtime.Shutdown();
         }
     }

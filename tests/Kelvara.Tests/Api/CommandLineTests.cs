@@ -74,4 +74,36 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
     }
+
+    [Fact]
+    public void A_race_seed_is_read()
+    {
+        var options = CommandLine.Parse(["--race", "Map1/14/Rivals/Offroad", "--seed", "2147483647"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(int.MaxValue, options!.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--seed" }, "--seed needs a whole number from 0 to 2147483647.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--seed", "-3" }, "--seed needs a whole number from 0 to 2147483647.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--seed", "2147483648" }, "--seed needs a whole number from 0 to 2147483647.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--seed", "1e3" }, "--seed needs a whole number from 0 to 2147483647.")]
+    [InlineData(new[] { "--seed", "4" }, "--seed goes with --race.")]
+    public void Bad_seeds_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--replay" }, "--replay needs a replay file.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--race", "Map1/1/Time/Offroad" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--autopilot" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    [InlineData(new[] { "--replay", "a.kvr", "--race-all" }, "--replay plays the race it holds; leave out --race, --race-all, --sandbox, --map and --autopilot.")]
+    public void Bad_replay_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
 }

@@ -1,4 +1,5 @@
 using Kelvara.Game.Menu.Options;
+using Kelvara.Game.RaceUi.Replay;
 using Kelvara.Game.RaceUi;
 
 namespace Kelvara.Game.Foundation.Localization;
@@ -14,6 +15,7 @@ public static class PhraseKeys
         "Phrase8", "Phrase9", "Phrase10", "Phrase11", "Phrase12",
         "Stage",
         "MenuLoading", "MenuLoadFailed",
+        .. ReplayPhrases.Code,
     ];
 
     /// <summary>Keys that scene layouts set on <see cref="UILocalization"/> widgets; a layout adds its keys here.</summary>
@@ -28,6 +30,7 @@ public static class PhraseKeys
         "MenuClearance", "MenuOk",
         .. RacePhrases.All,
         .. OptionPhrases.All,
+        .. ReplayPhrases.Widgets,
     ];
 
     public static IEnumerable<string> All => Code.Concat(Widgets).Distinct(StringComparer.Ordinal);

@@ -23,7 +23,8 @@ public static class HeadlessRace
     /// <summary>Scaled seconds the rivals get after the player's result to reach the finish.</summary>
     public const double RivalsGrace = 150;
 
-    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null)
+    /// <summary>Drives <paramref name="choice"/>; with a <paramref name="seed"/> the race is that seed's, else a fresh one's.</summary>
+    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null, int? seed = null)
     {
         runtime.MakeCurrent();
         var started = wallClock?.Invoke() ?? 0;
@@ -32,6 +33,7 @@ public static class HeadlessRace
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         var host = new HeadlessHost(runtime, FrameTime);
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
+        if (seed is { } asked) RaceSeed.For(runtime).Request(asked);
         RaceScenes.StartRace(runtime, player, choice.Map, choice.Mission, choice.Mode, choice.Category);
         host.Frame();
         var startTime = runtime.Time.TimeSinceStart;
@@ -55,6 +57,10 @@ public static class HeadlessRace
             host.Frame();
         }
         var simulated = runtime.Time.TimeSinceStart - startTime;
+        // The race's end, where its replay ends too; the rivals' run to the finish below is the harness's, not the race's.
+        var recorder = Kelvara.Game.Race.Replay.ReplaySession.For(runtime).Recorder;
+        if (recorder is { IsAlive: true, Finished: false }) recorder.Finish("unfinished");
+        var hash = RaceStateHash.Format(RaceStateHash.Of(runtime));
         var won = hud?.winPopup is { IsOpen: true };
         var result = Ended() ? (won ? "won" : "lost") : "unfinished";
         var mission = MissionManager.Instance?.currentMission;
@@ -83,6 +89,8 @@ public static class HeadlessRace
             RivalsFinished = rivalsFinished,
             Rescues = rescues,
             Driver = RaceOptions.For(runtime).driver.ToString(),
+            Seed = RaceSeed.For(runtime).Current,
+            Hash = hash,
         };
     }
 

@@ -34,4 +34,10 @@ public sealed record RaceResult
 
     /// <summary>Who drove the player's car, as --driver names it: "ai", "human:0.85", "human:0.85:flatout".</summary>
     [JsonPropertyName("driver")] public string Driver { get; init; } = "ai";
+
+    /// <summary>The race's seed: the same seed drives the same race again.</summary>
+    [JsonPropertyName("seed")] public int Seed { get; init; }
+
+    /// <summary>The race's final state, as <see cref="RaceStateHash.Format"/> writes it.</summary>
+    [JsonPropertyName("hash")] public string Hash { get; init; } = "";
 }

@@ -1,6 +1,7 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Ui;
 using Kelvara.Game.Race.Offroad;
+using Kelvara.Game.Race;
 using Kelvara.Game.RaceUi;
 
 public sealed partial class OffroadCarController
@@ -8,7 +9,7 @@ public sealed partial class OffroadCarController
     public const float SplashInterval = 1f;
     public const float SplashFadeSeconds = 0.3f;
 
-    private Random _splashRandom = new();
+    private Random? _splashRandom;
 
     /// <summary>Where splashes come from when the race gives none (a car driven outside a race scene).</summary>
     internal IReadOnlyList<GameObject>? splashes;
@@ -26,6 +27,7 @@ public sealed partial class OffroadCarController
     {
         var all = splashes ?? RaceLink.Of(Runtime).DirtSplashes;
         if (all is not { Count: > 0 }) return;
+        _splashRandom ??= RaceSeed.For(Runtime).Stream(RaceSeedStream.Splashes);
         var dirt = all[_splashRandom.Next(all.Count)];
         if (dirt is not { IsAlive: true }) return;
         dirt.SetActive(true);

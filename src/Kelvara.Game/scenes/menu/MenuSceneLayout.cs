@@ -69,6 +69,7 @@ internal static class MenuSceneLayout
         Sounds(manager);
         ScreenKeys(manager);
         Options(map.GameObject.Transform);
+        ReplaysScreenLayout.Build(map.GameObject.Transform);
         Notices(canvas.Transform);
         return canvas;
     }

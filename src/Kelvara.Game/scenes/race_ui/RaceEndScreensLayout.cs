@@ -2,8 +2,9 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
-using Kelvara.Game.RaceUi;
+using Kelvara.Game.RaceUi.Replay;
 using Kelvara.Game.RaceUi.Results;
+using Kelvara.Game.RaceUi;
 
 namespace Kelvara.Game.Scenes.RaceUi;
 
@@ -28,6 +29,7 @@ internal static class RaceEndScreensLayout
         popup._menuButton = WayOut(screen, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, -350, size);
         popup._rateUsButton = WayOut(screen, "RateUsButton", RacePhrases.RateUs, RaceUiStyle.Neutral, 0, size);
         popup._nextMissionButton = WayOut(screen, "NextMissionButton", RacePhrases.Next, RaceUiStyle.Go, 350, size);
+        WatchReplay(screen.Card);
         screen.Root.SetActive(false);
         return popup;
     }
@@ -40,6 +42,7 @@ internal static class RaceEndScreensLayout
         var size = new Vector2(400, RaceUiStyle.ButtonHeight);
         popup.menuButton = WayOut(screen, "MenuButton", RacePhrases.Menu, RaceUiStyle.Neutral, -220, size);
         popup.restartButton = WayOut(screen, "RestartButton", RacePhrases.Restart, RaceUiStyle.Go, 220, size);
+        WatchReplay(screen.Card);
         screen.Root.SetActive(false);
         return popup;
     }
@@ -67,6 +70,13 @@ internal static class RaceEndScreensLayout
     /// <summary>One of the buttons along the card's bottom, <paramref name="x"/> from its middle.</summary>
     private static Button WayOut(EndScreen screen, string name, string labelKey, Color color, float x, Vector2 size) =>
         RaceUiWidgets.Button(screen.Card, name, labelKey, color, new Vector2(0.5f, 1f), new Vector2(x, -44), size);
+
+    /// <summary>A small button in the card's top right corner, clear of the title, that watches the race just driven.</summary>
+    private static void WatchReplay(Transform card)
+    {
+        var button = RaceUiWidgets.Button(card, "WatchReplayButton", "WatchReplay", RaceUiStyle.Neutral, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(300, 76));
+        button.GameObject.AddComponent<WatchReplayButton>();
+    }
 
     /// <summary>The group of one game mode; both start hidden and the screen shows the current mode's.</summary>
     private static GameObject Container(Transform card, string name)

@@ -1,0 +1,11 @@
+namespace Kelvara.Game.Race.Replay;
+
+[Flags]
+public enum ReplayStepFlags : byte
+{
+    None = 0,
+    CanControl = 1,
+    Reverse = 2,
+    DiffLock = 4,
+    LowGear = 8,
+}

@@ -1,0 +1,131 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Hosting;
+using Kelvara.Game.Race.Replay;
+
+namespace Kelvara.Game.RaceUi.Replay;
+
+
+/// <summary>Plays a replay in the window: its recorded frames at the chosen speed, pause, seek, camera and HUD choice.</summary>
+/// <remarks>
+/// The race only ever runs the recorded frame lengths, so what is shown is the race as it was driven; between them the
+/// window's frames run at no time at all, which draws and takes the viewer's input but moves nothing. A seek starts the
+/// race again and re-simulates up to the chosen moment at full speed.
+/// </remarks>
+public sealed class ReplayViewer : IFrameSource
+{
+    public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
+
+    /// <summary>Most recorded frames run for one window frame, so a slow machine at × 4 still draws now and then.</summary>
+    private const int MaxFramesPerAdvance = 24;
+
+    private double _due;
+    private double? _seekTo;
+
+    private ReplayViewer(RaceReplay replay) => Replay = replay;
+
+    public RaceReplay Replay { get; }
+
+    /// <summary>Recorded frames run so far.</summary>
+    public int FrameIndex { get; private set; }
+
+    /// <summary>Scaled seconds of the recording shown so far.</summary>
+    public double Elapsed { get; private set; }
+
+    public bool Paused { get; set; }
+
+    public int SpeedIndex { get; private set; } = 2;
+
+    public float Speed => Speeds[SpeedIndex];
+
+    public ReplayCameraMode Camera { get; set; }
+
+    public bool HudShown { get; set; } = true;
+
+    /// <summary>Scaled seconds of the recording at which playing stops by itself, once; null plays on.</summary>
+    public double? PauseAt { get; set; }
+
+    public bool AtEnd => FrameIndex >= Replay.Frames.Count;
+
+    /// <summary>The viewer of the runtime's replay, or null when none is being watched.</summary>
+    public static ReplayViewer? Of(Runtime runtime) => runtime.GetService<IFrameSource>() as ReplayViewer;
+
+    /// <summary>Starts watching <paramref name="replay"/> from its start; the window's frames come to the viewer from now on.</summary>
+    public static ReplayViewer Watch(Runtime runtime, RaceReplay replay)
+    {
+        var viewer = new ReplayViewer(replay) { _seekTo = 0 };
+        runtime.SetService<IFrameSource>(viewer);
+        return viewer;
+    }
+
+    /// <summary>Stops watching: the window runs on the real clock again.</summary>
+    public static void Leave(Runtime runtime)
+    {
+        if (Of(runtime) is not null) runtime.SetService<IFrameSource>(new RealClock());
+    }
+
+    public void ChangeSpeed(int by) => SpeedIndex = Math.Clamp(SpeedIndex + by, 0, Speeds.Length - 1);
+
+    public void SeekTo(double seconds) => _seekTo = Math.Clamp(seconds, 0, Replay.Seconds);
+
+    public void Advance(Runtime runtime, double realSeconds)
+    {
+        if (_seekTo is { } target)
+        {
+            _seekTo = null;
+            Restart(runtime);
+            RunTo(runtime, target, int.MaxValue);
+            runtime.Frame(0);
+            return;
+        }
+        var ran = 0;
+        if (!Paused && !AtEnd)
+        {
+            _due += Math.Min(realSeconds, 0.25) * Speed;
+            var until = Elapsed + _due;
+            if (PauseAt is { } stop && until >= stop)
+            {
+                (until, Paused, PauseAt) = (stop, true, null);
+            }
+            ran = RunTo(runtime, until, MaxFramesPerAdvance);
+        }
+        else _due = 0;
+        if (ran == 0) runtime.Frame(0);
+    }
+
+    /// <summary>Loads the race again as it was set up and waits, at no time, for its scene to take over.</summary>
+    private void Restart(Runtime runtime)
+    {
+        var before = runtime.SceneManager.ActiveScene;
+        HeadlessReplay.Start(runtime, Replay);
+        for (var i = 0; i < 1000 && runtime.SceneManager.ActiveScene == before && !runtime.HasQuit; i++) runtime.Frame(0);
+        (FrameIndex, Elapsed, _due) = (0, 0, 0);
+        if (runtime.SceneManager.ActiveScene != before) return;
+        Log.Warning($"The replay of {Replay.Setup.Race} cannot be shown: its race did not load.");
+        ReplaySession.For(runtime).Playing = null;
+        FrameIndex = Replay.Frames.Count;
+    }
+
+    private int RunTo(Runtime runtime, double seconds, int most)
+    {
+        var ran = 0;
+        while (!AtEnd && ran < most && !runtime.HasQuit)
+        {
+            var frame = Replay.Frames[FrameIndex];
+            if (Elapsed + frame > seconds + 1e-9) break;
+            runtime.Time.TimeScale = 1f;
+            runtime.Frame(frame);
+            FrameIndex++;
+            Elapsed += frame;
+            _due = Math.Max(0, _due - frame);
+            ran++;
+        }
+        if (ran == most) _due = 0;
+        return ran;
+    }
+
+    /// <summary>The window's own clock, for a runtime that watched a replay and went back to the game.</summary>
+    private sealed class RealClock : IFrameSource
+    {
+        public void Advance(Runtime runtime, double realSeconds) => runtime.Frame(realSeconds);
+    }
+}

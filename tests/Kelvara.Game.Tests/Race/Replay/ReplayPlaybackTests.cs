@@ -1,0 +1,191 @@
+using Kelvara.Engine.Core;
+using Kelvara.Engine.Input;
+using Kelvara.Game.Race.Autopilot;
+using Kelvara.Game.Race.Replay;
+using Kelvara.Game.Race;
+using Kelvara.Game.RaceUi.Replay;
+
+namespace Kelvara.Game.Tests.Race.Replay;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class ReplayPlaybackTests
+{
+    private static RaceReplay Recorded(RaceTestGame race) => ReplaySession.For(race.Runtime).LastRecorded ?? throw new InvalidOperationException("Nothing was recorded.");
+
+    private static string PlayedBack(RaceReplay replay)
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        return HeadlessReplay.Run(race.Runtime, replay).Hash;
+    }
+
+    [Theory]
+    [InlineData(GameMode.Time)]
+    [InlineData(GameMode.Rivals)]
+    public void A_computer_driven_race_played_back_ends_in_the_state_it_was_recorded_in(GameMode mode)
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var result = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, mode, CarType.Offroad), seed: 9);
+        var replay = Recorded(race);
+
+        Assert.Equal(result.Hash, RaceStateHash.Format(replay.FinalHash));
+        Assert.Empty(replay.Steps);
+        Assert.Equal(result.Hash, PlayedBack(replay));
+        Assert.True(File.Exists(new ReplayStore(race.Runtime.App.DataFolder).List().FirstOrDefault()), "No replay file was written.");
+    }
+
+    [Fact]
+    public void A_race_driven_from_the_keyboard_is_played_back_from_its_recorded_input()
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        race.Start(mode: GameMode.Rivals);
+        race.RunToGo();
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(120);
+        race.Host.Hold(Key.Left);
+        race.Host.RunFrames(45);
+        race.Host.Release(Key.Left);
+        race.Host.Hold(Key.Space);
+        race.Host.RunFrames(20);
+        race.Host.Release(Key.Space);
+        race.Host.RunFrames(60);
+        var replay = ReplaySession.For(race.Runtime).Recorder!.Finish("unfinished")!;
+
+        Assert.Contains(replay.Steps, s => s.Steer < 0);
+        Assert.Contains(replay.Steps, s => s.Handbrake > 0);
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay));
+        // Without its input the same frames and seed end elsewhere: the input is what the playback followed.
+        Assert.NotEqual(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay with { Steps = [] }));
+    }
+
+    [Fact]
+    public void A_replay_from_another_build_or_with_a_car_the_game_lacks_is_refused()
+    {
+        using var race = new RaceTestGame();
+        var replay = ReplayFixture.Minute();
+
+        Assert.Null(HeadlessReplay.Refusal(race.Runtime, replay));
+        Assert.Equal("it was recorded by another build of the game",
+            HeadlessReplay.Refusal(race.Runtime, replay with { Setup = replay.Setup with { Build = Guid.NewGuid() } }));
+        Assert.Equal("its car Offroad99 is not one of the Offroad cars",
+            HeadlessReplay.Refusal(race.Runtime, replay with { Setup = replay.Setup with { CarKey = "Offroad99" } }));
+    }
+
+    [Fact]
+    public void A_replays_end_pays_nothing_counts_no_race_and_opens_no_end_screen()
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad), seed: 4);
+            replay = Recorded(race);
+        }
+        Assert.Equal("won", replay.Result);
+        using var again = new RaceTestGame();
+
+        var result = HeadlessReplay.Run(again.Runtime, replay);
+
+        Assert.Equal("won", result.Result);
+        Assert.Equal(0, again.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey));
+        Assert.False(again.Hud.winPopup!.IsOpen);
+        again.Host.RunFrames(120);
+        Assert.False(again.Hud.winPopup!.IsOpen);
+        var player = DataContainer.instance!.playerData;
+        Assert.Equal(0, player.mapsData.maps.First(m => m.mapType == MapType.Map1).Progress(CarType.Offroad)!.TimeModeProgress);
+    }
+
+    [Fact]
+    public void A_replay_races_its_rivals_as_hard_as_when_it_was_recorded_and_leaves_the_players_option_alone()
+    {
+        RaceReplay replay;
+        string hash;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            Kelvara.Game.Options.GameOptions.For(race.Runtime).RivalDifficulty = Kelvara.Game.Options.RivalDifficulty.Hard;
+            hash = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad), seed: 2).Hash;
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+
+        Assert.Equal(hash, HeadlessReplay.Run(again.Runtime, replay).Hash);
+        Assert.Equal(Kelvara.Game.Options.RivalDifficulty.Normal, Kelvara.Game.Options.GameOptions.For(again.Runtime).RivalDifficulty);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60, null, 2)]
+    [InlineData(1.0 / 144, 10.0, 4)]
+    [InlineData(1.0 / 30, 2.0, 0)]
+    public void Watched_at_any_speed_through_pauses_and_seeks_a_replay_ends_in_its_recorded_state(double windowFrame, double? seekTo, int speed)
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad), seed: 6);
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var viewer = ReplayViewer.Watch(again.Runtime, replay);
+        while (viewer.SpeedIndex < speed) viewer.ChangeSpeed(1);
+        while (viewer.SpeedIndex > speed) viewer.ChangeSpeed(-1);
+        var frames = 0;
+        void Run(Func<bool> until)
+        {
+            for (; !until() && frames < 2_000_000; frames++) viewer.Advance(again.Runtime, windowFrame);
+        }
+
+        Run(() => viewer.Elapsed >= 5);
+        viewer.Paused = true;
+        var held = viewer.Elapsed;
+        Run(() => frames % 50 == 49);
+        Assert.Equal(held, viewer.Elapsed);
+        viewer.Paused = false;
+        if (seekTo is { } at)
+        {
+            viewer.SeekTo(at);
+            viewer.Advance(again.Runtime, windowFrame);
+            Assert.InRange(viewer.Elapsed, at - 0.1, at + 1e-6);
+        }
+        Run(() => viewer.AtEnd);
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), RaceStateHash.Format(RaceStateHash.Of(again.Runtime)));
+    }
+
+    [Fact]
+    public void Watch_replay_on_the_end_screen_plays_the_race_just_driven_and_pays_nothing_more()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        Assert.True(race.RunToEnd(), "The race did not end.");
+        var driven = ReplaySession.For(race.Runtime).LastRecorded!;
+        var gold = DataContainer.instance!.playerData.Gold;
+        var counted = race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey);
+
+        race.Host.Click("WatchReplayButton");
+        var viewer = ReplayViewer.Of(race.Runtime);
+        Assert.Same(driven, viewer?.Replay);
+        for (var i = 0; i < 1_000_000 && !viewer!.AtEnd; i++) viewer.Advance(race.Runtime, 1 / 60.0);
+
+        Assert.Equal(RaceStateHash.Format(driven.FinalHash), RaceStateHash.Format(RaceStateHash.Of(race.Runtime)));
+        Assert.Equal(gold, DataContainer.instance!.playerData.Gold);
+        Assert.Equal(counted, race.Runtime.Settings.GetInt(GameManager.ForDailyRewardKey));
+        Assert.False(race.Hud.winPopup!.IsOpen || race.Hud.losePopup!.IsOpen);
+    }
+
+    [Fact]
+    public void A_replay_whose_race_does_not_load_leaves_the_players_next_race_to_the_player()
+    {
+        using var race = new RaceTestGame(m => m == MapType.Map2 ? null! : RaceTestGame.StandInMap);
+        var replay = ReplayFixture.Minute(ReplayFixture.Setup(map: MapType.Map2));
+        using (Log.Capture()) Assert.Equal("unfinished", HeadlessReplay.Run(race.Runtime, replay).Result);
+
+        race.Start();
+
+        Assert.Null(ReplaySession.For(race.Runtime).Recorder!.Playing);
+    }
+}

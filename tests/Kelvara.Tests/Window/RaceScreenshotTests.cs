@@ -17,14 +17,16 @@ public sealed class RaceScreenshotTests : IDisposable
         var display = XvfbDisplay.Shared();
         var png = Path.Combine(_dir, race.Replace('/', '-') + ".png");
         var (code, output) = ExecutableRun.Run(ExecutableRun.AppFolder,
-            ["--race", race, "--autopilot", "--screenshot", png, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data")],
+            // One seed, so the rivals drawn for the race are the same at every run.
+            ["--race", race, "--autopilot", "--seed", "1", "--screenshot", png, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data")],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}: {output}");
         Keep(png);
         var picture = new PngPicture(png);
         Assert.True(picture.Variance(0, 0.4, 1, 1) > 100, "the ground is flat colour");
-        // The arrow is the only pure green thing on the map.
-        Assert.True(picture.Share(0.3, 0.1, 0.7, 0.7, p => p.G > 170 && p.R < 120 && p.B < 120) > 0.0005, "no direction arrow");
+        // The arrow is the only pure green thing on the map; seen through its glass from a monster truck's camera on a map
+        // built at twice the size it is a few hundred such pixels, and none are left where it is missing.
+        Assert.True(picture.Share(0.3, 0.1, 0.7, 0.7, p => p.G > 170 && p.R < 120 && p.B < 120) > 0.0002, "no direction arrow");
         // The HUD's white texts: the time or place at the top left, the speed on the dashboard at the bottom middle.
         Assert.True(picture.Share(0.01, 0.02, 0.3, 0.14, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.01, "no time or place label");
         Assert.True(picture.Share(0.4, 0.8, 0.6, 0.97, p => p.R > 235 && p.G > 235 && p.B > 235) > 0.005, "no speed");

@@ -23,7 +23,7 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; private set; }
 
     /// <summary>True when a step failed; the old scene stays and a log line says why.</summary>
-    public bool IsFailed { get; private set; }
+    public bool IsFailed => Failure is not null;
 
     /// <summary>What made the load fail, or null; an <see cref="InvalidDataException"/> says the scene's own data was refused.</summary>
     public Exception? Failure { get; private set; }
@@ -86,9 +86,7 @@ public sealed class SceneLoadOperation
 
     internal void Complete(Exception? failure = null)
     {
-        var failed = failure is not null;
-        if (!failed) Volatile.Write(ref _progress, 1f);
-        IsFailed = failed;
+        if (failure is null) Volatile.Write(ref _progress, 1f);
         Failure = failure;
         IsDone = true;
         Uploads.Close();

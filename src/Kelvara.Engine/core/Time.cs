@@ -25,7 +25,7 @@ public sealed class Time
     public bool Held => _holders.Count > 0;
 
     /// <summary>The scaled clock stands still: the time scale is 0 or the game is held.</summary>
-    public bool Stopped => Held || _timeScale == 0f;
+    public bool Stopped => EffectiveScale == 0f;
 
     /// <summary>The multiplier the scaled clock runs at this frame: 0 while held, else the time scale.</summary>
     public float EffectiveScale => Held ? 0f : _timeScale;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -38,8 +37,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, GhostStore.FolderName, new GhostKey(MapType.Map1, 0, CarType.Offroad).FileName)));
 
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         using var backend = new RaylibBackend { Silent = true };
         Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0 }), "the window did not open");
@@ -119,9 +117,6 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
         Directory.CreateDirectory(target);
         return target;
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -24,7 +24,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
     private static readonly (string Name, int Width, int Height)[] s_sizes = [("16x9", 1280, 720), ("4x3", 960, 720), ("small", 800, 450)];
 
     private readonly string _data = Directory.CreateTempSubdirectory("kelvara-extras-data-").FullName;
-    private readonly string _shots = Shots();
+    private readonly string _shots = DesktopShots.Folder("kelvara-extras-shots-");
 
     [SkippableFact]
     public void A_time_race_shows_the_ghost_ahead_and_the_minimap_and_a_rivals_end_screen_lists_every_car()
@@ -107,15 +107,6 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
         foreach (var s in TextFit.Overflowing(backend, runtime.Ui.BuildDrawList(new Vector2(width, height))))
             spilled.Add($"{screen}: {s}");
         return file;
-    }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-extras-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
     }
 
     public void Dispose()

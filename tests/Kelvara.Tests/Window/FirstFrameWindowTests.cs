@@ -47,7 +47,7 @@ public sealed class FirstFrameWindowTests : IDisposable
             if (backend.FramesDrawn == drawn || GameManager.Instance is not { IsAlive: true } manager) continue;
             read++;
             var frame = $"race frame {read}";
-            if (read == 1) backend.SaveScreenshot(Path.Combine(Shots(), $"first-frame-{map}-{mode}.png"));
+            if (read == 1) backend.SaveScreenshot(Path.Combine(DesktopShots.Folder("kelvara-first-frame-shots-"), $"first-frame-{map}-{mode}.png"));
 
             var texts = runtime.Ui.BuildDrawList(new Vector2(Width, Height)).Select(item => item.Graphic).OfType<Text>().Select(t => t.Value);
             Assert.DoesNotContain(texts, keys.Contains);
@@ -65,15 +65,6 @@ public sealed class FirstFrameWindowTests : IDisposable
     {
         var table = Path.Combine(AppContext.BaseDirectory, "content", "Localization", "English.txt");
         return File.ReadLines(table).Skip(1).Select(line => line.Split(',')[0]).Where(key => key.Length > 0).ToHashSet(StringComparer.Ordinal);
-    }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-first-frame-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
     }
 
     public void Dispose()

@@ -45,7 +45,7 @@ public sealed class MinimapScreenshotTests : IDisposable
             runtime.Frame(1 / 60.0);
             backend.Present(runtime);
         }
-        var file = Path.Combine(Shots(), "minimap.png");
+        var file = Path.Combine(DesktopShots.Folder("kelvara-minimap-shots-"), "minimap.png");
         backend.SaveScreenshot(file);
         var picture = new PngPicture(file);
 
@@ -89,15 +89,6 @@ public sealed class MinimapScreenshotTests : IDisposable
             Assert.True(eye.X > 0 == rightOnMap > 0, $"{file}: a gate {(eye.X > 0 ? "right" : "left")} of the road's view is {(rightOnMap > 0 ? "right" : "left")} of it on the map");
         }
         Assert.True(sided > 0, "every gate is dead ahead; the case shows nothing");
-    }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-minimap-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
     }
 
     public void Dispose()

@@ -344,13 +344,7 @@ public sealed class BackendDrawingTests : IDisposable
     }
 
     /// <summary>A camera at the origin looking along +Z that clears to black.</summary>
-    private static Camera BlackCamera()
-    {
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
-        return camera;
-    }
+    private static Camera BlackCamera() => SolidCamera.ClearingTo(Color.Black);
 
     private static (int X, int Y) ToScreen(Vector3 p, int width, int height)
     {

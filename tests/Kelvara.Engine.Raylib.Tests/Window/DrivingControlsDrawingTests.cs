@@ -41,9 +41,7 @@ public sealed class DrivingControlsDrawingTests
         foreach (var wheel in new[] { true, false })
         {
             var runtime = new Runtime();
-            var camera = new GameObject("Camera").AddComponent<Camera>();
-            camera.Clear = CameraClear.SolidColor;
-            camera.BackgroundColor = new Color(r, g, b);
+            var camera = SolidCamera.ClearingTo(new Color(r, g, b));
             var canvas = UiBuilder.Canvas(runtime, "Canvas");
             var controls = MobileDrivingControls.Build(canvas.Transform);
             VehicleSettings.For(runtime).mobileSteering = wheel;

@@ -29,9 +29,7 @@ public sealed class FocusFrameDrawingTests
     public void Only_the_focused_button_is_framed()
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = SolidCamera.ClearingTo(Color.Black);
         var canvas = UiBuilder.Canvas(runtime, "Canvas");
         canvas.AddComponent<UiScreen>();
         var left = Button(canvas.Transform, "Left", 0.25f);

@@ -22,9 +22,7 @@ public sealed class PictureSpriteDrawingTests
     public void A_picture_sprite_draws_its_picture_not_a_plain_patch(bool preserveAspect)
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        var camera = SolidCamera.ClearingTo(Color.Black);
         var canvas = UiBuilder.Canvas(runtime, "Canvas");
         // Red at the top fading to blue at the bottom: a patch of the tint alone would be white.
         var picture = TextureFactory.Gradient(64, 64, new Color(1, 0, 0), new Color(0, 0, 1));

@@ -23,9 +23,7 @@ public sealed class RenderScaleDrawingTests
     public void The_scaled_view_fills_the_window_and_the_interface_keeps_its_place(float scale)
     {
         var runtime = new Runtime();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Clear = CameraClear.SolidColor;
-        camera.BackgroundColor = new Color(1, 0, 0);
+        var camera = SolidCamera.ClearingTo(new Color(1, 0, 0));
         var canvas = UiBuilder.Canvas(runtime, "Canvas");
         var panel = UiBuilder.Image(canvas.Transform, "Panel", new Color(0, 1, 0), null);
         panel.Rect.Place(new Vector2(0.25f, 0.5f), new Vector2(400, 400), Vector2.Zero);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -25,7 +24,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
     private static readonly (string Name, int Width, int Height)[] s_sizes = [("16x9", 1280, 720), ("4x3", 960, 720), ("small", 800, 450)];
 
     private readonly string _data = Directory.CreateTempSubdirectory("kelvara-extras-data-").FullName;
-    private readonly string _shots = Shots();
+    private readonly string _shots = DesktopShots.Folder("kelvara-extras-shots-");
 
     [SkippableFact]
     public void A_time_race_shows_the_ghost_ahead_and_the_minimap_and_a_rivals_end_screen_lists_every_car()
@@ -38,8 +37,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_data, GhostStore.FolderName, new GhostKey(MapType.Map1, 0, CarType.Offroad).FileName)));
 
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         using var backend = new RaylibBackend { Silent = true };
         Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0 }), "the window did not open");
@@ -110,18 +108,6 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
             spilled.Add($"{screen}: {s}");
         return file;
     }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-extras-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -10,14 +9,13 @@ namespace Kelvara.Tests.Window;
 
 /// <summary>The window follows the shape the options ask for: full screen and back, a size held inside the screen.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class DisplayRequestWindowTests
+public sealed class DisplayRequestWindowTests
 {
     [SkippableFact]
     public void The_window_goes_full_screen_and_back_and_a_size_larger_than_the_screen_gives_way()
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         using var data = new TempFolder();
         var runtime = GameBoot.CreateRuntime(data.Path, writable: true);
         runtime.MakeCurrent();
@@ -58,8 +56,7 @@ public sealed partial class DisplayRequestWindowTests
     private static (Runtime Runtime, RaylibBackend Backend, (int Width, int Height) Monitor, Action Poll) Open(TempFolder data)
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(data.Path, writable: true);
         runtime.MakeCurrent();
         var backend = new RaylibBackend { Silent = true };
@@ -138,6 +135,4 @@ public sealed partial class DisplayRequestWindowTests
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

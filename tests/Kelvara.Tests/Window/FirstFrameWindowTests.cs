@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
 using Kelvara.Engine.Rendering;
@@ -14,7 +13,7 @@ namespace Kelvara.Tests.Window;
 
 /// <summary>The first frames a race shows in a real window: its texts already in words, its camera already at the car.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class FirstFrameWindowTests : IDisposable
+public sealed class FirstFrameWindowTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -28,8 +27,7 @@ public sealed partial class FirstFrameWindowTests : IDisposable
     public void No_frame_of_a_race_shows_a_phrase_key_or_a_camera_away_from_the_car(MapType map, int mission, GameMode mode, CarType category)
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         using var backend = new RaylibBackend { Silent = true };
         Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = Width, Height = Height }), "the window did not open");
@@ -49,7 +47,7 @@ public sealed partial class FirstFrameWindowTests : IDisposable
             if (backend.FramesDrawn == drawn || GameManager.Instance is not { IsAlive: true } manager) continue;
             read++;
             var frame = $"race frame {read}";
-            if (read == 1) backend.SaveScreenshot(Path.Combine(Shots(), $"first-frame-{map}-{mode}.png"));
+            if (read == 1) backend.SaveScreenshot(Path.Combine(DesktopShots.Folder("kelvara-first-frame-shots-"), $"first-frame-{map}-{mode}.png"));
 
             var texts = runtime.Ui.BuildDrawList(new Vector2(Width, Height)).Select(item => item.Graphic).OfType<Text>().Select(t => t.Value);
             Assert.DoesNotContain(texts, keys.Contains);
@@ -68,18 +66,6 @@ public sealed partial class FirstFrameWindowTests : IDisposable
         var table = Path.Combine(AppContext.BaseDirectory, "content", "Localization", "English.txt");
         return File.ReadLines(table).Skip(1).Select(line => line.Split(',')[0]).Where(key => key.Length > 0).ToHashSet(StringComparer.Ordinal);
     }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-first-frame-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

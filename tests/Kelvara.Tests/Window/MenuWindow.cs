@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -76,18 +75,11 @@ public sealed partial class MenuWindow : IDisposable
     {
         if (_backend is not null) return;
         var shared = XvfbDisplay.Shared();
-        UseDisplay(_display ?? shared);
+        ProcessDisplay.Use(_display ?? shared);
         _backend = new RaylibBackend { Silent = true };
         Assert.True(_backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = (int)Size.X, Height = (int)Size.Y }), "the window did not open");
         // A private screen is this window's alone; the windows and runs after it go back to the shared one.
-        if (_display is not null) UseDisplay(shared);
-    }
-
-    private static void UseDisplay(XvfbDisplay display)
-    {
-        // The native side reads DISPLAY from the C environment, which .NET's own copy does not reach.
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        if (_display is not null) ProcessDisplay.Use(shared);
     }
 
     /// <summary>The window takes the game's requests, and the interface is laid out for the window's real size.</summary>
@@ -96,9 +88,6 @@ public sealed partial class MenuWindow : IDisposable
         _backend!.FollowDisplay(Runtime);
         Runtime.Input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

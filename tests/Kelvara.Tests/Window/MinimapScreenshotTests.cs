@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -28,8 +27,7 @@ public sealed class MinimapScreenshotTests : IDisposable
     public void The_minimap_on_screen_has_its_markers_over_the_pictures_marks_and_the_next_checkpoint_on_the_side_the_road_shows_it()
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         using var backend = new RaylibBackend { Silent = true };
         Assert.True(backend.Open(runtime, new WindowOptions { VSync = false, TargetFps = 0, Width = Width, Height = Height }), "the window did not open");
@@ -47,7 +45,7 @@ public sealed class MinimapScreenshotTests : IDisposable
             runtime.Frame(1 / 60.0);
             backend.Present(runtime);
         }
-        var file = Path.Combine(Shots(), "minimap.png");
+        var file = Path.Combine(DesktopShots.Folder("kelvara-minimap-shots-"), "minimap.png");
         backend.SaveScreenshot(file);
         var picture = new PngPicture(file);
 
@@ -92,18 +90,6 @@ public sealed class MinimapScreenshotTests : IDisposable
         }
         Assert.True(sided > 0, "every gate is dead ahead; the case shows nothing");
     }
-
-    private static string Shots()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Kelvara.slnx"))) folder = folder.Parent;
-        var target = folder is null ? Directory.CreateTempSubdirectory("kelvara-minimap-shots-").FullName : Path.Combine(folder.FullName, "artifacts", "screenshots", "desktop");
-        Directory.CreateDirectory(target);
-        return target;
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -31,8 +30,7 @@ public sealed class RaceInterfaceScreenshotTests : IDisposable
     public void Every_race_screen_draws_with_each_text_inside_its_box_in_english_russian_and_chinese()
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         // An advertisement stands ready, so the end screens show their doubling offer.
         var ads = new RecordingAdSdk();
@@ -123,9 +121,6 @@ public sealed class RaceInterfaceScreenshotTests : IDisposable
         }
         LocalizationService.Instance.Localization = "English";
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

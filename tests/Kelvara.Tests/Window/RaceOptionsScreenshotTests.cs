@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -18,7 +17,7 @@ namespace Kelvara.Tests.Window;
 /// <summary>The options over the race's pause, and the race's dashboard in miles per hour, in a real window.</summary>
 /// <remarks>Set KELVARA_SCREENSHOT_DIR to keep the pictures; otherwise they go to a temporary folder.</remarks>
 [Collection(WindowCollection.Name)]
-public sealed partial class RaceOptionsScreenshotTests
+public sealed class RaceOptionsScreenshotTests
 {
     [SkippableTheory]
     [InlineData("English", "mph")]
@@ -26,8 +25,7 @@ public sealed partial class RaceOptionsScreenshotTests
     public void The_options_over_the_pause_and_a_dashboard_in_miles_per_hour_are_drawn_with_every_text_inside_its_box(string language, string unit)
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         using var data = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : data.File("shots");
         Directory.CreateDirectory(shots);
@@ -83,6 +81,4 @@ public sealed partial class RaceOptionsScreenshotTests
         runtime.Shutdown();
     }
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -32,8 +31,7 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
     public void The_viewer_draws_playing_paused_and_from_the_free_camera_with_each_text_inside_its_box()
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         runtime.MakeCurrent();
         HeadlessRace.Run(runtime, new RaceChoice(MapType.Map1, 2, GameMode.Rivals, CarType.Offroad), seed: 7);
@@ -69,8 +67,7 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
     public void The_menus_replays_popup_draws_with_each_text_inside_its_box()
     {
         var display = XvfbDisplay.Shared();
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         var runtime = GameBoot.CreateRuntime(_data, writable: true);
         runtime.MakeCurrent();
         // Map1's only: a race on another map loads its bundle, which the menu's own pictures expect still to be downloaded.
@@ -140,9 +137,6 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         LocalizationService.Instance.Localization = "English";
         viewer.Paused = paused;
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
 using Kelvara.Engine.Raylib;
@@ -17,7 +16,7 @@ namespace Kelvara.Tests.Window;
 /// KELVARA_SHOTS_DIR when it is set (to look at them), else to a temporary folder.
 /// </remarks>
 [Collection(WindowCollection.Name)]
-public sealed partial class RewardScreenshotTests : IDisposable
+public sealed class RewardScreenshotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-rewards-shot-").FullName;
     private readonly string _shots;
@@ -32,9 +31,7 @@ public sealed partial class RewardScreenshotTests : IDisposable
     public void The_daily_reward_the_wheel_and_the_earn_button_read_at_a_glance_in_english_chinese_and_russian()
     {
         var display = XvfbDisplay.Shared();
-        // The native side reads DISPLAY from the C environment, which .NET's own copy does not reach.
-        SetEnv("DISPLAY", display.Display, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        ProcessDisplay.Use(display);
         RaylibBackend? backend = null;
         try
         {
@@ -157,9 +154,6 @@ public sealed partial class RewardScreenshotTests : IDisposable
     private static bool IsOrange((byte R, byte G, byte B) p) => p.R > 150 && p.G is > 70 and < 170 && p.B < 90;
 
     private static bool IsPurple((byte R, byte G, byte B) p) => p.B > 120 && p.R > 90 && p.G < 110;
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

@@ -12,16 +12,7 @@ public sealed class ProgressReset
     /// <summary>The default stands in for a backup that could not be read: saves leave that backup alone.</summary>
     internal bool HoldBackup { get; set; }
 
-    public static ProgressReset For(Runtime runtime)
-    {
-        var reset = runtime.GetService<ProgressReset>();
-        if (reset is null)
-        {
-            reset = new ProgressReset();
-            runtime.SetService(reset);
-        }
-        return reset;
-    }
+    public static ProgressReset For(Runtime runtime) => PerRuntime.Of<ProgressReset>(runtime);
 
     /// <summary>The progress in memory is the default, standing in for files that exist but could not be read.</summary>
     public void Report()

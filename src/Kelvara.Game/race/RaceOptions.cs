@@ -12,14 +12,5 @@ public sealed class RaceOptions
     /// <summary>Who drives the player's car under the autopilot; the rivals always have the computer driver.</summary>
     public DriverChoice driver = DriverChoice.Computer;
 
-    public static RaceOptions For(Runtime runtime)
-    {
-        var options = runtime.GetService<RaceOptions>();
-        if (options is null)
-        {
-            options = new RaceOptions();
-            runtime.SetService(options);
-        }
-        return options;
-    }
+    public static RaceOptions For(Runtime runtime) => PerRuntime.Of<RaceOptions>(runtime);
 }

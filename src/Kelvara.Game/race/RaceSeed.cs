@@ -15,16 +15,7 @@ public sealed class RaceSeed
     /// <summary>The seed of the race that started last; 0 before any.</summary>
     public int Current { get; private set; }
 
-    public static RaceSeed For(Runtime runtime)
-    {
-        var seed = runtime.GetService<RaceSeed>();
-        if (seed is null)
-        {
-            seed = new RaceSeed();
-            runtime.SetService(seed);
-        }
-        return seed;
-    }
+    public static RaceSeed For(Runtime runtime) => PerRuntime.Of<RaceSeed>(runtime);
 
     /// <summary>The next race to start plays with <paramref name="seed"/>.</summary>
     public void Request(int seed) => _requested = seed;

@@ -11,16 +11,7 @@ public sealed class OpenPopups
 {
     private readonly List<PopupPanel> _open = new();
 
-    public static OpenPopups For(Runtime runtime)
-    {
-        var popups = runtime.GetService<OpenPopups>();
-        if (popups is null)
-        {
-            popups = new OpenPopups();
-            runtime.SetService(popups);
-        }
-        return popups;
-    }
+    public static OpenPopups For(Runtime runtime) => PerRuntime.Of<OpenPopups>(runtime);
 
     public int Count => _open.Count;
 

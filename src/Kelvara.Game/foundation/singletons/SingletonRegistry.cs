@@ -10,8 +10,6 @@ internal static class SingletonRegistry<T> where T : Behaviour
 {
     public static T? Registered => Runtime.HasCurrent && global::Registered<T>.In(Runtime.Current) is { IsAlive: true } live ? live : null;
 
-    public static void Register(T? component) => global::Registered<T>.Current = component;
-
     /// <summary>Clears what <paramref name="runtime"/> has registered.</summary>
     public static void Unregister(Runtime runtime) => global::Registered<T>.Set(runtime, null);
 

@@ -17,14 +17,5 @@ public sealed class ReplaySession
     /// <summary>The replay kept from the race that ended last, for the end screen to offer.</summary>
     public RaceReplay? LastRecorded { get; internal set; }
 
-    public static ReplaySession For(Runtime runtime)
-    {
-        var session = runtime.GetService<ReplaySession>();
-        if (session is null)
-        {
-            session = new ReplaySession();
-            runtime.SetService(session);
-        }
-        return session;
-    }
+    public static ReplaySession For(Runtime runtime) => PerRuntime.Of<ReplaySession>(runtime);
 }

@@ -11,7 +11,9 @@ public sealed class RaceScreenshotTests : IDisposable
     [SkippableTheory]
     [InlineData("Map1/1/Time/Offroad", 6)]
     [InlineData("Map1/2/Rivals/Offroad", 4)]
-    [InlineData("Map3/1/Rivals/MonsterTruck", 5)]
+    // After "GO!": during the countdown the camera circles the car on the real clock, and seen from some of its angles
+    // the arrow over a monster truck hardly shows.
+    [InlineData("Map3/1/Rivals/MonsterTruck", 9)]
     public void A_running_race_shows_the_car_the_route_markers_the_arrow_and_the_hud(string race, double at)
     {
         var display = XvfbDisplay.Shared();

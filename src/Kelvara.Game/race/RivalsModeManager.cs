@@ -3,6 +3,10 @@ using Kelvara.Game.Race.Standings;
 using Kelvara.Game.Race;
 
 /// <summary>The rivals mode: four computer cars, a live place by checkpoints, and a win for a finish among the first three.</summary>
+/// <remarks>
+/// The checkpoint place is only a guess while the player drives: once the player's car is over the line its place is the
+/// order it finished in, which is what the end screens show and pay.
+/// </remarks>
 public sealed class RivalsModeManager : Behaviour
 {
     internal const int RivalCount = 4;
@@ -13,6 +17,7 @@ public sealed class RivalsModeManager : Behaviour
     [NonSerialized] private int _rivalCheckpointsAmount;
     [NonSerialized] private float _timer;
     [NonSerialized] internal int ourPlace = 1;
+    [NonSerialized] private int _placeAtFinish;
     [NonSerialized] private RaceStandings? _standings;
     [NonSerialized] private Random? _carDraws;
 
@@ -87,11 +92,11 @@ public sealed class RivalsModeManager : Behaviour
         return category.cars[index].CarKey;
     }
 
-    /// <summary>The player's place: one more than the rivals with strictly more checkpoints, so ties go to the player.</summary>
+    /// <summary>The player's place: its finishing position once finished, before that one more than the rivals with strictly more checkpoints, so ties go to the player.</summary>
     public void CheckPlace()
     {
         var mine = GameManager.Instance?.currentPlayerCar?.CheckPointsAmount ?? 0;
-        ourPlace = rivals.Count(r => r.CheckPointsAmount > mine) + 1;
+        ourPlace = _placeAtFinish > 0 ? _placeAtFinish : rivals.Count(r => r.CheckPointsAmount > mine) + 1;
         GameManager.Instance?.Hud?.SetPlaceText("Place " + ourPlace + "/" + (rivals.Count + 1));
     }
 
@@ -105,7 +110,14 @@ public sealed class RivalsModeManager : Behaviour
     public void OnCarFinished(PlayerType playerType)
     {
         _finishedPlayerAmount++;
-        if (playerType == PlayerType.Player) CheckOnEndOfGame();
+        if (playerType != PlayerType.Player) return;
+        // The same count decides the result, so the place paid and the win or loss always agree.
+        if (_placeAtFinish == 0)
+        {
+            _placeAtFinish = _finishedPlayerAmount;
+            CheckPlace();
+        }
+        CheckOnEndOfGame();
     }
 
     /// <summary>The player's own finish is in the count: first, second or third to finish wins.</summary>

@@ -31,26 +31,33 @@ public sealed class RivalsModeTests
     }
 
     [Theory]
-    [InlineData(1, true, 2, "1st")]
-    [InlineData(3, false, 4, "1")]
-    public void The_result_follows_the_finishing_count_and_the_place_the_checkpoints(int fastRivals, bool wins, int finishedAtPlayersFinish, string shownPlace)
+    [InlineData(0, true, 1, "1st", 4000f)]
+    [InlineData(1, true, 2, "2nd", 3000f)]
+    [InlineData(2, true, 3, "3rd", 2000f)]
+    [InlineData(3, false, 4, "4", 1000f)]
+    [InlineData(4, false, 5, "5", 1000f)]
+    public void The_place_shown_and_paid_at_the_end_is_the_finishing_order(int fastRivals, bool wins, int place, string shownPlace, float paid)
     {
         using var race = new RaceTestGame();
         race.Start(mode: GameMode.Rivals, autopilot: true);
         var rivals = RivalsModeManager.Instance!.rivals;
         for (var i = 0; i < rivals.Count; i++) ScriptedRival.Take(rivals[i], i < fastRivals ? 60f : 0.5f);
         var finishedAt = -1;
+        var liveBeforeFinish = -1;
+        race.Player.OnEnterCheckpoint += (_, _) => liveBeforeFinish = RivalsModeManager.Instance.ourPlace;
         race.Player.OnFinished += _ => finishedAt = RivalsModeManager.Instance.FinishedPlayerAmount;
         Assert.True(race.RunToEnd(), "The player's car never finished.");
 
-        Assert.Equal(finishedAtPlayersFinish, finishedAt);
+        Assert.Equal(place, finishedAt);
         Assert.Equal(wins, race.Hud.winPopup!.IsOpen);
         Assert.Equal(!wins, race.Hud.losePopup!.IsOpen);
-        // The fast rivals passed no more checkpoints than the player, and ties go to the player.
-        Assert.Equal(1, RivalsModeManager.Instance.ourPlace);
+        // The fast rivals passed no more checkpoints than the player, so on the way the checkpoints put the player first.
+        Assert.Equal(1, liveBeforeFinish);
+        Assert.Equal(place, RivalsModeManager.Instance.ourPlace);
+        Assert.Equal($"Place {place}/5", race.Hud.placeLabel!.Value);
         var shown = wins ? race.Hud.winPopup.YourPlace!.Value : race.Hud.losePopup.place!.Value;
         Assert.Equal(shownPlace, shown);
-        Assert.Equal(wins ? 4000f : 1000f, StaticData.Gold);
+        Assert.Equal(paid, StaticData.Gold);
         Assert.True(RivalsModeManager.Instance.Timer > 5f);
     }
 

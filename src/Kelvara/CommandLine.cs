@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvara.Game.Options;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.RaceUi.Replay;
 
@@ -25,6 +26,8 @@ internal sealed record CommandLine
                                  start that race at once, e.g. --race Map3/7/Rivals/Truck (level 1-{MapsData.LevelCount})
           --seed N               the seed of the --race (0 or more): the same seed drives the same race;
                                  the result line prints the seed of every race
+          --car KEY              with --headless --race: the player's car, e.g. Offroad3 (default the
+                                 category's first), with the stages the data folder's progress gives it
           --replay FILE          watch the replay FILE (a .kvr from the data folder's replays); with
                                  --headless, re-simulate it as fast as it can, print the race's JSON
                                  line and exit 0 when it ends as recorded, 1 when not, 2 on a bad file
@@ -32,7 +35,7 @@ internal sealed record CommandLine
           --camera VIEW          with --replay: race, free or trackside (default race)
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
-          --driver WHO           who drives under --autopilot or --race-all: ai (the computer driver, the
+          --driver WHO           who drives under --autopilot, --race-all or --career: ai (the computer driver, the
                                  default) or human[:SKILL][:flatout], a keyboard player for measuring:
                                  on/off keys, 0.2 s late, a wandering line, corner speeds at SKILL (default
                                  0.85) times the computer's; flatout holds the gas key throughout. The
@@ -41,10 +44,20 @@ internal sealed record CommandLine
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race
                                  not won, a race not finished, a race process that crashed)
-          --modes LIST           modes for --race-all, e.g. Time,Rivals (default both)
-          --maps LIST            maps for --race-all, e.g. Map1,Map2 (default all six)
+          --career CAT           play the whole game headless with one category (or a list, e.g.
+                                 Offroad,Truck, played side by side) as a player would, on a data
+                                 folder of its own: levels in order, lost ones retried, the payouts
+                                 collected, upgrades bought; a line per race and a summary; exits 1
+                                 when the career is not completed
+          --difficulty D         the rivals' difficulty for --career: Easy, Normal (default) or Hard
+          --levels N             with --career: the first N levels of each map (default {MapsData.LevelCount})
+          --stuck-after N        with --career: a level lost N times in a row ends its mode on that
+                                 map (default {DefaultStuckAfter})
+          --modes LIST           modes for --race-all or --career, e.g. Time,Rivals (default both)
+          --maps LIST            maps for --race-all or --career, e.g. Map1,Map2 (default all six)
           --category CAT         car category for --race-all (default Offroad)
-          --jobs N               races run side by side by --race-all (default: the processor count)
+          --jobs N               races run side by side by --race-all or --career (default: the
+                                 processor count)
           --help                 show this text
         """;
 
@@ -86,6 +99,23 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
 
     public bool RaceAll { get; init; }
+
+    /// <summary>The categories --career plays; null without --career.</summary>
+    public IReadOnlyList<CarType>? Careers { get; init; }
+
+    public RivalDifficulty Difficulty { get; init; } = RivalDifficulty.Normal;
+
+    /// <summary>How many levels of each map --career plays, from the first.</summary>
+    public int? Levels { get; init; }
+
+    public const int DefaultStuckAfter = 5;
+
+    public int? StuckAfter { get; init; }
+
+    /// <summary>The key of the player's car for a headless --race.</summary>
+    public string? Car { get; init; }
+
+    private bool DifficultyGiven { get; init; }
 
     public IReadOnlyList<GameMode> Modes { get; init; } = [GameMode.Time, GameMode.Rivals];
 
@@ -253,6 +283,61 @@ internal sealed record CommandLine
                 case "--race-all":
                     result = result with { RaceAll = true };
                     break;
+                case "--career":
+                {
+                    var list = ParseList<CarType>(Value());
+                    if (list is null)
+                    {
+                        error = "--career needs a category or a list of them: Offroad, Truck, MonsterTruck.";
+                        return null;
+                    }
+                    result = result with { Careers = list };
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var list = ParseList<RivalDifficulty>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--difficulty needs one of Easy, Normal, Hard.";
+                        return null;
+                    }
+                    result = result with { Difficulty = list[0], DifficultyGiven = true };
+                    break;
+                }
+                case "--levels":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MapsData.LevelCount)
+                    {
+                        error = $"--levels needs a number of levels from 1 to {MapsData.LevelCount}.";
+                        return null;
+                    }
+                    result = result with { Levels = n };
+                    break;
+                }
+                case "--stuck-after":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = "--stuck-after needs a whole number of 1 or more.";
+                        return null;
+                    }
+                    result = result with { StuckAfter = n };
+                    break;
+                }
+                case "--car":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--car needs a car's key, e.g. Offroad3.";
+                        return null;
+                    }
+                    result = result with { Car = v };
+                    break;
+                }
                 case "--driver":
                 {
                     var v = Value();
@@ -350,9 +435,24 @@ internal sealed record CommandLine
             error = "--headless --race needs --autopilot: nobody would drive.";
             return null;
         }
-        if (result.DriverGiven && !result.Autopilot && !result.RaceAll)
+        if (result.DriverGiven && !result.Autopilot && !result.RaceAll && result.Careers is null)
         {
-            error = "--driver and --driver-seed go with --autopilot or --race-all: otherwise you drive.";
+            error = "--driver and --driver-seed go with --autopilot, --race-all or --career: otherwise you drive.";
+            return null;
+        }
+        if (result.Careers is not null && (result.Race is not null || result.RaceAll || result.Sandbox || result.Map is not null || result.Replay is not null || result.Autopilot))
+        {
+            error = "--career drives every race itself; leave out --race, --race-all, --sandbox, --map, --replay and --autopilot.";
+            return null;
+        }
+        if ((result.DifficultyGiven || result.Levels is not null || result.StuckAfter is not null) && result.Careers is null)
+        {
+            error = "--difficulty, --levels and --stuck-after go with --career.";
+            return null;
+        }
+        if (result.Car is not null && (result.Race is null || !result.Headless))
+        {
+            error = "--car goes with --headless --race.";
             return null;
         }
         if (result.RaceAll && (result.Race is not null || result.Sandbox))

@@ -21,6 +21,7 @@ if (options.Help)
 }
 
 if (options.RaceAll) return RaceAllRunner.Run(options);
+if (options.Careers is not null) return Kelvara.Career.CareerRunner.Run(options, args);
 
 using var signals = new QuitSignals();
 // A computer-driven headless race writes its progress to a folder of its own, never over the player's.
@@ -53,7 +54,13 @@ if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
     RaceOptions.For(runtime).driver = options.Driver;
-    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed);
+    if (options.Car is { } car && HeadlessRace.CarOf(Kelvara.Game.Data.CatalogueAssets.LoadPlayerData(runtime.Resources), race.Category, car) is null)
+    {
+        Console.Error.WriteLine($"There is no car '{car}' in the {race.Category} category.");
+        runtime.Shutdown();
+        return 2;
+    }
+    var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed, options.Car);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
     return 0;

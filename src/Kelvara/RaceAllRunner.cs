@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Kelvara.Game.Race.Autopilot;
 
@@ -18,12 +17,11 @@ internal static class RaceAllRunner
                      from mode in options.Modes
                      from mission in Enumerable.Range(0, MapsData.LevelCount)
                      select new RaceChoice(map, mission, mode, options.Category)).ToList();
-        var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The executable's path is unknown.");
         var runs = new (string? Line, int ExitCode)[choices.Count];
         var clock = Stopwatch.StartNew();
         Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            runs[i] = RunOne(executable, choices[i], options.Driver);
+            runs[i] = RaceProcess.Run(RaceProcess.Arguments(choices[i], options.Driver));
         });
         var results = new List<RaceResult>();
         var failures = new List<string>();
@@ -31,7 +29,7 @@ internal static class RaceAllRunner
         {
             var (line, exitCode) = runs[i];
             Console.WriteLine(line ?? $"{{\"race\":\"{choices[i]}\",\"result\":\"error\"}}");
-            var result = Parse(line);
+            var result = RaceProcess.Parse(line);
             if (result is not null) results.Add(result);
             if (Failure(exitCode, result) is { } failure) failures.Add($"{choices[i]}: {failure}");
         }
@@ -54,39 +52,6 @@ internal static class RaceAllRunner
         (_, { Mode: nameof(GameMode.Time), Result: not "won" }) => $"{result.Result} against the clock",
         _ => null,
     };
-
-    private static RaceResult? Parse(string? line)
-    {
-        try
-        {
-            return line is null ? null : JsonSerializer.Deserialize<RaceResult>(line);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice, DriverChoice driver)
-    {
-        var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // A race process lives a few seconds: the JIT's profiling for later recompilation costs more than it wins back.
-        start.Environment["DOTNET_TieredPGO"] = "0";
-        // Started as "dotnet Kelvara.dll" the process path is the host's; the game's assembly goes first then.
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet") start.ArgumentList.Add(typeof(RaceAllRunner).Assembly.Location);
-        foreach (var arg in new[] { "--headless", "--autopilot", "--race", choice.ToString() }) start.ArgumentList.Add(arg);
-        if (driver.Human)
-        {
-            foreach (var arg in new[] { "--driver", driver.ToString(), "--driver-seed", driver.Seed.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start);
-        if (process is null) return (null, -1);
-        var stderr = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        _ = stderr.Result;
-        return (output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{')), process.ExitCode);
-    }
 
     internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null)
     {

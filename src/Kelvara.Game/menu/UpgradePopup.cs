@@ -39,7 +39,7 @@ public sealed class UpgradePopup : Behaviour
 
     public int Stage => Property?.UpgradeProgress ?? 0;
 
-    public int NextPrice => (_curUpgrade?.UpgradePriceStep ?? 0) * (Stage + 1);
+    public int NextPrice => UpgradePurchase.NextPrice(_curUpgrade, Stage);
 
     public void UpdateInfo()
     {
@@ -64,12 +64,7 @@ public sealed class UpgradePopup : Behaviour
     public void Upgrade()
     {
         if (_curCar is null || _curUpgrade is null || Property is not { } property) return;
-        var s = property.UpgradeProgress;
-        var price = _curUpgrade.UpgradePriceStep * (s + 1);
-        var player = MenuData.Player;
-        if (player.Gold < price) return;
-        player.Gold -= price;
-        property.UpgradeProgress = s + 1;
+        if (!UpgradePurchase.TryBuy(MenuData.Player, property, _curUpgrade)) return;
         UpdateInfo();
         var menu = MenuManager.Instance;
         menu?.UpdateGoldLabels();

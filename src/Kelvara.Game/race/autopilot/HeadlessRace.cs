@@ -24,7 +24,8 @@ public static class HeadlessRace
     public const double RivalsGrace = 150;
 
     /// <summary>Drives <paramref name="choice"/>; with a <paramref name="seed"/> the race is that seed's, else a fresh one's.</summary>
-    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null, int? seed = null)
+    /// <param name="carKey">The player's car, one of the category's; null takes the category's first.</param>
+    public static RaceResult Run(Runtime runtime, RaceChoice choice, Func<double>? wallClock = null, int? seed = null, string? carKey = null)
     {
         runtime.MakeCurrent();
         var started = wallClock?.Invoke() ?? 0;
@@ -33,6 +34,7 @@ public static class HeadlessRace
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         var host = new HeadlessHost(runtime, FrameTime);
         var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
+        if (carKey is not null) player.CurrentCar = CarOf(player, choice.Category, carKey) ?? throw new ArgumentException($"No car {carKey} in {choice.Category}.", nameof(carKey));
         if (seed is { } asked) RaceSeed.For(runtime).Request(asked);
         RaceScenes.StartRace(runtime, player, choice.Map, choice.Mission, choice.Mode, choice.Category);
         host.Frame();
@@ -84,6 +86,7 @@ public static class HeadlessRace
             Result = result,
             Place = place,
             Time = Math.Round(time, 2),
+            Limit = choice.Mode == GameMode.Time && mission is not null ? mission.timeLimit : null,
             Simulated = Math.Round(simulated, 1),
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
             RivalsFinished = rivalsFinished,
@@ -93,6 +96,10 @@ public static class HeadlessRace
             Hash = hash,
         };
     }
+
+    /// <summary>The catalogue's car of <paramref name="category"/> with <paramref name="key"/>, or null.</summary>
+    public static CarProps? CarOf(PlayerData player, CarType category, string key) =>
+        player.carsData.cars.FirstOrDefault(c => c.carType == category)?.cars.FirstOrDefault(c => c.CarKey == key);
 
     private static void LetRivalsFinish(Runtime runtime, HeadlessHost host, HashSet<GameCar> finished)
     {

@@ -22,6 +22,9 @@ public sealed record RaceResult
     /// <summary>Race seconds: the time taken in the time mode, the race timer in the rivals mode.</summary>
     [JsonPropertyName("time")] public double Time { get; init; }
 
+    /// <summary>The time mode's limit, seconds; none in the rivals mode.</summary>
+    [JsonPropertyName("limit")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? Limit { get; init; }
+
     /// <summary>Scaled seconds simulated from scene load to the end screen.</summary>
     [JsonPropertyName("simulated")] public double Simulated { get; init; }
 

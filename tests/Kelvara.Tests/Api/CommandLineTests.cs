@@ -68,11 +68,42 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--race-all", "--driver", "human:2" }, "'2' in 'human:2' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
     [InlineData(new[] { "--race-all", "--driver", "human:flatout:0.8" }, "'flatout' in 'human:flatout:0.8' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
     [InlineData(new[] { "--race-all", "--driver-seed", "one" }, "--driver-seed needs a whole number.")]
-    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--driver", "human" }, "--driver and --driver-seed go with --autopilot or --race-all: otherwise you drive.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--driver", "human" }, "--driver and --driver-seed go with --autopilot, --race-all or --career: otherwise you drive.")]
     public void Bad_driver_options_are_refused_with_the_reason(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_career_and_its_settings_are_read()
+    {
+        var options = CommandLine.Parse(["--career", "truck,Offroad", "--driver", "human:0.8", "--difficulty", "hard", "--levels", "3", "--stuck-after", "2", "--maps", "Map2"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal([CarType.Truck, CarType.Offroad], options!.Careers);
+        Assert.Equal(Kelvara.Game.Options.RivalDifficulty.Hard, options.Difficulty);
+        Assert.Equal((3, 2), (options.Levels, options.StuckAfter));
+        Assert.Equal([MapType.Map2], options.Maps);
+        Assert.Equal("human:0.8", options.Driver.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--career", "Offroad", "--autopilot" }, "--career drives every race itself; leave out --race, --race-all, --sandbox, --map, --replay and --autopilot.")]
+    [InlineData(new[] { "--race-all", "--levels", "2" }, "--difficulty, --levels and --stuck-after go with --career.")]
+    [InlineData(new[] { "--career", "Offroad", "--stuck-after", "none" }, "--stuck-after needs a whole number of 1 or more.")]
+    [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--car", "Offroad2" }, "--car goes with --headless --race.")]
+    public void Bad_career_options_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void Careers_side_by_side_each_get_one_category_and_a_share_of_the_jobs()
+    {
+        var args = Kelvara.Career.CareerSideBySide.ArgumentsFor(["--career", "Offroad,Truck", "--jobs", "4", "--driver", "ai"], CarType.Truck, 2);
+        Assert.Equal(["--driver", "ai", "--career", "Truck", "--jobs", "2"], args);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class RivalsModeManager : Behaviour
     [NonSerialized] private float _timer;
     [NonSerialized] internal int ourPlace = 1;
     [NonSerialized] private int _placeAtFinish;
+    [NonSerialized] private readonly HashSet<GameCar> _finishedCars = new();
     [NonSerialized] private RaceStandings? _standings;
     [NonSerialized] private Random? _carDraws;
 
@@ -56,10 +57,10 @@ public sealed class RivalsModeManager : Behaviour
         var spawner = SpawnManager.Instance!;
         var playerCar = spawner.CarSpawn(player.CurrentCar!.CarKey, mission.spawnPoints[0], isAi: false);
         for (var i = 1; i <= RivalCount; i++) spawner.CarSpawn(GetRivalCarKey(), mission.spawnPoints[i], isAi: true);
-        playerCar.OnFinished += OnCarFinished;
+        playerCar.OnFinished += type => OnFirstFinish(playerCar, type);
         foreach (var rival in rivals)
         {
-            rival.OnFinished += OnCarFinished;
+            rival.OnFinished += type => OnFirstFinish(rival, type);
             rival.OnEnterCheckpoint += OnEnterCheckPoint;
         }
         playerCar.OnEnterCheckpoint += OnEnterCheckPoint;
@@ -105,6 +106,12 @@ public sealed class RivalsModeManager : Behaviour
         if (playerType == PlayerType.Rival) _rivalCheckpointsAmount++;
         else _playerCheckpointsAmount++;
         CheckPlace();
+    }
+
+    /// <summary>A car stopped on the line can roll off it and over it again: only its first finish has a place.</summary>
+    private void OnFirstFinish(GameCar car, PlayerType playerType)
+    {
+        if (_finishedCars.Add(car)) OnCarFinished(playerType);
     }
 
     public void OnCarFinished(PlayerType playerType)

@@ -61,6 +61,28 @@ public sealed class RivalsModeTests
         Assert.True(RivalsModeManager.Instance.Timer > 5f);
     }
 
+    [Fact]
+    public void A_car_that_rolls_over_the_finish_line_again_finishes_once()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals);
+        race.RunToGo();
+        var rivals = RivalsModeManager.Instance!.rivals;
+        foreach (var rival in rivals) ScriptedRival.Take(rival, 0f);
+        var finish = MissionManager.Instance!.currentMission!.finishPoint!.Transform;
+        // One rival comes to rest on the line, backs off it and rolls over it again; a second one finishes once.
+        race.Visit(rivals[0], finish);
+        race.Visit(rivals[0], finish);
+        race.Visit(rivals[1], finish);
+        race.Visit(race.Player, finish);
+        Assert.True(race.RunToEnd(), "No end screen opened.");
+
+        Assert.Equal(3, RivalsModeManager.Instance.FinishedPlayerAmount);
+        Assert.True(race.Hud.winPopup!.IsOpen);
+        Assert.Equal("3rd", race.Hud.winPopup.YourPlace!.Value);
+        Assert.Equal(2000f, StaticData.Gold);
+    }
+
     [Theory]
     [InlineData(3, new[] { 4, 3, 2, 3 }, 2)]
     [InlineData(0, new[] { 0, 0, 0, 0 }, 1)]

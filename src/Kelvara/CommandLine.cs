@@ -35,8 +35,8 @@ internal sealed record CommandLine
           --camera VIEW          with --replay: race, free or trackside (default race)
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
-          --driver WHO           who drives under --autopilot, --race-all or --career: ai (the computer driver, the
-                                 default) or human[:SKILL][:flatout], a keyboard player for measuring:
+          --driver WHO           who drives under --autopilot, --race-all or --career: ai (the computer
+                                 driver, the default) or human[:SKILL][:flatout], a keyboard player for measuring:
                                  on/off keys, 0.2 s late, a wandering line, corner speeds at SKILL (default
                                  0.85) times the computer's; flatout holds the gas key throughout. The
                                  rivals keep the computer driver

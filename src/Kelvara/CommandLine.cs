@@ -36,10 +36,10 @@ internal sealed record CommandLine
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --driver WHO           who drives under --autopilot, --race-all or --career: ai (the computer
-                                 driver, the default) or human[:SKILL][:flatout], a keyboard player for measuring:
-                                 on/off keys, 0.2 s late, a wandering line, corner speeds at SKILL (default
-                                 0.85) times the computer's; flatout holds the gas key throughout. The
-                                 rivals keep the computer driver
+                                 driver, the default) or human[:SKILL][:flatout], a keyboard player
+                                 for measuring: on/off keys, 0.2 s late, a wandering line, corner
+                                 speeds at SKILL (default 0.85) times the computer's; flatout holds
+                                 the gas key throughout. The rivals keep the computer driver
           --driver-seed N        the seed of the human driver's wandering line (default 1)
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race

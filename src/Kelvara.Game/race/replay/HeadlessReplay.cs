@@ -25,7 +25,10 @@ public static class HeadlessReplay
     public static void Start(Runtime runtime, RaceReplay replay)
     {
         var setup = replay.Setup;
-        RaceOptions.For(runtime).autopilot = setup.Autopilot;
+        var options = RaceOptions.For(runtime);
+        options.autopilot = setup.Autopilot;
+        // A computer-driven recording is the computer driver's; any other race's keys are in its steps.
+        options.driver = DriverChoice.Computer;
         // Nobody is there to close the settings popup.
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceSeed.For(runtime).Request(setup.Seed);
@@ -76,7 +79,7 @@ public static class HeadlessReplay
             Time = Math.Round(time, 2),
             Simulated = Math.Round(runtime.Time.TimeSinceStart - startTime, 1),
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
-            Rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues),
+            Rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues) + (ReplaySession.For(runtime).Recorder?.RescuesPlayed ?? 0),
             Seed = setup.Seed,
             Hash = RaceStateHash.Format(RaceStateHash.Of(runtime)),
         };

@@ -10,7 +10,8 @@ namespace Kelvara.Game.Race.Replay;
 /// <remarks>
 /// Added after the car's drivers, so its physics step comes after theirs: what it reads is what the car drives with, and
 /// what it writes overrides them. With the computer driving, the input is not stored: the same seed and frames make the
-/// same driver drive the same way again.
+/// same driver drive the same way again. The human-like driver presses keys as a player does, so its race is stored as a
+/// player's: the inputs it gave the car, and its rescues.
 /// </remarks>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class ReplayRecorder : Behaviour
     [NonSerialized] private int _step;
     [NonSerialized] private bool _finished;
     [NonSerialized] private CarController? _car;
+    [NonSerialized] private bool _rescued;
+    [NonSerialized] private int _rescuedBefore = -1;
 
     public bool Finished => _finished;
 
@@ -57,8 +60,10 @@ public sealed class ReplayRecorder : Behaviour
         var key = player.CurrentCar?.CarKey ?? "";
         var props = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory).cars.First(c => c.CarKey == key).carProperties;
         var upgrades = Enum.GetValues<CarPropertyType>().Select(t => GameCar.GetPlayerUpgradeLevel(props, t)).ToArray();
+        var options = RaceOptions.For(Runtime);
+        var human = options.autopilot && options.driver.Human;
         return new ReplaySetup(ReplaySetup.ThisBuild, player.CurrentMap, player.CurrentMission, player.CurrentGameMode, player.CurrentCarCategory,
-            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, RaceOptions.For(Runtime).autopilot, RaceSeed.For(Runtime).Current);
+            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, options.autopilot && !human, RaceSeed.For(Runtime).Current);
     }
 
     protected override void Update()
@@ -77,8 +82,30 @@ public sealed class ReplayRecorder : Behaviour
             return;
         }
         Quantise(car);
-        _steps.Add(Read(car));
+        var step = Read(car);
+        if (_rescued) step = step with { Flags = step.Flags | ReplayStepFlags.Rescue };
+        _rescued = false;
+        _steps.Add(step);
     }
+
+    /// <summary>Notes that the player's car was just put back on the route, to be stored with the next step.</summary>
+    public void NoteRescue()
+    {
+        if (_playing is null && !_finished) _rescued = true;
+    }
+
+    /// <summary>True once per recorded rescue, in the frame the race being played back had it.</summary>
+    /// <remarks>A rescue moves the car between steps; played back at the frame it came in, the next step starts where it did.</remarks>
+    public bool RescueDue()
+    {
+        if (_playing is not { } replay || _step >= replay.Steps.Count || _rescuedBefore == _step) return false;
+        if ((replay.Steps[_step].Flags & ReplayStepFlags.Rescue) == 0) return false;
+        _rescuedBefore = _step;
+        return true;
+    }
+
+    /// <summary>Rescues the played-back race has had so far.</summary>
+    public int RescuesPlayed => _playing is { } replay ? replay.Steps.Take(Math.Min(_step, replay.Steps.Count)).Count(s => (s.Flags & ReplayStepFlags.Rescue) != 0) : 0;
 
     /// <summary>Rounds the pedals and the steering to 1/1024 before the car drives with them.</summary>
     /// <remarks>

@@ -8,4 +8,7 @@ public enum ReplayStepFlags : byte
     Reverse = 2,
     DiffLock = 4,
     LowGear = 8,
+
+    /// <summary>The car was put back on the route in the frame before this step.</summary>
+    Rescue = 16,
 }

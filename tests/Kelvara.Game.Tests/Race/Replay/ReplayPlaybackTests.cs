@@ -60,6 +60,52 @@ public sealed class ReplayPlaybackTests
         Assert.NotEqual(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay with { Steps = [] }));
     }
 
+    [Theory]
+    [InlineData(GameMode.Time, 3)]
+    [InlineData(GameMode.Rivals, 8)]
+    public void A_race_of_the_human_like_driver_is_recorded_as_its_keys_and_played_back_without_it(GameMode mode, int seed)
+    {
+        RaceReplay replay;
+        RaceResult result;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            RaceOptions.For(race.Runtime).driver = new DriverChoice(true, Seed: seed);
+            result = HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, mode, CarType.Offroad), seed: seed);
+            replay = Recorded(race);
+        }
+
+        Assert.False(replay.Setup.Autopilot);
+        Assert.Contains(replay.Steps, s => s.Gas > 0 && s.Steer != 0);
+        Assert.Equal(result.Hash, RaceStateHash.Format(replay.FinalHash));
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var played = HeadlessReplay.Run(again.Runtime, replay);
+        Assert.Equal(result.Hash, played.Hash);
+        Assert.Equal(result.Result, played.Result);
+        Assert.Empty(again.Runtime.FindObjectsOfType<HumanDriver>());
+    }
+
+    [Fact]
+    public void A_rescue_from_the_keyboard_is_played_back_in_the_frame_it_came_in()
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        RaceOptions.For(race.Runtime).driver = new DriverChoice(true);
+        race.Start(mode: GameMode.Rivals, autopilot: true);
+        race.RunToGo();
+        Assert.True(race.Host.RunUntil(() => RescueManager.Instance?.lastCheckpoint is not null, 60 * 60), "The car reached no checkpoint.");
+        race.Host.RunFrames(30);
+        race.Host.Press(Key.R);
+        race.Host.RunFrames(90);
+        var replay = ReplaySession.For(race.Runtime).Recorder!.Finish("unfinished")!;
+        Assert.Single(replay.Steps, s => (s.Flags & ReplayStepFlags.Rescue) != 0);
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay));
+        var strays = replay.Steps.Select(s => s with { Flags = s.Flags & ~ReplayStepFlags.Rescue }).ToArray();
+        Assert.NotEqual(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay with { Steps = strays }));
+    }
+
     [Fact]
     public void A_replay_from_another_build_or_with_a_car_the_game_lacks_is_refused()
     {

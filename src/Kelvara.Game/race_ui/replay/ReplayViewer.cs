@@ -8,8 +8,10 @@ namespace Kelvara.Game.RaceUi.Replay;
 /// <summary>Plays a replay in the window: its recorded frames at the chosen speed, pause, seek, camera and HUD choice.</summary>
 /// <remarks>
 /// The race only ever runs the recorded frame lengths, so what is shown is the race as it was driven; between them the
-/// window's frames run at no time at all, which draws and takes the viewer's input but moves nothing. A seek starts the
-/// race again and re-simulates up to the chosen moment at full speed.
+/// window's frames run at no time at all, which draws and takes the viewer's input but moves nothing. A seek re-simulates
+/// at full speed: on from where the race is when the moment lies ahead, from the start when it lies behind. The start is
+/// the only state that can be had again exactly: the physics keeps its contacts' warm-start impulses, its broad phase's
+/// tree and the order of its bodies and contacts to itself, and a race put back without them drifts from the recording.
 /// </remarks>
 public sealed class ReplayViewer : IFrameSource
 {
@@ -20,6 +22,7 @@ public sealed class ReplayViewer : IFrameSource
 
     private double _due;
     private double? _seekTo;
+    private bool _started;
 
     private ReplayViewer(RaceReplay replay) => Replay = replay;
 
@@ -72,7 +75,8 @@ public sealed class ReplayViewer : IFrameSource
         if (_seekTo is { } target)
         {
             _seekTo = null;
-            Restart(runtime);
+            if (!_started || target < Elapsed - 1e-9) Restart(runtime);
+            _started = true;
             RunTo(runtime, target, int.MaxValue);
             runtime.Frame(0);
             return;

@@ -203,6 +203,35 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void Seeking_back_and_forth_goes_on_from_the_race_shown_when_ahead_and_still_ends_in_the_recorded_state()
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            RivalsModeManager.Draw = null;
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Rivals, CarType.Offroad), seed: 6);
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        var viewer = ReplayViewer.Watch(again.Runtime, replay);
+        viewer.Advance(again.Runtime, 1 / 60.0);
+        var restarts = 0;
+        again.Runtime.SceneManager.SceneLoaded += _ => restarts++;
+
+        foreach (var (to, restarted) in new[] { (12.0, 0), (4.0, 1), (4.5, 1), (20.0, 1), (19.0, 2), (replay.Seconds - 1, 2) })
+        {
+            viewer.SeekTo(to);
+            viewer.Advance(again.Runtime, 1 / 60.0);
+            Assert.InRange(viewer.Elapsed, to - 0.1, to + 1e-6);
+            Assert.Equal(restarted, restarts);
+        }
+        for (var i = 0; i < 1_000_000 && !viewer.AtEnd; i++) viewer.Advance(again.Runtime, 1 / 60.0);
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), RaceStateHash.Format(RaceStateHash.Of(again.Runtime)));
+    }
+
+    [Fact]
     public void Watch_replay_on_the_end_screen_plays_the_race_just_driven_and_pays_nothing_more()
     {
         using var race = new RaceTestGame();

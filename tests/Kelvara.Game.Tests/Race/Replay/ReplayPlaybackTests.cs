@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Engine.Rendering;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Race.Replay;
 using Kelvara.Game.Race;
@@ -229,6 +230,46 @@ public sealed class ReplayPlaybackTests
         for (var i = 0; i < 1_000_000 && !viewer.AtEnd; i++) viewer.Advance(again.Runtime, 1 / 60.0);
 
         Assert.Equal(RaceStateHash.Format(replay.FinalHash), RaceStateHash.Format(RaceStateHash.Of(again.Runtime)));
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60, 2)]
+    [InlineData(1.0 / 144, 2)]
+    [InlineData(1.0 / 60, 0)]
+    public void A_computer_driven_replay_moves_on_screen_every_window_frame_and_evenly(double windowFrame, int speed)
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad), seed: 3);
+            replay = Recorded(race);
+        }
+        Assert.All(replay.Frames, f => Assert.Equal(HeadlessRace.FrameTime, f));
+        using var again = new RaceTestGame();
+        var viewer = ReplayViewer.Watch(again.Runtime, replay);
+        while (viewer.SpeedIndex > speed) viewer.ChangeSpeed(-1);
+        for (var i = 0; i < 100_000 && viewer.Elapsed < 12; i++) viewer.Advance(again.Runtime, windowFrame);
+        var car = GameManager.Instance!.currentPlayerCar!;
+        Assert.True(car.Controller!.speed > 20f, "the car is not under way");
+        var camera = CameraManager.Instance!.cameras[0].Transform;
+
+        var steps = new List<float>();
+        var looks = new List<float>();
+        var drawn = RenderPose.WorldMatrix(car.Transform).Translation;
+        var seen = camera.Position;
+        for (var i = 0; i < 90; i++)
+        {
+            viewer.Advance(again.Runtime, windowFrame);
+            var now = RenderPose.WorldMatrix(car.Transform).Translation;
+            steps.Add(System.Numerics.Vector3.Distance(drawn, now));
+            looks.Add(System.Numerics.Vector3.Distance(seen, camera.Position));
+            (drawn, seen) = (now, camera.Position);
+        }
+
+        // Every window frame a little further, none standing still between recorded frames and none making up for it.
+        var mean = steps.Average();
+        Assert.All(steps, d => Assert.InRange(d, mean * 0.5, mean * 1.6));
+        Assert.All(looks, d => Assert.True(d > mean * 0.3, $"the camera stood still for a frame ({d} m against {mean} m)"));
     }
 
     [Fact]

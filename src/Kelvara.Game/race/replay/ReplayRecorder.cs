@@ -46,12 +46,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         Kelvara.Game.Scenes.ReplayViewerLayout.Build(Runtime);
         if (CameraManager.Instance is { cameras: [var follow, ..] }) follow.GameObject.AddComponent<ReplayCameraRig>();
-        // The race's own controls would change the race being shown (a rescue) or stop it (the pause).
-        if (Runtime.FindObjectOfType<GuiManager>(includeInactive: true) is { } hud)
-        {
-            foreach (var button in hud.GetComponentsInChildren<Kelvara.Engine.Ui.Button>(includeInactive: true)) button.Interactable = false;
-            foreach (var keys in Runtime.FindObjectsOfType<RaceHudKeys>(includeInactive: true)) keys.Enabled = false;
-        }
+        Kelvara.Game.Scenes.ReplayViewerLayout.FitHud(Runtime);
     }
 
     private ReplaySetup SetupOfThisRace()

@@ -25,10 +25,7 @@ public static class HeadlessReplay
     public static void Start(Runtime runtime, RaceReplay replay)
     {
         var setup = replay.Setup;
-        var options = RaceOptions.For(runtime);
-        options.autopilot = setup.Autopilot;
-        // A computer-driven recording is the computer driver's; any other race's keys are in its steps.
-        options.driver = DriverChoice.Computer;
+        RaceOptions.For(runtime).autopilot = setup.Autopilot;
         // Nobody is there to close the settings popup.
         PlayerPrefsEx.SetInt(GameManager.SettingsShowedKey, 1);
         RaceSeed.For(runtime).Request(setup.Seed);

@@ -88,6 +88,24 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_computer_driven_replay_is_the_computer_drivers_whoever_drives_the_runtimes_races_and_leaves_that_choice_alone()
+    {
+        RaceReplay replay;
+        using (var race = new RaceTestGame())
+        {
+            HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad), seed: 5);
+            replay = Recorded(race);
+        }
+        using var again = new RaceTestGame();
+        var human = new DriverChoice(true, Seed: 2);
+        RaceOptions.For(again.Runtime).driver = human;
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), HeadlessReplay.Run(again.Runtime, replay).Hash);
+        Assert.Empty(again.Runtime.FindObjectsOfType<HumanDriver>());
+        Assert.Same(human, RaceOptions.For(again.Runtime).driver);
+    }
+
+    [Fact]
     public void A_rescue_from_the_keyboard_is_played_back_in_the_frame_it_came_in()
     {
         using var race = new RaceTestGame();

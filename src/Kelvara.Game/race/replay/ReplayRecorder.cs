@@ -22,6 +22,7 @@ public sealed class ReplayRecorder : Behaviour
     [NonSerialized] private int _step;
     [NonSerialized] private bool _finished;
     [NonSerialized] private CarController? _car;
+    [NonSerialized] private OffroadCarController? _offroad;
     [NonSerialized] private bool _rescued;
     [NonSerialized] private int _rescuedBefore = -1;
 
@@ -37,6 +38,7 @@ public sealed class ReplayRecorder : Behaviour
         _playing = session.Playing;
         session.Playing = null;
         _car = GetComponent<CarController>();
+        _offroad = GetComponent<OffroadCarController>();
         _setup = _playing?.Setup ?? SetupOfThisRace();
         if (_playing is not null && ReplayViewer.Of(Runtime) is not null) ShowViewer();
     }
@@ -141,9 +143,13 @@ public sealed class ReplayRecorder : Behaviour
         return Math.Round(limit - (TimeModeManager.Instance?.Timer ?? 0), 2);
     }
 
-    private static ReplayStep Read(CarController car)
+    /// <summary>The switches the step about to run was recorded with, while a replay plays back; null past its end or while recording.</summary>
+    public ReplayStepFlags? NextFlags => _playing is { } replay && _step < replay.Steps.Count ? replay.Steps[_step].Flags : null;
+
+    private ReplayStep Read(CarController car)
     {
         var flags = ReplayStepFlags.None;
+        if (_offroad is { IsAlive: true, LowGearOn: true }) flags |= ReplayStepFlags.LowGearSwitch;
         if (car.canControl) flags |= ReplayStepFlags.CanControl;
         if (car.reverse) flags |= ReplayStepFlags.Reverse;
         if (car.diffLock) flags |= ReplayStepFlags.DiffLock;

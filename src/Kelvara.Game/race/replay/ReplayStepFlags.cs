@@ -11,4 +11,7 @@ public enum ReplayStepFlags : byte
 
     /// <summary>The car was put back on the route in the frame before this step.</summary>
     Rescue = 16,
+
+    /// <summary>The race's low-gear switch is on (less torque and top speed; not the gearbox's own low gear above).</summary>
+    LowGearSwitch = 32,
 }

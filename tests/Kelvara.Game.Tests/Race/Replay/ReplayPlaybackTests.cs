@@ -126,6 +126,28 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void The_low_gear_and_diff_lock_switches_are_played_back_as_they_were_thrown()
+    {
+        using var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        race.Start(mode: GameMode.Rivals);
+        race.RunToGo();
+        race.Host.Hold(Key.Up);
+        race.Host.RunFrames(60);
+        race.Host.Press(Key.L);
+        race.Host.RunFrames(120);
+        race.Host.Press(Key.K);
+        race.Host.RunFrames(60);
+        race.Host.Press(Key.L);
+        race.Host.RunFrames(90);
+        var replay = ReplaySession.For(race.Runtime).Recorder!.Finish("unfinished")!;
+        Assert.Contains(replay.Steps, s => (s.Flags & ReplayStepFlags.LowGearSwitch) != 0);
+        Assert.Contains(replay.Steps, s => (s.Flags & ReplayStepFlags.DiffLock) != 0);
+
+        Assert.Equal(RaceStateHash.Format(replay.FinalHash), PlayedBack(replay));
+    }
+
+    [Fact]
     public void A_replay_from_another_build_or_with_a_car_the_game_lacks_is_refused()
     {
         using var race = new RaceTestGame();

@@ -48,8 +48,11 @@ public static class ReplayGhost
         {
             ReplayGhosts.For(sampler).Sampling = true;
             RaceScenes.Register(sampler, runtime.GetService<IMapSceneSource>());
-            HeadlessReplay.Run(sampler, replay);
-            return sampler.FindObjectOfType<GhostRace>()?.Recorder?.ToRun(key);
+            GhostRecorder? recorder = null;
+            // The run is whole once its sampling has begun and ended; what the recording holds past that is not the ghost's.
+            bool Sampled() => (recorder ??= sampler.FindObjectOfType<GhostRace>()?.Recorder) is { SampleCount: > 0, IsRecording: false };
+            HeadlessReplay.Run(sampler, replay, enough: Sampled);
+            return recorder?.ToRun(key) ?? sampler.FindObjectOfType<GhostRace>()?.Recorder?.ToRun(key);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

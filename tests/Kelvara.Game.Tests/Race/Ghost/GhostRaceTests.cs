@@ -135,6 +135,25 @@ public sealed class GhostRaceTests
         Assert.Equal(far, GhostRace.Instance!.Ghost!.Transform.Position);
     }
 
+    [Fact]
+    public void A_best_replay_that_runs_on_long_after_its_finish_gives_the_same_ghost_and_leaves_the_race_clock_alone()
+    {
+        using var race = new RaceTestGame();
+        race.Start(autopilot: true);
+        Assert.True(race.RunToEnd());
+        var best = new ReplayStore(race.Runtime.App.DataFolder).BestPathFor(new(MapType.Map1, 0, GameMode.Time, CarType.Offroad));
+        var replay = ReplayStore.Load(best)!;
+        var sound = ReplayGhost.Load(race.Runtime, s_key)!;
+        // An hour of frames after the finish, as a hostile file could hold.
+        File.WriteAllBytes(best, ReplayFormat.Write(replay with { Frames = [.. replay.Frames, .. Enumerable.Repeat(0.05, 72_000)], FinalHash = replay.FinalHash + 1 }));
+        var started = race.Runtime.Time.TimeSinceStart;
+
+        var run = ReplayGhost.Load(race.Runtime, s_key);
+
+        Assert.Equal(sound.Samples, run!.Samples);
+        Assert.Equal(started, race.Runtime.Time.TimeSinceStart);
+    }
+
     [Theory]
     [InlineData("garbage", "is refused: it is not a replay file")]
     [InlineData("truncated", "is refused: ")]
@@ -155,7 +174,7 @@ public sealed class GhostRaceTests
             "truncated" => sound[..^7],
             "another level" => ReplayFormat.Write(replay with { Setup = replay.Setup with { Mission = 1 } }),
             "another build" => ReplayFormat.Write(replay with { Setup = replay.Setup with { Build = Guid.NewGuid() } }),
-            // Its steps stop the car before the line: the race never starts, so nothing is sampled.
+            // Its frames end before the start signal, so nothing is sampled.
             _ => ReplayFormat.Write(replay with { Frames = replay.Frames.Take(3).ToArray() }),
         });
 

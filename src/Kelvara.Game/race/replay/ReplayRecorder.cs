@@ -41,6 +41,8 @@ public sealed class ReplayRecorder : Behaviour
         _offroad = GetComponent<OffroadCarController>();
         _setup = _playing?.Setup ?? SetupOfThisRace();
         if (_playing is not null && ReplayViewer.Of(Runtime) is not null) ShowViewer();
+        // A race of the player's is drawn by its own clock, however the last replay was left.
+        else if (_playing is null) Time.FrameBlend = null;
     }
 
     /// <summary>The viewer's bar over the race and its cameras on the race's camera.</summary>

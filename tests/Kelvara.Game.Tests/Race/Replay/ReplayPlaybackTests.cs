@@ -313,6 +313,20 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_players_race_after_a_replay_draws_by_its_own_clock_however_the_replay_was_left()
+    {
+        using var race = new RaceTestGame();
+        HeadlessRace.Run(race.Runtime, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad), seed: 3);
+        var viewer = ReplayViewer.Watch(race.Runtime, Recorded(race));
+        for (var i = 0; i < 300; i++) viewer.Advance(race.Runtime, 1 / 60.0);
+        Assert.NotNull(race.Runtime.Time.FrameBlend);
+
+        race.Start();
+
+        Assert.Null(race.Runtime.Time.FrameBlend);
+    }
+
+    [Fact]
     public void Watch_replay_on_the_end_screen_plays_the_race_just_driven_and_pays_nothing_more()
     {
         using var race = new RaceTestGame();

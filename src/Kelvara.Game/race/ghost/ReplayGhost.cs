@@ -31,11 +31,24 @@ public static class ReplayGhost
             return null;
         }
         var kept = ReplayGhosts.For(runtime);
-        if (kept.Find(key, replay.FinalHash) is { } known) return known;
+        if (kept.Find(key, replay) is { } known) return known;
         var run = Drive(runtime, replay, key);
         if (run is null) Log.Warning($"Replay {path} gives no ghost: its race did not reach the start.");
-        else kept.Keep(key, replay.FinalHash, run);
+        else kept.Keep(key, replay, run);
         return run;
+    }
+
+    /// <summary>Keeps the run of the race just driven as its replay's ghost when that replay became its level's best, so the next race needs no drive.</summary>
+    public static void Remember(Runtime runtime, RaceReplay replay)
+    {
+        var setup = replay.Setup;
+        if (setup.Mode != GameMode.Time || replay.Result != "won" || setup.Mission is < 0 or >= MapsData.LevelCount) return;
+        // Sampled whole, from the start signal to the result, as the drive of the replay would sample it.
+        if (runtime.FindObjectOfType<GhostRace>()?.Recorder is not { IsRecording: false, SampleCount: > 0 } recorder) return;
+        var path = new ReplayStore(runtime.App.DataFolder).BestPathFor(setup.Race);
+        if (!File.Exists(path) || ReplayStore.Load(path) is not { } best || best.FinalHash != replay.FinalHash) return;
+        var key = new GhostKey(setup.Map, setup.Mission, setup.Category);
+        if (recorder.ToRun(key) is { } run) ReplayGhosts.For(runtime).Keep(key, best, run);
     }
 
     /// <summary>Plays <paramref name="replay"/> on a runtime that shares the race's options and map data, and takes its car's run.</summary>

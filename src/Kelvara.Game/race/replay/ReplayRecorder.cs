@@ -134,7 +134,9 @@ public sealed class ReplayRecorder : Behaviour
         var replay = new RaceReplay(_setup, _frames.ToArray(), _steps.ToArray(), result, RaceSeconds(), RaceStateHash.Of(Runtime));
         if (_playing is not null) return replay;
         ReplaySession.For(Runtime).LastRecorded = replay;
-        if (Runtime.App.DataFolderWritable) new ReplayStore(Runtime.App.DataFolder).Save(replay);
+        if (!Runtime.App.DataFolderWritable) return replay;
+        new ReplayStore(Runtime.App.DataFolder).Save(replay);
+        Kelvara.Game.Race.Ghost.ReplayGhost.Remember(Runtime, replay);
         return replay;
     }
 

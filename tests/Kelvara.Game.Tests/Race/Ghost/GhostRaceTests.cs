@@ -39,9 +39,22 @@ public sealed class GhostRaceTests
 
         // One recording: the replay, and no ghost file beside it.
         Assert.False(Directory.Exists(new GhostStore(race.Runtime.App.DataFolder).Folder));
+        // Kept from the race just driven, and the same when driven again from the file by a game that never saw the race.
+        var best = new ReplayStore(race.Runtime.App.DataFolder).BestPathFor(new(MapType.Map1, 0, GameMode.Time, CarType.Offroad));
+        var kept = ReplayGhosts.For(race.Runtime).Find(s_key, ReplayStore.Load(best)!);
         var run = ReplayGhost.Load(race.Runtime, s_key);
         Assert.NotNull(run);
-        Assert.Same(race.Runtime, Runtime.Current);
+        Assert.Same(kept, run);
+        using (var fresh = new RaceTestGame())
+        {
+            var copy = new ReplayStore(fresh.Runtime.App.DataFolder).BestPathFor(new(MapType.Map1, 0, GameMode.Time, CarType.Offroad));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(best, copy);
+            fresh.Runtime.MakeCurrent();
+            Assert.Equal(run.Samples, ReplayGhost.Load(fresh.Runtime, s_key)!.Samples);
+            Assert.Same(fresh.Runtime, Runtime.Current);
+        }
+        race.Runtime.MakeCurrent();
         Assert.Equal(watch.Seen.Count, run.Samples.Count);
         Assert.True(run.Samples.Count > 500, $"only {run.Samples.Count} steps recorded");
         var playback = new GhostPlayback(run);

@@ -22,12 +22,12 @@ if (args.Length > 0 && args[0] is "race" or "soak")
     else RaceSpeedHarness.Soak(count);
     return;
 }
-// Seeded races and replays: ... -- replays after [others] [seed] | replays sweep [shard] [shards] | replays speed [times]
+// Seeded races and replays: ... -- replays after [others] [seed] | replays sweep [shard] [shards] [human] | replays speed [times]
 if (args.Length > 1 && args[0] == "replays")
 {
     int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out var v) && v >= 0 ? v : fallback;
     if (args[1] == "after") ReplayHarness.AfterOthers(Arg(2, 50), Arg(3, 5));
-    else if (args[1] == "sweep") ReplayHarness.Sweep(Arg(2, 0), Math.Max(1, Arg(3, 1)));
+    else if (args[1] == "sweep") ReplayHarness.Sweep(Arg(2, 0), Math.Max(1, Arg(3, 1)), human: args.Length > 4 && args[4] == "human");
     else ReplayHarness.Speed(Math.Max(1, Arg(2, 10)));
     return;
 }

@@ -27,9 +27,11 @@ internal static class ReplayHarness
     }
 
     /// <summary>Every level of the chosen maps in both modes (every <paramref name="shards"/>-th from <paramref name="shard"/>), each replayed from its file.</summary>
-    public static void Sweep(int shard, int shards)
+    /// <param name="human">Driven by the human-like driver, whose races are stored as its keys, instead of the computer driver.</param>
+    public static void Sweep(int shard, int shards, bool human = false)
     {
         var runtime = NewRuntime(out var folder);
+        if (human) RaceOptions.For(runtime).driver = new DriverChoice(true);
         var store = new ReplayStore(folder);
         int races = 0, matched = 0;
         double seconds = 0;
@@ -55,7 +57,7 @@ internal static class ReplayHarness
                     worst = Math.Max(worst, size / (replay.Seconds / 60));
                     Console.WriteLine($"  {choice} seed {result.Seed} {result.Result}: {size} bytes for {replay.Seconds:0.0} s, replayed {again.Hash} {(same ? "matches" : "DIFFERS from " + result.Hash)}");
                 }
-        Console.WriteLine($"Shard {shard}/{shards}: {matched} of {races} replays matched their hash; {bytes} bytes for {seconds / 60:0.0} minutes ({bytes / 1024.0 / (seconds / 60):0.00} KB a minute, at most {worst / 1024:0.00} KB a minute in one file)");
+        Console.WriteLine($"Shard {shard}/{shards}{(human ? " (human-like driver)" : "")}: {matched} of {races} replays matched their hash; {bytes} bytes for {seconds / 60:0.0} minutes ({bytes / 1024.0 / (seconds / 60):0.00} KB a minute, at most {worst / 1024:0.00} KB a minute in one file)");
         runtime.Shutdown();
     }
 

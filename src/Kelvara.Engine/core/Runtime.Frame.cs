@@ -84,6 +84,7 @@ public sealed partial class Runtime
                 break;
             }
             time.Accumulator -= step;
+            time.FirstStepOfFrame = steps == 0;
             steps++;
             time.InFixedStep = true;
             time.DeltaTime = (float)step;
@@ -92,7 +93,7 @@ public sealed partial class Runtime
             time.FixedTime += step;
             time.InFixedStep = false;
         }
-        time.FixedStepBlend = (float)Math.Clamp(time.Accumulator / step, 0, 1);
+        time.FixedStepBlend = time.FrameBlend is { } blend ? Math.Clamp(blend, 0f, 1f) : (float)Math.Clamp(time.Accumulator / step, 0, 1);
     }
 
     private void RunStarts()

@@ -72,6 +72,19 @@ public sealed class Time
     /// <summary>How far the scaled clock is between the last physics step and the next, 0..1, for drawing poses.</summary>
     public float FixedStepBlend { get; internal set; }
 
+    /// <summary>When set, drawn poses blend by this fraction across the whole of the last frame that stepped, from before its first step to after its last.</summary>
+    /// <remarks>
+    /// For a player of recorded frames several steps long: it shows them a frame late and sets how far through the last
+    /// one the picture is, so they move smoothly at any window rate. Null blends across the last step by the clock.
+    /// </remarks>
+    public float? FrameBlend { get; set; }
+
+    /// <summary>True during the first physics step of a frame, where the poses a whole-frame blend starts from are kept.</summary>
+    internal bool FirstStepOfFrame;
+
+    /// <summary>Whether this step starts the pose drawing blends from: every step, or the frame's first under a <see cref="FrameBlend"/>.</summary>
+    internal bool KeepsDrawnPose => FrameBlend is null || FirstStepOfFrame;
+
     internal double Accumulator;
 
     /// <summary>Drops the part of a step the scaled clock has gathered, so the next step comes a whole step from now.</summary>

@@ -243,6 +243,7 @@ public sealed partial class PhysicsWorld
             if (rb._body is null) continue;
             var t = rb.Transform;
             if (t.Position != rb._writtenPosition || t.Rotation != rb._writtenRotation) PlaceBody(rb, resetHistory: true);
+            if (!_runtime.Time.KeepsDrawnPose) continue;
             rb._previousPosition = rb._writtenPosition;
             rb._previousRotation = rb._writtenRotation;
         }

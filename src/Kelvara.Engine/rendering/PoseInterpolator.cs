@@ -6,7 +6,7 @@ namespace Kelvara.Engine.Rendering;
 /// <summary>Draws its object (and children) between the poses of the last two physics steps, so motion stepped at 50 Hz looks smooth at any frame rate.</summary>
 /// <remarks>
 /// Each physics step it keeps the pose the step starts from; drawing blends from there to the current pose by
-/// <see cref="Time.FixedStepBlend"/>, one step behind the simulation. Call <see cref="Teleport"/> after moving the object
+/// <see cref="Time.FixedStepBlend"/>, one step behind the simulation (or one frame, under <see cref="Time.FrameBlend"/>). Call <see cref="Teleport"/> after moving the object
 /// by hand so it does not glide from the old place.
 /// </remarks>
 public sealed class PoseInterpolator : Behaviour
@@ -45,6 +45,7 @@ public sealed class PoseInterpolator : Behaviour
 
     protected internal override void FixedUpdate()
     {
+        if (!Runtime.Time.KeepsDrawnPose && _hasPrevious) return;
         _previousPosition = Transform.Position;
         _previousRotation = Transform.Rotation;
         _hasPrevious = true;

@@ -58,7 +58,13 @@ public sealed class CarCamera : Behaviour
         _placed = false;
     }
 
-    protected internal override void LateUpdate() => Follow(Time.DeltaTime);
+    /// <summary>False while something else calls <see cref="Follow"/> on a clock of its own, as a replay shown between its recorded frames does.</summary>
+    public bool FollowsFrameTime { get; set; } = true;
+
+    protected internal override void LateUpdate()
+    {
+        if (FollowsFrameTime) Follow(Time.DeltaTime);
+    }
 
     // Whatever moved the camera while this was off (the circling at the start) is where it eases on from.
     protected internal override void OnEnable()

@@ -89,7 +89,9 @@ public sealed partial class SpawnManager : Behaviour
         car.GameObject.AddComponent<BoundDrivingInput>();
         car.GameObject.AddComponent<EngineSound>();
         var options = RaceOptions.For(Runtime);
-        if (options.autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius, options.driver);
+        // A replay with the autopilot on is the computer driver's: any other driver's race is in its recorded steps.
+        var driver = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime).Playing is null ? options.driver : DriverChoice.Computer;
+        if (options.autopilot) RaceDriving.Engage(car, MissionManager.Instance?.currentMission, RivalPassRadius, driver);
         // Last, so that it sees (or, playing a replay back, overrides) what the drivers above set.
         car.GameObject.AddComponent<Kelvara.Game.Race.Replay.ReplayRecorder>();
     }

@@ -59,11 +59,7 @@ public sealed class WinPopup : RewardPopup
         {
             var elapsed = race.TimeLimit - race.TimeLeft;
             var best = GetBestTime();
-            if (elapsed < best || best == 0)
-            {
-                SetBestTime(elapsed);
-                Kelvara.Game.Race.Ghost.GhostRace.Instance?.KeepBest();
-            }
+            if (elapsed < best || best == 0) SetBestTime(elapsed);
             SetShown(timeModeContainer, true);
             PlaceRewardRows(rivals: false);
             SetText(_currentTime, Format(elapsed));

@@ -38,6 +38,38 @@ public sealed class PoseInterpolatorTests
         Assert.All(steps, s => Assert.Equal(0.25f, s, 3));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 1.2f)]
+    [InlineData(1f, 3f)]
+    public void Under_a_frame_blend_a_frame_of_several_steps_is_drawn_that_share_of_the_way_across_it(float blend, float along)
+    {
+        // Three steps in one frame: the drawn pose runs from before the first to after the last.
+        var host = new HeadlessHost(frameTime: 0.06);
+        var go = new GameObject("Car");
+        go.AddComponent<PoseInterpolator>();
+        go.AddComponent<Stepper>();
+        var body = new GameObject("Ball");
+        body.SetActive(false);
+        var rb = body.AddComponent<Kelvara.Engine.Physics.Rigidbody>();
+        rb.UseGravity = false;
+        body.AddComponent<Kelvara.Engine.Physics.SphereCollider>();
+        body.SetActive(true);
+        rb.Velocity = new Vector3(50, 0, 0);
+        host.RunFrames(2);
+        var (carFrom, ballFrom) = (go.Transform.Position.X, rb.Position.X);
+
+        host.Runtime.Time.FrameBlend = blend;
+        host.Frame();
+
+        Assert.Equal(carFrom + along, RenderPose.WorldMatrix(go.Transform).Translation.X, 4);
+        Assert.Equal(ballFrom + along, rb.InterpolatedPosition.X, 3);
+        // A frame that runs no step keeps the blend it is given, over the same frame.
+        host.Runtime.Time.FrameBlend = 0.5f;
+        host.Runtime.Frame(0);
+        Assert.Equal(carFrom + 1.5f, RenderPose.WorldMatrix(go.Transform).Translation.X, 4);
+    }
+
     [Fact]
     public void A_teleported_object_is_drawn_where_it_is()
     {

@@ -7,19 +7,22 @@ namespace Kelvara.Tests.EndToEnd;
 public sealed class ReplayCommandLineTests
 {
     /// <summary>Races a short rivals race headless into <paramref name="dir"/> and returns its result line and its replay file.</summary>
-    private static (JsonElement Result, string File) Recorded(TempFolder dir)
+    private static (JsonElement Result, string File) Recorded(TempFolder dir, params string[] driver)
     {
-        var (code, output, errors) = ExecutableRunner.Run(["--headless", "--autopilot", "--race", "Map1/1/Rivals/Offroad", "--seed", "31", "--data-dir", dir.Path]);
+        var (code, output, errors) = ExecutableRunner.Run(["--headless", "--autopilot", "--race", "Map1/1/Rivals/Offroad", "--seed", "31", "--data-dir", dir.Path, .. driver]);
         Assert.True(code == 0, errors);
         var file = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, ReplayStore.FolderName), "race-*"));
         return (JsonDocument.Parse(output.Trim()).RootElement.Clone(), file);
     }
 
-    [Fact]
-    public void A_headless_replay_of_a_race_prints_its_line_with_the_same_hash_and_exits_0()
+    [Theory]
+    [InlineData]
+    [InlineData("--driver", "human:0.85")]
+    [InlineData("--driver", "human:0.7:flatout", "--driver-seed", "4")]
+    public void A_headless_replay_of_a_race_prints_its_line_with_the_same_hash_and_exits_0(params string[] driver)
     {
         using var dir = new TempFolder();
-        var (race, file) = Recorded(dir);
+        var (race, file) = Recorded(dir, driver);
 
         var (code, output, errors) = ExecutableRunner.Run(["--headless", "--replay", file]);
 

@@ -6,6 +6,7 @@ using Kelvara.Game.Data;
 using Kelvara.Game.Race;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Race.Ghost;
+using Kelvara.Game.Race.Replay;
 using Kelvara.Game.RaceUi.Minimap;
 using Kelvara.Game.RaceUi.Results;
 using Kelvara.Game.Scenes.Race;
@@ -34,7 +35,7 @@ public sealed class DesktopExtrasScreenshotTests : IDisposable
         var recorded = HeadlessRace.Run(headless, new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad));
         Assert.Equal("won", recorded.Result);
         headless.Shutdown();
-        Assert.True(File.Exists(Path.Combine(_data, GhostStore.FolderName, new GhostKey(MapType.Map1, 0, CarType.Offroad).FileName)));
+        Assert.True(File.Exists(new ReplayStore(_data).BestPathFor(new RaceChoice(MapType.Map1, 0, GameMode.Time, CarType.Offroad))));
 
         var display = XvfbDisplay.Shared();
         ProcessDisplay.Use(display);

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
@@ -44,6 +45,7 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         Advance(runtime, backend, viewer, 12);
         Assert.InRange(viewer.Elapsed, 11.5, 12.5);
         Shoot(runtime, backend, viewer, "playing", spilled);
+        AssertHudFits(runtime);
 
         viewer.Paused = true;
         var pausedAt = viewer.Elapsed;
@@ -116,10 +118,30 @@ public sealed class ReplayViewerScreenshotTests : IDisposable
         }
     }
 
+    /// <summary>No race control on show, and the bar clear of the dashboard, which sits above it.</summary>
+    private static void AssertHudFits(Runtime runtime)
+    {
+        var size = new Vector2(1280, 720);
+        var drawn = runtime.Ui.BuildDrawList(size);
+        var hud = runtime.FindObjectOfType<GuiManager>(includeInactive: true)!;
+        foreach (var control in new[] { hud.rescueButton!, hud.pauseButton!, hud.lowButton!, hud.diffButton! })
+            Assert.DoesNotContain(drawn, i => i.Graphic.Transform.IsChildOf(control.Transform));
+        RectangleF Bounds(Func<Transform, bool> under)
+        {
+            var items = drawn.Where(i => under(i.Graphic.Transform)).Select(i => new RectangleF(i.Rect.X * i.Scale, i.Rect.Y * i.Scale, i.Rect.Width * i.Scale, i.Rect.Height * i.Scale)).ToList();
+            Assert.NotEmpty(items);
+            return items.Aggregate(RectangleF.Union);
+        }
+        var bar = Bounds(t => t.IsChildOf(runtime.FindObjectOfType<ReplayViewerBar>()!.Transform.Find("Bar")!));
+        var dashboard = Bounds(t => t.GetComponentInParent<Kelvara.Engine.Vehicles.DashboardDisplay>() is not null);
+        Assert.True(dashboard.Bottom <= bar.Top, $"the dashboard ({dashboard}) reaches into the bar ({bar})");
+    }
+
     private void Shoot(Runtime runtime, RaylibBackend backend, ReplayViewer viewer, string screen, List<string> spilled)
     {
+        // Held still for every language but the one that shows it playing, whose play button must say so.
         var paused = viewer.Paused;
-        viewer.Paused = true;
+        viewer.Paused = screen != "playing";
         foreach (var language in s_languages)
         {
             LocalizationService.Instance.Localization = language;

@@ -1,13 +1,16 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Rendering;
 using Kelvara.Game.Options;
+using Kelvara.Game.Race.Replay;
 
 namespace Kelvara.Game.Race.Ghost;
 
-/// <summary>The ghost of a time-mode race: records the player's run from the start signal, shows the best one beside it, keeps a new best.</summary>
+/// <summary>The ghost of a time-mode race: shows the level's best run beside the player's, and samples the car's run from the start signal.</summary>
 /// <remarks>
-/// The ghost is a copy of the player's car made of its meshes alone, so there is nothing in it to collide with. Both the
-/// recording and the ghost's clock start when the race does; the recording ends with the result.
+/// The best run comes from the level's best replay (<see cref="ReplayGhost"/>), whose race samples its car here; a ghost
+/// file of an older version of the game stands in while the level has no best replay. The ghost is a copy of the
+/// player's car made of its meshes alone, so there is nothing in it to collide with. Both the sampling and the ghost's
+/// clock start when the race does; the sampling ends with the result.
 /// </remarks>
 public sealed class GhostRace : Behaviour
 {
@@ -25,7 +28,7 @@ public sealed class GhostRace : Behaviour
 
     public static GhostRace? Instance => Runtime.HasCurrent ? Runtime.Current.FindObjectOfType<GhostRace>() : null;
 
-    /// <summary>Readies the recorder on <paramref name="player"/> and, if the options allow, the best run of this level.</summary>
+    /// <summary>Readies the sampling on <paramref name="player"/> and, if the options allow, the best run of this level.</summary>
     public void Init(GameCar player, MapType map, int level, CarType category)
     {
         if (level is < 0 or >= MapsData.LevelCount || !Enum.IsDefined(map) || !Enum.IsDefined(category))
@@ -36,8 +39,10 @@ public sealed class GhostRace : Behaviour
         _key = new GhostKey(map, level, category);
         _store = new GhostStore(Runtime.App.DataFolder);
         _recorder = player.GameObject.GetComponent<GhostRecorder>() ?? player.GameObject.AddComponent<GhostRecorder>();
-        if (!GameOptions.For(Runtime).ShowGhost) return;
-        if (_store.Load(_key.Value) is not { } run) return;
+        if (!GameOptions.For(Runtime).ShowGhost || ReplayGhosts.For(Runtime).Sampling) return;
+        // A replay shows the race as it was driven, with no ghost it never had.
+        if (ReplaySession.For(Runtime).Recorder is { IsAlive: true, Playing: not null }) return;
+        if ((ReplayGhost.Load(Runtime, _key.Value) ?? _store.Load(_key.Value)) is not { } run) return;
         // The ghost is an extra: one that cannot be shown must never keep the race from starting.
         try
         {
@@ -51,19 +56,6 @@ public sealed class GhostRace : Behaviour
             _best = null;
             Ghost = null;
         }
-    }
-
-    /// <summary>Keeps this race's run as the level's ghost; the win screen calls it when the time is a new best.</summary>
-    public bool KeepBest()
-    {
-        _recorder?.Stop();
-        if (_recorder is null || _store is null || _key is not { } key) return false;
-        if (_recorder.ToRun(key) is not { } run)
-        {
-            Log.Info($"The run of {key.FileName} was not recorded whole; the ghost stays as it was.");
-            return false;
-        }
-        return _store.Save(run);
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@ using Kelvara.Engine.Rendering;
 using Kelvara.Engine.Ui;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Race;
+using Kelvara.Game.Race.Replay;
 
 /// <summary>The player's car in mud: slower unless the differential lock or the low gear is on, with splashes and thrown dirt.</summary>
 /// <remarks>
@@ -93,8 +94,17 @@ public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
 
     protected override void Update()
     {
+        FollowReplay();
         DirtLogics();
         SmokeWeedEveryday();
+    }
+
+    /// <summary>A race played back has its switches thrown as they were recorded, in the frame they were, before the dirt rule reads them.</summary>
+    private void FollowReplay()
+    {
+        if (GetComponent<ReplayRecorder>() is not { Playing: not null, NextFlags: { } flags }) return;
+        if (((flags & ReplayStepFlags.DiffLock) != 0) != diffLock) DiffLock();
+        if (((flags & ReplayStepFlags.LowGearSwitch) != 0) != lowGear) LowGear();
     }
 
     public void LowGear()

@@ -45,7 +45,8 @@ public static class HeadlessReplay
     }
 
     /// <summary>Re-simulates every recorded frame and returns the race's result with the hash of the state it ends in.</summary>
-    public static RaceResult Run(Runtime runtime, RaceReplay replay, Func<double>? wallClock = null)
+    /// <param name="enough">Asked after each frame: true stops the playback there.</param>
+    public static RaceResult Run(Runtime runtime, RaceReplay replay, Func<double>? wallClock = null, Func<bool>? enough = null)
     {
         runtime.MakeCurrent();
         var started = wallClock?.Invoke() ?? 0;
@@ -59,6 +60,7 @@ public static class HeadlessReplay
             // A frame the recording ran at a time scale the playback does not share would stretch it.
             runtime.Time.TimeScale = 1f;
             runtime.Frame(frame);
+            if (enough?.Invoke() == true) break;
         }
         var ended = ReplaySession.For(runtime).Ended;
         var setup = replay.Setup;
@@ -76,7 +78,7 @@ public static class HeadlessReplay
             Time = Math.Round(time, 2),
             Simulated = Math.Round(runtime.Time.TimeSinceStart - startTime, 1),
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
-            Rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues),
+            Rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues) + (ReplaySession.For(runtime).Recorder?.RescuesPlayed ?? 0),
             Seed = setup.Seed,
             Hash = RaceStateHash.Format(RaceStateHash.Of(runtime)),
         };

@@ -223,7 +223,7 @@ public static class ReplayFormat
         for (var i = 0; i < count; i++)
         {
             flags ^= r.ReadByte();
-            if ((flags & ~0x0F) != 0) throw new InvalidDataException("a step's switches are unknown");
+            if ((flags & ~0x3F) != 0) throw new InvalidDataException("a step's switches are unknown");
             steps.Add(new ReplayStep(channels[0][i], channels[1][i], channels[2][i], channels[3][i], (ReplayStepFlags)flags));
         }
         return steps;

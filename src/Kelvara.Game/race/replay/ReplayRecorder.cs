@@ -10,7 +10,8 @@ namespace Kelvara.Game.Race.Replay;
 /// <remarks>
 /// Added after the car's drivers, so its physics step comes after theirs: what it reads is what the car drives with, and
 /// what it writes overrides them. With the computer driving, the input is not stored: the same seed and frames make the
-/// same driver drive the same way again.
+/// same driver drive the same way again. The human-like driver presses keys as a player does, so its race is stored as a
+/// player's: the inputs it gave the car, and its rescues.
 /// </remarks>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class ReplayRecorder : Behaviour
     [NonSerialized] private int _step;
     [NonSerialized] private bool _finished;
     [NonSerialized] private CarController? _car;
+    [NonSerialized] private OffroadCarController? _offroad;
+    [NonSerialized] private bool _rescued;
+    [NonSerialized] private int _rescuedBefore = -1;
 
     public bool Finished => _finished;
 
@@ -34,8 +38,11 @@ public sealed class ReplayRecorder : Behaviour
         _playing = session.Playing;
         session.Playing = null;
         _car = GetComponent<CarController>();
+        _offroad = GetComponent<OffroadCarController>();
         _setup = _playing?.Setup ?? SetupOfThisRace();
         if (_playing is not null && ReplayViewer.Of(Runtime) is not null) ShowViewer();
+        // A race of the player's is drawn by its own clock, however the last replay was left.
+        else if (_playing is null) Time.FrameBlend = null;
     }
 
     /// <summary>The viewer's bar over the race and its cameras on the race's camera.</summary>
@@ -43,12 +50,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         Kelvara.Game.Scenes.ReplayViewerLayout.Build(Runtime);
         if (CameraManager.Instance is { cameras: [var follow, ..] }) follow.GameObject.AddComponent<ReplayCameraRig>();
-        // The race's own controls would change the race being shown (a rescue) or stop it (the pause).
-        if (Runtime.FindObjectOfType<GuiManager>(includeInactive: true) is { } hud)
-        {
-            foreach (var button in hud.GetComponentsInChildren<Kelvara.Engine.Ui.Button>(includeInactive: true)) button.Interactable = false;
-            foreach (var keys in Runtime.FindObjectsOfType<RaceHudKeys>(includeInactive: true)) keys.Enabled = false;
-        }
+        Kelvara.Game.Scenes.ReplayViewerLayout.FitHud(Runtime);
     }
 
     private ReplaySetup SetupOfThisRace()
@@ -57,8 +59,10 @@ public sealed class ReplayRecorder : Behaviour
         var key = player.CurrentCar?.CarKey ?? "";
         var props = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory).cars.First(c => c.CarKey == key).carProperties;
         var upgrades = Enum.GetValues<CarPropertyType>().Select(t => GameCar.GetPlayerUpgradeLevel(props, t)).ToArray();
+        var options = RaceOptions.For(Runtime);
+        var human = options.autopilot && options.driver.Human;
         return new ReplaySetup(ReplaySetup.ThisBuild, player.CurrentMap, player.CurrentMission, player.CurrentGameMode, player.CurrentCarCategory,
-            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, RaceOptions.For(Runtime).autopilot, RaceSeed.For(Runtime).Current);
+            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, options.autopilot && !human, RaceSeed.For(Runtime).Current);
     }
 
     protected override void Update()
@@ -77,8 +81,30 @@ public sealed class ReplayRecorder : Behaviour
             return;
         }
         Quantise(car);
-        _steps.Add(Read(car));
+        var step = Read(car);
+        if (_rescued) step = step with { Flags = step.Flags | ReplayStepFlags.Rescue };
+        _rescued = false;
+        _steps.Add(step);
     }
+
+    /// <summary>Notes that the player's car was just put back on the route, to be stored with the next step.</summary>
+    public void NoteRescue()
+    {
+        if (_playing is null && !_finished) _rescued = true;
+    }
+
+    /// <summary>True once per recorded rescue, in the frame the race being played back had it.</summary>
+    /// <remarks>A rescue moves the car between steps; played back at the frame it came in, the next step starts where it did.</remarks>
+    public bool RescueDue()
+    {
+        if (_playing is not { } replay || _step >= replay.Steps.Count || _rescuedBefore == _step) return false;
+        if ((replay.Steps[_step].Flags & ReplayStepFlags.Rescue) == 0) return false;
+        _rescuedBefore = _step;
+        return true;
+    }
+
+    /// <summary>Rescues the played-back race has had so far.</summary>
+    public int RescuesPlayed => _playing is { } replay ? replay.Steps.Take(Math.Min(_step, replay.Steps.Count)).Count(s => (s.Flags & ReplayStepFlags.Rescue) != 0) : 0;
 
     /// <summary>Rounds the pedals and the steering to 1/1024 before the car drives with them.</summary>
     /// <remarks>
@@ -108,7 +134,9 @@ public sealed class ReplayRecorder : Behaviour
         var replay = new RaceReplay(_setup, _frames.ToArray(), _steps.ToArray(), result, RaceSeconds(), RaceStateHash.Of(Runtime));
         if (_playing is not null) return replay;
         ReplaySession.For(Runtime).LastRecorded = replay;
-        if (Runtime.App.DataFolderWritable) new ReplayStore(Runtime.App.DataFolder).Save(replay);
+        if (!Runtime.App.DataFolderWritable) return replay;
+        new ReplayStore(Runtime.App.DataFolder).Save(replay);
+        Kelvara.Game.Race.Ghost.ReplayGhost.Remember(Runtime, replay);
         return replay;
     }
 
@@ -119,9 +147,13 @@ public sealed class ReplayRecorder : Behaviour
         return Math.Round(limit - (TimeModeManager.Instance?.Timer ?? 0), 2);
     }
 
-    private static ReplayStep Read(CarController car)
+    /// <summary>The switches the step about to run was recorded with, while a replay plays back; null past its end or while recording.</summary>
+    public ReplayStepFlags? NextFlags => _playing is { } replay && _step < replay.Steps.Count ? replay.Steps[_step].Flags : null;
+
+    private ReplayStep Read(CarController car)
     {
         var flags = ReplayStepFlags.None;
+        if (_offroad is { IsAlive: true, LowGearOn: true }) flags |= ReplayStepFlags.LowGearSwitch;
         if (car.canControl) flags |= ReplayStepFlags.CanControl;
         if (car.reverse) flags |= ReplayStepFlags.Reverse;
         if (car.diffLock) flags |= ReplayStepFlags.DiffLock;

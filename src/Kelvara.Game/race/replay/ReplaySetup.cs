@@ -6,6 +6,7 @@ namespace Kelvara.Game.Race.Replay;
 /// <summary>Everything a race is set up from that decides how it plays: re-run with the same inputs, it plays the same.</summary>
 /// <param name="Build">The build that recorded it; another build's physics may differ, so its replays are not played.</param>
 /// <param name="Upgrades">The player's car's levels of Engine, Brakes, Tires and Clearence, in that order.</param>
+/// <param name="Autopilot">The computer driver drove the player's car, so its input is not stored; a race of the human-like driver is stored as a player's.</param>
 public sealed record ReplaySetup(
     Guid Build,
     MapType Map,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Input;
+using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.RaceUi.Replay;
 
@@ -19,12 +20,21 @@ public sealed class ReplayCameraRig : Behaviour
     [NonSerialized] private float _distance = 14f;
     [NonSerialized] private Vector2 _lastPointer;
     [NonSerialized] private List<Vector3>? _posts;
+    [NonSerialized] private double? _followedAt;
+
+    // The chase camera eases by the time on the screen, which moves every window frame, not by the recorded frames.
+    protected override void Awake()
+    {
+        if (GetComponent<CarCamera>() is { } chase) chase.FollowsFrameTime = false;
+    }
 
     protected override void LateUpdate()
     {
         if (ReplayViewer.Of(Runtime) is not { } viewer || GameManager.Instance?.currentPlayerCar is not { IsAlive: true } car) return;
         if (viewer.Camera != _shown) Show(viewer.Camera);
-        var target = car.Transform.Position + Vector3.UnitY * 1.2f;
+        var drawn = car.Controller?.Rigidbody is { } body ? body.InterpolatedPosition : car.Transform.Position;
+        var target = drawn + Vector3.UnitY * 1.2f;
+        Chase(viewer);
         switch (_shown)
         {
             case ReplayCameraMode.Free:
@@ -40,6 +50,13 @@ public sealed class ReplayCameraRig : Behaviour
                 Transform.LookAt(target);
                 break;
         }
+    }
+
+    private void Chase(ReplayViewer viewer)
+    {
+        var since = _followedAt is { } at ? (float)Math.Max(0, viewer.Shown - at) : 0f;
+        _followedAt = viewer.Shown;
+        if (GetComponent<CarCamera>() is { IsActiveAndEnabled: true } chase) chase.Follow(since);
     }
 
     /// <summary>Mouse drag or Q/E and R/F turn the view, the wheel or Page Up/Down bring it nearer; unscaled, so it turns while paused.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
+using Kelvara.Engine.Vehicles;
+using Kelvara.Game.RaceUi;
 using Kelvara.Game.RaceUi.Replay;
 using Kelvara.Game.Scenes.RaceUi;
 using Zelt.Localization;
@@ -14,6 +16,9 @@ internal static class ReplayViewerLayout
     public const string CanvasName = "ReplayCanvas";
 
     private const float Height = 140f;
+
+    /// <summary>Reference pixels between the bar and the window's edge, and between the bar and what is lifted over it.</summary>
+    private const float Gap = 20f;
     private const float Row = 62f;
     private const float ButtonTop = 60f;
 
@@ -22,10 +27,10 @@ internal static class ReplayViewerLayout
         var canvas = UiBuilder.Canvas(runtime, CanvasName, RaceUiStyle.PopupOrder + 50);
         var bar = canvas.AddComponent<ReplayViewerBar>();
         // As wide as the window, whatever its shape; the controls share it by fractions.
-        var panel = RaceUiWidgets.Panel(canvas.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0, Height), new Vector2(0, -20), RaceUiStyle.Card, 24);
+        var panel = RaceUiWidgets.Panel(canvas.Transform, "Bar", new Vector2(0.5f, 1f), new Vector2(0, Height), new Vector2(0, -Gap), RaceUiStyle.Card, 24);
         panel.Rect.AnchorMin = new Vector2(0, 1);
         panel.Rect.AnchorMax = new Vector2(1, 1);
-        panel.Rect.Size = new Vector2(-40, Height);
+        panel.Rect.Size = new Vector2(-2 * Gap, Height);
         var title = RaceUiWidgets.Phrase(canvas.Transform, "Title", "ReplayTitle", 44, RaceUiStyle.Accent);
         title.Bold = true;
         // Above the bar's left end, clear of the HUD's place and time labels at the top.
@@ -53,6 +58,19 @@ internal static class ReplayViewerLayout
         (bar.hudButton, bar.hudLabel) = Button(panel.Transform, "HudButton", "ReplayHudOn", RaceUiStyle.Neutral, 0.675f, 0.825f);
         (bar.menuButton, _) = Button(panel.Transform, "LeaveButton", "ReplayLeave", RaceUiStyle.Danger, 0.835f, 0.985f);
         return bar;
+    }
+
+    /// <summary>Fits the race's HUD to the viewer: its controls, which a replay has no use for, hidden, and the dashboard clear of the bar.</summary>
+    /// <remarks>The rescue would change the race being shown and the pause stop it; the toggles would switch a car that follows its recording.</remarks>
+    public static void FitHud(Runtime runtime)
+    {
+        if (runtime.FindObjectOfType<GuiManager>(includeInactive: true) is not { } hud) return;
+        foreach (var control in new Button?[] { hud.rescueButton, hud.pauseButton, hud.lowButton, hud.diffButton })
+            if (control is { IsAlive: true }) control.GameObject.SetActive(false);
+        foreach (var keys in runtime.FindObjectsOfType<RaceHudKeys>(includeInactive: true)) keys.Enabled = false;
+        // In the corner the toggles leave, above the bar: lifted in the middle it would cover the car.
+        if (hud.GetComponentInChildren<DashboardDisplay>(includeInactive: true)?.GetComponent<UiRect>() is { } dashboard)
+            dashboard.Place(Vector2.One, dashboard.Size, new Vector2(-Gap, -(Height + 2 * Gap)));
     }
 
     /// <summary>From fraction <paramref name="from"/> to <paramref name="to"/> of the parent's width, <paramref name="height"/> high, <paramref name="top"/> below its top.</summary>

@@ -20,6 +20,8 @@ public sealed partial class RaylibBackend : IWindowBackend
     private readonly FontLibrary _fonts = new();
     private readonly AudioOutput _audio = new();
     private readonly SceneRenderer _scene;
+    private readonly FrameProber _prober;
+    private FrameProbe? _probe;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
     private Runtime? _runtime;
@@ -33,6 +35,7 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         _upload = Upload;
         _scene = new SceneRenderer(_gpu);
+        _prober = new FrameProber(_scene);
         _text = new TextPainter(_fonts);
         _ui = new UiRenderer(_gpu, _text);
         _scene.Text = _text;
@@ -64,13 +67,17 @@ public sealed partial class RaylibBackend : IWindowBackend
     private readonly SceneTarget _sceneTarget = new();
 
     /// <summary>The share of the window's width and height the 3D view is drawn at before it is scaled up (0.5–1); the interface is always drawn at full size.</summary>
+    /// <remarks>Once set, it holds over the game's own <see cref="ViewScale"/>, so a bench can fix it.</remarks>
     public float RenderScale
     {
-        get => _renderScale;
-        set => _renderScale = Math.Clamp(value, 0.5f, 1f);
+        get => _renderScale ?? _runtime?.GetService<ViewScale>()?.Value ?? 1f;
+        set => _renderScale = Math.Clamp(value, ViewScale.Min, 1f);
     }
 
-    private float _renderScale = 1f;
+    private float? _renderScale;
+
+    /// <summary>Offer the game a <see cref="FrameProbe"/> to choose its look by; the game's own window does, benches and tests only when they ask.</summary>
+    public bool OffersFrameProbe { get; init; }
 
     /// <summary>Frames drawn into the window so far.</summary>
     internal int FramesDrawn { get; private set; }
@@ -97,6 +104,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _open = true;
         _runtime = runtime;
         DescribeDevice(runtime);
+        if (OffersFrameProbe) runtime.SetService(_probe = new FrameProbe());
         runtime.SceneManager.HoldForUploads = true;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
@@ -153,10 +161,14 @@ public sealed partial class RaylibBackend : IWindowBackend
         // The picture already on screen stays one frame more rather than show a scene that has not started.
         if (runtime.SceneManager.AwaitsFirstFrame) return;
 
+        _probe?.ReportWindow(width, height);
+        if (_probe?.Pending is { } load) _probe.Report(_prober.Time(load, width, height));
+
         Rl.BeginDrawing();
-        if (_renderScale < 1f)
+        var scale = RenderScale;
+        if (scale < 1f)
         {
-            var (w, h) = SceneTarget.SizeFor(width, height, _renderScale);
+            var (w, h) = SceneTarget.SizeFor(width, height, scale);
             _sceneTarget.Begin(w, h);
             _scene.Draw(runtime, worldTexts, w, h);
             _sceneTarget.End(width, height);
@@ -304,6 +316,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _audio.Dispose();
         _fonts.Dispose();
         _sceneTarget.Dispose();
+        _prober.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
         Rl.CloseWindow();

@@ -10,6 +10,9 @@ namespace Kelvara.Engine.Raylib;
 /// </remarks>
 internal sealed class SceneTarget : IDisposable
 {
+    /// <summary>How the small view is filtered as it is scaled up.</summary>
+    public const TextureFilter Filter = TextureFilter.Bilinear;
+
     private RenderTexture2D _target;
 
     public int Width => _target.Texture.Width;
@@ -27,7 +30,7 @@ internal sealed class SceneTarget : IDisposable
         {
             Dispose();
             _target = Rl.LoadRenderTexture(width, height);
-            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureFilter(_target.Texture, Filter);
         }
         Rl.BeginTextureMode(_target);
     }

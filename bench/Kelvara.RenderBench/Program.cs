@@ -16,6 +16,8 @@ if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60
 // A time-mode race with and without the best run's ghost and the minimap.
 if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 if (args.Contains("--menu")) return MenuBench.Run(args);
+// The look the game measures for itself, then the race at the game's 60 fps cap: the p95 interval of delivered frames.
+if (args.Contains("--delivered")) return DeliveredFramesBench.Run(frames: 600, width: Size(args).Width, height: Size(args).Height);
 // Bytes allocated per steady frame, Present included, in a race and on the menu.
 if (args.Contains("--allocations")) return AllocationBench.Run();
 

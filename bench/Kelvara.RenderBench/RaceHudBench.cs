@@ -103,7 +103,7 @@ internal static class RaceHudBench
     }
 
     /// <summary>Swaps the player's car with the rival at the back of the grid, so the chase camera looks over the pack.</summary>
-    private static bool PutPlayerLast()
+    internal static bool PutPlayerLast()
     {
         var rivals = RivalsModeManager.Instance?.rivals;
         if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return false;
@@ -122,7 +122,7 @@ internal static class RaceHudBench
         return at >= 0 && at + 1 < args.Length && Enum.TryParse<QualityPreset>(args[at + 1], true, out var preset) ? preset : null;
     }
 
-    private static int CarsOnScreen(BareLoop.Frame frame) =>
+    internal static int CarsOnScreen(BareLoop.Frame frame) =>
         frame.Draws.Where(d => d.Mesh.Name.EndsWith(" body", StringComparison.Ordinal)).Sum(d => d.Worlds.Length);
 
     /// <summary>Adds one frame's draws to the per-mesh totals; terrain chunks count by their level of detail alone.</summary>
@@ -145,6 +145,6 @@ internal static class RaceHudBench
 
     private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);
 
-    private static Camera ActiveCamera(Runtime runtime) =>
+    internal static Camera ActiveCamera(Runtime runtime) =>
         runtime.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).Last();
 }

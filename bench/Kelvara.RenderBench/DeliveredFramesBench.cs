@@ -72,7 +72,9 @@ internal static class DeliveredFramesBench
 
         var p95 = FrameTimes.Percentile(intervals, 0.95);
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars at the start, the game's 60 fps cap, drawn by {runtime.GetService<GraphicsDevice>()?.Renderer}");
-        Console.WriteLine($"  the automatic look: {measured.Rung.Preset} at {measured.Rung.Scale:P0} of the window, measured in {probeSeconds:F2} s");
+        var probe = FrameProbe.Of(runtime)!;
+        var figures = string.Join(", ", probe.Timed.Select((ms, i) => $"{QualityChoice.Ladder[i].Preset} {QualityChoice.Ladder[i].Scale:P0} {ms:F1} ms"));
+        Console.WriteLine($"  the automatic look: {measured.Rung.Preset} at {measured.Rung.Scale:P0} of the window, measured in {probeSeconds:F2} s ({figures}, swap {probe.SwapMilliseconds:F1} ms); at the end {options.Quality} at {options.RenderScale:P0}");
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} sampled frames");
         Console.WriteLine($"  delivered frame interval: mean {intervals.Average():F2} ms  p95 {p95:F2} ms  max {intervals.Max():F2} ms ({1000 / intervals.Average():F1} fps over {frames} frames)");
         Console.WriteLine($"  holds 60 fps (p95 at most 18 ms): {(p95 <= 18 ? "yes" : "no")}");

@@ -9,7 +9,8 @@ namespace Kelvara.Engine.Raylib;
 /// <remarks>
 /// Each load is drawn once untimed, so the rasteriser's first-use compiling stays out of the figure, then twice timed to
 /// the GL driver's finish; the mean is reported. A scaled load is drawn small and then scaled up into a window-sized
-/// target with the filter the game's scaled view uses, as a frame would pay for it.
+/// target the way the game's scaled view is, as a frame would pay for it. The swap of the frame a load was
+/// timed in is timed too, since every frame pays it and a software rasteriser's swap is a copy of the whole window.
 /// </remarks>
 internal sealed class FrameProber : IDisposable
 {
@@ -39,15 +40,24 @@ internal sealed class FrameProber : IDisposable
         return Stopwatch.GetElapsedTime(started).TotalMilliseconds / TimedDraws;
     }
 
+    /// <summary>Ends the frame and returns the real milliseconds of its swap alone: the frame is finished first and the frame cap's wait left out.</summary>
+    public static double TimeSwap(int targetFps)
+    {
+        Finish();
+        Rl.SetTargetFPS(0);
+        var started = Stopwatch.GetTimestamp();
+        Rl.EndDrawing();
+        var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Rl.SetTargetFPS(targetFps);
+        return milliseconds;
+    }
+
     private void Draw(ProbeLoad load, int w, int h, int width, int height, bool scaled)
     {
         Rl.BeginTextureMode(_view);
         _scene.DrawProbe(load, w, h);
         Rl.EndTextureMode();
-        if (!scaled) return;
-        Rl.BeginTextureMode(_window);
-        Rl.DrawTexturePro(_view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Color.White);
-        Rl.EndTextureMode();
+        if (scaled) SceneTarget.ScaleUp(_view, _window.Id, width, height);
     }
 
     private static void Ensure(ref RenderTexture2D target, int width, int height)

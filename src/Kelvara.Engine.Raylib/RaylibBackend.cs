@@ -75,6 +75,7 @@ public sealed partial class RaylibBackend : IWindowBackend
     }
 
     private float? _renderScale;
+    private int _targetFps;
 
     /// <summary>Offer the game a <see cref="FrameProbe"/> to choose its look by; the game's own window does, benches and tests only when they ask.</summary>
     public bool OffersFrameProbe { get; init; }
@@ -107,7 +108,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (OffersFrameProbe) runtime.SetService(_probe = new FrameProbe());
         runtime.SceneManager.HoldForUploads = true;
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(options.TargetFps);
+        Rl.SetTargetFPS(_targetFps = options.TargetFps);
         Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceWindow(runtime, options);
         _gpu.Init();
@@ -162,7 +163,12 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (runtime.SceneManager.AwaitsFirstFrame) return;
 
         _probe?.ReportWindow(width, height);
-        if (_probe?.Pending is { } load) _probe.Report(_prober.Time(load, width, height));
+        var probing = false;
+        if (_probe?.Pending is { } load)
+        {
+            _probe.Report(_prober.Time(load, width, height));
+            probing = true;
+        }
 
         Rl.BeginDrawing();
         var scale = RenderScale;
@@ -190,7 +196,8 @@ public sealed partial class RaylibBackend : IWindowBackend
             else if (problem is not null) Log.Error(problem);
             else Log.Info($"Screenshot saved: {path}");
         }
-        Rl.EndDrawing();
+        if (probing) _probe!.ReportSwap(FrameProber.TimeSwap(_targetFps));
+        else Rl.EndDrawing();
         FramesDrawn++;
         _audio.Update(RenderRegistry.Of(runtime));
     }

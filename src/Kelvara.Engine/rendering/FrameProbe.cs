@@ -20,6 +20,9 @@ public sealed class FrameProbe
 
     public int WindowHeight { get; private set; }
 
+    /// <summary>Real milliseconds the window takes to show a finished frame (the swap), as timed in the probe's frames; every frame pays it on top of its drawing.</summary>
+    public double SwapMilliseconds { get; private set; }
+
     /// <summary>The size the current or last run is timed at.</summary>
     public (int Width, int Height) MeasuredSize { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class FrameProbe
         ArgumentNullException.ThrowIfNull(loads);
         _loads = [.. loads];
         _timed.Clear();
+        SwapMilliseconds = 0;
         MeasuredSize = (WindowWidth, WindowHeight);
     }
 
@@ -46,6 +50,9 @@ public sealed class FrameProbe
 
     /// <summary>Called by the backend every frame with the window's drawing size.</summary>
     public void ReportWindow(int width, int height) => (WindowWidth, WindowHeight) = (width, height);
+
+    /// <summary>Called by the backend with the time of a swap in a frame of the run; the dearest one counts.</summary>
+    public void ReportSwap(double milliseconds) => SwapMilliseconds = Math.Max(SwapMilliseconds, milliseconds);
 
     /// <summary>Called by the backend with the time of <see cref="Pending"/>.</summary>
     public void Report(double milliseconds)

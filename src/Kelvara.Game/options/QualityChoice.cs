@@ -12,7 +12,7 @@ public static class QualityChoice
 {
     public const double TargetFramesPerSecond = 60;
 
-    /// <summary>Share of the frame kept free for what the probe does not draw (the interface, the swap, physics, effects) and for the machine's other work.</summary>
+    /// <summary>Share of the frame kept free for what the probe does not draw (the interface, physics, effects) and for the machine's other work.</summary>
     public const double Headroom = 0.3;
 
     /// <summary>Real milliseconds a frame may take: 60 fps with 30 % to spare.</summary>
@@ -34,18 +34,20 @@ public static class QualityChoice
         _ => throw new ArgumentOutOfRangeException(nameof(rung)),
     };
 
-    /// <summary>The first rung of <see cref="Ladder"/> whose figure fits the budget; null if none of those timed does.</summary>
+    /// <summary>The first rung of <see cref="Ladder"/> whose figure and the swap fit the budget; null if none of those timed does.</summary>
     /// <param name="milliseconds">Probed figures of the ladder's first rungs, in its order; fewer than all while the probe runs.</param>
-    public static QualityRung? FirstFitting(IReadOnlyList<double> milliseconds)
+    /// <param name="swapMilliseconds">What showing a frame costs on top of drawing it.</param>
+    public static QualityRung? FirstFitting(IReadOnlyList<double> milliseconds, double swapMilliseconds)
     {
         ArgumentNullException.ThrowIfNull(milliseconds);
         for (var i = 0; i < milliseconds.Count && i < Ladder.Count; i++)
-            if (milliseconds[i] <= FrameBudgetMilliseconds) return Ladder[i];
+            if (milliseconds[i] + swapMilliseconds <= FrameBudgetMilliseconds) return Ladder[i];
         return null;
     }
 
     /// <summary>The choice once every rung is timed: the first that fits, else the cheapest.</summary>
-    public static QualityRung Choose(IReadOnlyList<double> milliseconds) => FirstFitting(milliseconds) ?? Ladder[^1];
+    public static QualityRung Choose(IReadOnlyList<double> milliseconds, double swapMilliseconds) =>
+        FirstFitting(milliseconds, swapMilliseconds) ?? Ladder[^1];
 
     /// <summary>The next cheaper rung; the cheapest stays. A rung off the ladder goes to the first one cheaper than it.</summary>
     public static QualityRung StepDown(QualityRung rung)

@@ -49,14 +49,14 @@ public sealed class QualityProbe : Behaviour
 
     private void Follow(FrameProbe probe, GameOptions options)
     {
-        if (probe.IsRunning && QualityChoice.FirstFitting(probe.Timed) is null) return;
+        if (probe.IsRunning && QualityChoice.FirstFitting(probe.Timed, probe.SwapMilliseconds) is null) return;
         probe.Stop();
         _running = false;
         if (!options.QualityIsAutomatic) return;
-        var rung = QualityChoice.Choose(probe.Timed);
+        var rung = QualityChoice.Choose(probe.Timed, probe.SwapMilliseconds);
         var (width, height) = probe.MeasuredSize;
         options.KeepMeasured(new MeasuredQuality(rung, _renderer, width, height));
-        Log.Info($"Measured at {width}×{height} with {_renderer}: {Figures(probe)}; the look is {rung.Preset} at {rung.Scale:P0} of the window.");
+        Log.Info($"Measured at {width}×{height} with {_renderer}, a swap of {probe.SwapMilliseconds:F1} ms: {Figures(probe)}; the look is {rung.Preset} at {rung.Scale:P0} of the window.");
     }
 
     private static string Figures(FrameProbe probe)

@@ -17,15 +17,23 @@ public sealed class QualityChoiceTests
     [InlineData("a dearer smaller size is passed over", new[] { 30.0, 14.0, 16.0, 9.0 }, QualityPreset.Medium, 0.6f)]
     public void The_look_is_the_first_rung_that_holds_60_fps_with_30_percent_to_spare(string why, double[] figures, QualityPreset preset, float scale)
     {
-        Assert.True(new QualityRung(preset, scale) == QualityChoice.Choose(figures), why);
+        Assert.True(new QualityRung(preset, scale) == QualityChoice.Choose(figures, 0), why);
     }
 
     [Fact]
     public void While_the_probe_runs_nothing_is_chosen_until_a_timed_rung_fits()
     {
-        Assert.Null(QualityChoice.FirstFitting([]));
-        Assert.Null(QualityChoice.FirstFitting([24.1]));
-        Assert.Equal(new QualityRung(QualityPreset.Medium, 1f), QualityChoice.FirstFitting([24.1, 8.0]));
+        Assert.Null(QualityChoice.FirstFitting([], 0));
+        Assert.Null(QualityChoice.FirstFitting([24.1], 0));
+        Assert.Equal(new QualityRung(QualityPreset.Medium, 1f), QualityChoice.FirstFitting([24.1, 8.0], 0));
+    }
+
+    [Theory]
+    [InlineData(8.0, 4.0, true)]
+    [InlineData(8.0, 5.0, false)]
+    public void Showing_the_frame_counts_against_the_budget_as_drawing_it_does(double drawing, double swap, bool fits)
+    {
+        Assert.Equal(fits, QualityChoice.FirstFitting([drawing], swap) is not null);
     }
 
     [Theory]

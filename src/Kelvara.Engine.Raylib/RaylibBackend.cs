@@ -62,6 +62,8 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     internal SceneRenderer Scene => _scene;
 
+    internal GpuCache Gpu => _gpu;
+
     internal bool UiEnabled { get; set; } = true;
 
     private readonly SceneTarget _sceneTarget = new();
@@ -156,6 +158,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         QueueForLoad(runtime);
+        UploadSceneLoadedAtOnce(runtime);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
         UploadForLoad(runtime);
@@ -266,6 +269,23 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
         DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
         load.SealUploads();
+    }
+
+    private Scene? _sceneUploaded;
+
+    /// <summary>Sends everything a scene put in place at once draws, on its first frame, as a load over frames does before it.</summary>
+    /// <remarks>
+    /// Otherwise each terrain square is built at a level of detail the first time the camera sees it there, and a moving
+    /// camera keeps meeting new ones, so frames long after the start still allocate and upload.
+    /// </remarks>
+    private void UploadSceneLoadedAtOnce(Runtime runtime)
+    {
+        var scene = runtime.SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, _sceneUploaded) || runtime.SceneManager.CurrentLoad is { IsDone: false }) return;
+        _sceneUploaded = scene;
+        var queue = new UploadQueue();
+        DrawnContent.Queue(scene, queue, _fonts.Require);
+        queue.Drain(() => Now, double.PositiveInfinity, _upload);
     }
 
     private void UploadForLoad(Runtime runtime)

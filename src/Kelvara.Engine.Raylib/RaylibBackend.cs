@@ -269,6 +269,8 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
         DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
         load.SealUploads();
+        // Sent before it is put in place, so its first frame has nothing left to send.
+        _sceneUploaded = load.Scene;
     }
 
     private Scene? _sceneUploaded;

@@ -89,9 +89,8 @@ for (var i = 0; i < warmup + frames; i++)
     }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-    var plan = BarePlan.For(runtime, camera, width, height);
     sw.Restart();
-    bare.Draw(plan);
+    bare.Draw(BarePlan.For(runtime, camera, width, height));
     sw.Stop();
     if (i < warmup) continue;
     ours.Add(oursMs);

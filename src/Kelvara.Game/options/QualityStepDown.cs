@@ -16,6 +16,6 @@ public sealed class QualityStepDown : Behaviour
         if (!options.QualityIsAutomatic || !_watch.Add(Time.UnscaledDeltaTime)) return;
         if (!options.StepDownAutomatic()) return;
         var rung = options.AutomaticRung;
-        Log.Info($"The race fell below {FrameRateWatch.LowestRate} fps for {FrameRateWatch.StretchSeconds} s; the look steps down to {rung?.Preset} at {rung?.Scale:P0} of the window for this session.");
+        Log.Info($"The race fell behind 60 fps for {FrameRateWatch.StretchSeconds} s; the look steps down to {rung?.Preset} at {rung?.Scale:P0} of the window for this session.");
     }
 }

@@ -14,8 +14,9 @@ namespace Kelvara.RenderBench;
 /// <summary>What a player gets: the look the game measures for itself, then a rivals race with its five cars on screen at the game's 60 fps cap, timed from one delivered frame to the next.</summary>
 /// <remarks>
 /// The window is the game's: it offers the frame probe, which a scene with the menu's probe uses before the race, and
-/// caps at 60 fps as the game does. The race runs at a quarter of real time, so the rivals stay in front of the camera
-/// for the whole run.
+/// caps at 60 fps as the game does. Frames get their real intervals, so the race's watch over its frame rate steps the
+/// look down as it would for a player; the race runs at a quarter of real time, so the rivals stay in front of the
+/// camera for the whole run.
 /// </remarks>
 internal static class DeliveredFramesBench
 {
@@ -56,10 +57,13 @@ internal static class DeliveredFramesBench
 
         var intervals = new List<double>(frames);
         var carsOnScreen = new List<int>(frames);
+        // Real intervals go in, as the window host hands them, so the race's watch over its frame rate sees what a player's does.
+        runtime.Time.TimeScale = 0.25f;
         var last = Stopwatch.GetTimestamp();
+        var interval = 1 / 60.0;
         for (var i = 0; i < 30 + frames; i++)
         {
-            runtime.Frame(1 / 240.0);
+            runtime.Frame(interval);
             backend.Present(runtime);
             var now = Stopwatch.GetTimestamp();
             if (i >= 30)
@@ -67,6 +71,7 @@ internal static class DeliveredFramesBench
                 intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 if (i % 10 == 0) carsOnScreen.Add(RaceHudBench.CarsOnScreen(BarePlan.For(runtime, RaceHudBench.ActiveCamera(runtime), width, height)));
             }
+            interval = Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
         }
 
@@ -77,7 +82,10 @@ internal static class DeliveredFramesBench
         Console.WriteLine($"  the automatic look: {measured.Rung.Preset} at {measured.Rung.Scale:P0} of the window, measured in {probeSeconds:F2} s ({figures}, swap {probe.SwapMilliseconds:F1} ms); at the end {options.Quality} at {options.RenderScale:P0}");
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} sampled frames");
         Console.WriteLine($"  delivered frame interval: mean {intervals.Average():F2} ms  p95 {p95:F2} ms  max {intervals.Max():F2} ms ({1000 / intervals.Average():F1} fps over {frames} frames)");
-        Console.WriteLine($"  holds 60 fps (p95 at most 18 ms): {(p95 <= 18 ? "yes" : "no")}");
+        var tail = intervals.Skip(intervals.Count - 300).ToList();
+        var tailP95 = FrameTimes.Percentile(tail, 0.95);
+        Console.WriteLine($"  the last 300 frames, after any step down: mean {tail.Average():F2} ms  p95 {tailP95:F2} ms");
+        Console.WriteLine($"  holds 60 fps (p95 at most 18 ms): {(p95 <= 18 ? "yes" : "no")} over the whole run, {(tailP95 <= 18 ? "yes" : "no")} over its last 300 frames");
         return 0;
     }
 }

@@ -19,7 +19,7 @@ if (args.Contains("--menu")) return MenuBench.Run(args);
 // The 3D view at each render scale, drawn and scaled up, timed apart.
 if (args.Contains("--scales")) return ScaleSweep.Run(Size(args).Width, Size(args).Height);
 // The look the game measures for itself, then the race at the game's 60 fps cap: the p95 interval of delivered frames.
-if (args.Contains("--delivered")) return DeliveredFramesBench.Run(frames: 600, width: Size(args).Width, height: Size(args).Height);
+if (args.Contains("--delivered")) return DeliveredFramesBench.Run(frames: 1200, width: Size(args).Width, height: Size(args).Height);
 // Bytes allocated per steady frame, Present included, in a race and on the menu.
 if (args.Contains("--allocations")) return AllocationBench.Run();
 

@@ -11,7 +11,7 @@ namespace Kelvara.RenderBench;
 /// <summary>The same frame drawn the plainest way raylib offers: its camera, its mesh, billboard, shape and text calls, with the game's one lighting and fog shader.</summary>
 /// <remarks>
 /// What differs from our renderer is only how it is drawn: one shader variant for every surface, a sky painted as a
-/// gradient behind everything, particles as raylib billboards, world texts laid on the screen, widgets as raylib shapes.
+/// gradient behind everything, particles as raylib billboards, world texts laid on the screen, widgets as raylib shapes and pictures.
 /// </remarks>
 internal sealed class BareLoop : IDisposable
 {
@@ -110,6 +110,12 @@ internal sealed class BareLoop : IDisposable
                 case Image { Type: ImageType.Filled, FillMethod: FillMethod.Radial360 } radial:
                     Rl.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Width / 2, -90, -90 + 360 * radial.FillAmount, 48, c);
                     break;
+                case Image { Sprite.Picture: { } picture }:
+                    Picture(picture, r, c);
+                    break;
+                case RawImage { Texture: { } texture }:
+                    Picture(texture, r, c);
+                    break;
                 case Image:
                     Rl.DrawRectangleRounded(r, 0.3f, 6, c);
                     break;
@@ -128,6 +134,12 @@ internal sealed class BareLoop : IDisposable
             Rl.UnloadImage(image);
         }
         Rl.EndDrawing();
+    }
+
+    private void Picture(Kelvara.Engine.Rendering.ImageData picture, Rectangle r, Color c)
+    {
+        var texture = _gpu.Texture(picture, repeat: false);
+        Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, Vector2.Zero, 0, c);
     }
 
     /// <summary>A frame that only clears and swaps: what the machine charges for any frame at this size, the floor under both loops.</summary>

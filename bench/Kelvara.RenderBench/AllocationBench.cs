@@ -48,6 +48,7 @@ internal static class AllocationBench
     {
         for (var i = 0; i < Warmup; i++) Frame(runtime, backend);
         long frame = 0, present = 0, worst = 0;
+        var allocating = new List<string>();
         using var sampler = new AllocationSampler { Counting = true };
         for (var i = 0; i < Frames; i++)
         {
@@ -59,9 +60,12 @@ internal static class AllocationBench
             frame += mid - before;
             present += after - mid;
             worst = Math.Max(worst, after - mid);
+            if (after > mid) allocating.Add($"{i}: {after - mid} B");
         }
         sampler.Counting = false;
+
         Console.WriteLine($"{what,-16} frame {frame / (double)Frames,8:F1} B/frame   Present {present / (double)Frames,8:F1} B/frame (most in one: {worst} B)");
+        if (allocating.Count > 0) Console.WriteLine($"  {allocating.Count} of {Frames} frames allocated in Present: {string.Join(", ", allocating.Take(12))}");
         foreach (var (type, count) in sampler.Samples.OrderByDescending(s => s.Value).Take(8)) Console.WriteLine($"  {count,4} samples of {type}");
     }
 

@@ -78,9 +78,8 @@ internal static class MapBench
                 backend.Present(runtime);
                 sw.Stop();
                 var oursMs = sw.Elapsed.TotalMilliseconds;
-                var plan = BarePlan.For(runtime, lens, width, height);
                 sw.Restart();
-                bare!.Draw(plan);
+                bare!.Draw(BarePlan.For(runtime, lens, width, height));
                 sw.Stop();
                 if (i < warmup) continue;
                 ours.Add(oursMs);

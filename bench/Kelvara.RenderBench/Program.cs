@@ -16,6 +16,10 @@ if (args.Contains("--race-hud")) return RaceHudBench.Run(frames: 300, warmup: 60
 // A time-mode race with and without the best run's ghost and the minimap.
 if (args.Contains("--race-ghost")) return GhostMinimapBench.Run(frames: 300, warmup: 60, width: 1280, height: 720);
 if (args.Contains("--menu")) return MenuBench.Run(args);
+// The 3D view at each render scale, drawn and scaled up, timed apart.
+if (args.Contains("--scales")) return ScaleSweep.Run(Size(args).Width, Size(args).Height);
+// The look the game measures for itself, then the race at the game's 60 fps cap: the p95 interval of delivered frames.
+if (args.Contains("--delivered")) return DeliveredFramesBench.Run(frames: 1200, width: Size(args).Width, height: Size(args).Height);
 // Bytes allocated per steady frame, Present included, in a race and on the menu.
 if (args.Contains("--allocations")) return AllocationBench.Run();
 
@@ -85,9 +89,8 @@ for (var i = 0; i < warmup + frames; i++)
     }
     var oursMs = sw.Elapsed.TotalMilliseconds;
     var wholeMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-    var plan = BarePlan.For(runtime, camera, width, height);
     sw.Restart();
-    bare.Draw(plan);
+    bare.Draw(BarePlan.For(runtime, camera, width, height));
     sw.Stop();
     if (i < warmup) continue;
     ours.Add(oursMs);

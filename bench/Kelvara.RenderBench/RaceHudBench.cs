@@ -12,7 +12,7 @@ using Kelvara.Game.Scenes.Race;
 namespace Kelvara.RenderBench;
 
 /// <summary>A rivals race with the full race interface: our frame against itself without the interface and against a bare raylib loop.</summary>
-/// <remarks>The bare loop draws the same meshes and the same widgets, so the ratio says what our drawing of both costs.</remarks>
+/// <remarks>The bare loop draws the same meshes with the same shader, the sky, shadows, particles, world texts and the same widgets, and plans them in its timed frame, so the ratio says what our way of drawing all of it costs.</remarks>
 internal static class RaceHudBench
 {
     public static int Run(int frames, int warmup, int width, int height)
@@ -71,9 +71,10 @@ internal static class RaceHudBench
                 continue;
             }
             runtime.Frame(step);
-            var barePlan = kind == 2 ? BarePlan.For(runtime, ActiveCamera(runtime), width, height) : null;
+            BareLoop.Frame? barePlan = null;
             sw.Restart();
-            if (barePlan is not null) bare.Draw(barePlan);
+            // The bare loop plans inside its timed frame, as ours does inside Present.
+            if (kind == 2) bare.Draw(barePlan = BarePlan.For(runtime, ActiveCamera(runtime), width, height));
             else
             {
                 backend.UiEnabled = kind == 0;
@@ -88,6 +89,15 @@ internal static class RaceHudBench
             carsOnScreen.Add(CarsOnScreen(BarePlan.For(runtime, ActiveCamera(runtime), width, height)));
         }
         backend.UiEnabled = true;
+        // --shots DIR: our frame and the bare loop's of the same moment, to see that both draw the same.
+        var shotsAt = Array.IndexOf(args, "--shots");
+        if (shotsAt >= 0 && shotsAt + 1 < args.Length)
+        {
+            var folder = Directory.CreateDirectory(args[shotsAt + 1]).FullName;
+            runtime.Frame(step);
+            backend.SaveScreenshot(Path.Combine(folder, $"race-hud-ours-{width}x{height}.png"));
+            bare.Draw(BarePlan.For(runtime, ActiveCamera(runtime), width, height), Path.Combine(folder, $"race-hud-bare-{width}x{height}.png"));
+        }
         var widgets = runtime.Ui.BuildDrawList(new Vector2(width, height)).Count;
         Console.WriteLine($"Rivals race on Map1 at {width}x{height}, five cars{(pack ? " at the start, the player last" : ", the player's car driven")}, race interface of {widgets} drawn widgets");
         Console.WriteLine($"  {quality}{(backend.RenderScale < 1f ? $", the 3D view at {backend.RenderScale:P0} of the window's size (the bare loop draws it at full size)" : "")}");
@@ -95,7 +105,7 @@ internal static class RaceHudBench
         Console.WriteLine($"  cars on screen: {carsOnScreen.Average():F1} on average, all five in {carsOnScreen.Count(c => c >= 5)} of {carsOnScreen.Count} frames");
         Console.WriteLine($"  ours with the HUD   : mean {withHud.Average():F2} ms  p95 {P(withHud, 0.95):F2} ms");
         Console.WriteLine($"  ours without the HUD: mean {withoutHud.Average():F2} ms  p95 {P(withoutHud, 0.95):F2} ms");
-        Console.WriteLine($"  bare raylib (same meshes and widgets): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");
+        Console.WriteLine($"  bare raylib (same meshes, shading, sky, shadows, particles, texts and widgets, its planning timed): mean {bareTimes.Average():F2} ms  p95 {P(bareTimes, 0.95):F2} ms");
         Console.WriteLine($"  ratio ours with HUD / bare: {withHud.Average() / bareTimes.Average():F2}");
         Console.WriteLine($"  empty frame (clear and swap only): mean {emptyTimes.Average():F2} ms, the machine's floor for any frame at this size");
         if (breakdown is not null) PrintBreakdown(breakdown, frames);
@@ -103,7 +113,7 @@ internal static class RaceHudBench
     }
 
     /// <summary>Swaps the player's car with the rival at the back of the grid, so the chase camera looks over the pack.</summary>
-    private static bool PutPlayerLast()
+    internal static bool PutPlayerLast()
     {
         var rivals = RivalsModeManager.Instance?.rivals;
         if (GameManager.Instance?.currentPlayerCar is not { } player || rivals is not { Count: > 0 }) return false;
@@ -122,7 +132,7 @@ internal static class RaceHudBench
         return at >= 0 && at + 1 < args.Length && Enum.TryParse<QualityPreset>(args[at + 1], true, out var preset) ? preset : null;
     }
 
-    private static int CarsOnScreen(BareLoop.Frame frame) =>
+    internal static int CarsOnScreen(BareLoop.Frame frame) =>
         frame.Draws.Where(d => d.Mesh.Name.EndsWith(" body", StringComparison.Ordinal)).Sum(d => d.Worlds.Length);
 
     /// <summary>Adds one frame's draws to the per-mesh totals; terrain chunks count by their level of detail alone.</summary>
@@ -145,6 +155,6 @@ internal static class RaceHudBench
 
     private static double P(List<double> v, double q) => FrameTimes.Percentile(v, q);
 
-    private static Camera ActiveCamera(Runtime runtime) =>
+    internal static Camera ActiveCamera(Runtime runtime) =>
         runtime.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).Last();
 }

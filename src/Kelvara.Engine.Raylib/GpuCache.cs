@@ -26,6 +26,9 @@ internal sealed class GpuCache : IDisposable
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Whether <paramref name="mesh"/> is on the card as it now is.</summary>
+    internal bool Holds(Rendering.Mesh mesh) => _meshes.TryGetValue(mesh, out var up) && up.Version == mesh.Version;
+
     public Raylib_cs.Mesh Mesh(Rendering.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var up) && up.Version == mesh.Version) return up.Value;

@@ -20,6 +20,8 @@ public sealed partial class RaylibBackend : IWindowBackend
     private readonly FontLibrary _fonts = new();
     private readonly AudioOutput _audio = new();
     private readonly SceneRenderer _scene;
+    private readonly FrameProber _prober;
+    private FrameProbe? _probe;
     private readonly TextPainter _text;
     private readonly UiRenderer _ui;
     private Runtime? _runtime;
@@ -33,6 +35,7 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         _upload = Upload;
         _scene = new SceneRenderer(_gpu);
+        _prober = new FrameProber(_scene);
         _text = new TextPainter(_fonts);
         _ui = new UiRenderer(_gpu, _text);
         _scene.Text = _text;
@@ -59,18 +62,25 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     internal SceneRenderer Scene => _scene;
 
+    internal GpuCache Gpu => _gpu;
+
     internal bool UiEnabled { get; set; } = true;
 
     private readonly SceneTarget _sceneTarget = new();
 
     /// <summary>The share of the window's width and height the 3D view is drawn at before it is scaled up (0.5–1); the interface is always drawn at full size.</summary>
+    /// <remarks>Once set, it holds over the game's own <see cref="ViewScale"/>, so a bench can fix it.</remarks>
     public float RenderScale
     {
-        get => _renderScale;
-        set => _renderScale = Math.Clamp(value, 0.5f, 1f);
+        get => _renderScale ?? _runtime?.GetService<ViewScale>()?.Value ?? 1f;
+        set => _renderScale = Math.Clamp(value, ViewScale.Min, 1f);
     }
 
-    private float _renderScale = 1f;
+    private float? _renderScale;
+    private int _targetFps;
+
+    /// <summary>Offer the game a <see cref="FrameProbe"/> to choose its look by; the game's own window does, benches and tests only when they ask.</summary>
+    public bool OffersFrameProbe { get; init; }
 
     /// <summary>Frames drawn into the window so far.</summary>
     internal int FramesDrawn { get; private set; }
@@ -97,9 +107,10 @@ public sealed partial class RaylibBackend : IWindowBackend
         _open = true;
         _runtime = runtime;
         DescribeDevice(runtime);
+        if (OffersFrameProbe) runtime.SetService(_probe = new FrameProbe());
         runtime.SceneManager.HoldForUploads = true;
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(options.TargetFps);
+        Rl.SetTargetFPS(_targetFps = options.TargetFps);
         Rl.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceWindow(runtime, options);
         _gpu.Init();
@@ -147,16 +158,26 @@ public sealed partial class RaylibBackend : IWindowBackend
         var worldTexts = RenderRegistry.Of(runtime).WorldTexts;
         foreach (var t in worldTexts) _fonts.Require(t.Value);
         QueueForLoad(runtime);
+        UploadSceneLoadedAtOnce(runtime);
         _fonts.RebuildIfNeeded();
         _gpu.Collect();
         UploadForLoad(runtime);
         // The picture already on screen stays one frame more rather than show a scene that has not started.
         if (runtime.SceneManager.AwaitsFirstFrame) return;
 
-        Rl.BeginDrawing();
-        if (_renderScale < 1f)
+        _probe?.ReportWindow(width, height);
+        var probing = false;
+        if (_probe?.Pending is { } load)
         {
-            var (w, h) = SceneTarget.SizeFor(width, height, _renderScale);
+            _probe.Report(_prober.Time(load, width, height));
+            probing = true;
+        }
+
+        Rl.BeginDrawing();
+        var scale = RenderScale;
+        if (scale < 1f)
+        {
+            var (w, h) = SceneTarget.SizeFor(width, height, scale);
             _sceneTarget.Begin(w, h);
             _scene.Draw(runtime, worldTexts, w, h);
             _sceneTarget.End(width, height);
@@ -178,7 +199,8 @@ public sealed partial class RaylibBackend : IWindowBackend
             else if (problem is not null) Log.Error(problem);
             else Log.Info($"Screenshot saved: {path}");
         }
-        Rl.EndDrawing();
+        if (probing) _probe!.ReportSwap(FrameProber.TimeSwap(_targetFps));
+        else Rl.EndDrawing();
         FramesDrawn++;
         _audio.Update(RenderRegistry.Of(runtime));
     }
@@ -247,6 +269,25 @@ public sealed partial class RaylibBackend : IWindowBackend
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
         DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
         load.SealUploads();
+        // Sent before it is put in place, so its first frame has nothing left to send.
+        _sceneUploaded = load.Scene;
+    }
+
+    private Scene? _sceneUploaded;
+
+    /// <summary>Sends everything a scene put in place at once draws, on its first frame, as a load over frames does before it.</summary>
+    /// <remarks>
+    /// Otherwise each terrain square is built at a level of detail the first time the camera sees it there, and a moving
+    /// camera keeps meeting new ones, so frames long after the start still allocate and upload.
+    /// </remarks>
+    private void UploadSceneLoadedAtOnce(Runtime runtime)
+    {
+        var scene = runtime.SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, _sceneUploaded) || runtime.SceneManager.CurrentLoad is { IsDone: false }) return;
+        _sceneUploaded = scene;
+        var queue = new UploadQueue();
+        DrawnContent.Queue(scene, queue, _fonts.Require);
+        queue.Drain(() => Now, double.PositiveInfinity, _upload);
     }
 
     private void UploadForLoad(Runtime runtime)
@@ -304,6 +345,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _audio.Dispose();
         _fonts.Dispose();
         _sceneTarget.Dispose();
+        _prober.Dispose();
         _scene.Dispose();
         _gpu.Dispose();
         Rl.CloseWindow();

@@ -21,15 +21,15 @@ internal sealed partial class SceneRenderer
     /// above the horizon: below it the clear colour (the horizon's) shows. Filling pixels is what a software rasteriser
     /// pays for.
     /// </remarks>
-    private static void PaintSky(SceneLook look, Matrix4x4 camToWorld, Rendering.Camera camera, float aspect)
+    private static void PaintSky(SceneLook look, Matrix4x4 camToWorld, float fieldOfView, float farClip, float aspect)
     {
         var eye = camToWorld.Translation;
         var right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
         var up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
         var forward = new Vector3(camToWorld.M31, camToWorld.M32, camToWorld.M33);
-        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.02f;
+        var tanY = MathF.Tan(fieldOfView * MathF.PI / 360f) * 1.02f;
         var tanX = tanY * aspect;
-        var depth = camera.FarClipPlane * 0.97f;
+        var depth = farClip * 0.97f;
         Vector3 Ray(float x, float y) => forward + right * (x * tanX) + up * (y * tanY);
         Mathematics.Color At(float y) => RenderEnvironment.Sky(look.SkyTop, look.SkyHorizon, look.SkyBottom, MathF.Max(0f, Vector3.Normalize(Ray(0, y)).Y));
         Rlgl.DisableColorBlend();

@@ -182,7 +182,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawOpaque(ref stats);
         DrawSeams(ref stats);
         Rlgl.DrawRenderBatchActive();
-        if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera, aspect);
+        if (camera.Clear == CameraClear.Sky && SkyEnabled) PaintSky(look, camToWorld, camera.FieldOfView, camera.FarClipPlane, aspect);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(registry, look, eye, ref stats);

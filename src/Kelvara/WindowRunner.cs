@@ -14,7 +14,11 @@ internal static class WindowRunner
     public static int Run(Runtime runtime, CommandLine options, Func<double>? clock = null)
     {
         // Multisampling is chosen when the window opens, so the quality preset's anti-aliasing takes effect at a start.
-        using var backend = new RaylibBackend { Multisample = Kelvara.Game.Options.GameOptions.For(runtime).QualitySettings.AntiAliasingSamples > 0 };
+        using var backend = new RaylibBackend
+        {
+            Multisample = Kelvara.Game.Options.GameOptions.For(runtime).QualitySettings.AntiAliasingSamples > 0,
+            OffersFrameProbe = true,
+        };
         var host = new WindowHost(runtime, backend);
         var screenshotFailed = false;
         if (options.Screenshot is { } file)

@@ -22,7 +22,12 @@ public sealed class DrawPlan
     // Each group keeps its own list from frame to frame, so lists keep the capacity their group needs; lists of
     // groups unseen for a while are let go, with the meshes their keys hold.
     private readonly Dictionary<(Mesh, Material, int), (List<Matrix4x4> Worlds, int LastFrame)> _lists = new();
-    private readonly List<(Mesh, Material, int)> _stale = new();
+    // Sized for every group a map holds, so forgetting a batch of them never grows a list mid-race.
+    private readonly List<(Mesh, Material, int)> _stale = new(256);
+    private readonly Stack<List<Matrix4x4>> _spareLists = new(256);
+
+    /// <summary>Room a group's list starts with, so a group that gains copies as the camera turns does not regrow it frame after frame.</summary>
+    private const int GroupCapacity = 64;
     private int _frame;
 
     public List<PlannedDraw> Opaque { get; } = new();
@@ -94,7 +99,7 @@ public sealed class DrawPlan
             var key = (drawn, material, BandOf(distance));
             if (!_groupOf.TryGetValue(key, out var g))
             {
-                var list = _lists.TryGetValue(key, out var kept) ? kept.Worlds : new List<Matrix4x4>();
+                var list = _lists.TryGetValue(key, out var kept) ? kept.Worlds : _spareLists.Count > 0 ? _spareLists.Pop() : new List<Matrix4x4>(GroupCapacity);
                 _lists[key] = (list, _frame);
                 list.Clear();
                 g = _groups.Count;
@@ -126,7 +131,12 @@ public sealed class DrawPlan
         _stale.Clear();
         foreach (var (key, value) in _lists)
             if (_frame - value.LastFrame > 300) _stale.Add(key);
-        foreach (var key in _stale) _lists.Remove(key);
+        foreach (var key in _stale)
+        {
+            // Kept for the next key: a camera going back and forth meets the same groups again and again.
+            _spareLists.Push(_lists[key].Worlds);
+            _lists.Remove(key);
+        }
     }
 
     private void AddTerrains(RenderRegistry registry, in ViewVolume view)

@@ -10,6 +10,13 @@ public static class GameOptionKeys
     public const string WindowWidth = "options.windowWidth";
     public const string WindowHeight = "options.windowHeight";
     public const string Quality = "options.quality";
+
+    /// <summary>The look the probe measured until the player picks one, with what it was measured at.</summary>
+    public const string MeasuredQuality = "options.measuredQuality";
+    public const string MeasuredScale = "options.measuredScale";
+    public const string MeasuredRenderer = "options.measuredRenderer";
+    public const string MeasuredWidth = "options.measuredWidth";
+    public const string MeasuredHeight = "options.measuredHeight";
     public const string Steering = "options.steering";
     public const string OnScreenControls = "options.onScreenControls";
     public const string CameraDistance = "options.cameraDistance";

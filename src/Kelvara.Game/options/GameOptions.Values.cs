@@ -35,10 +35,10 @@ public sealed partial class GameOptions
 
     public int WindowHeight { get => _windowHeight; set => SetInt(GameOptionKeys.WindowHeight, ref _windowHeight, value, MinWindowHeight, MaxWindowHeight); }
 
-    /// <summary>The preset the player chose; until then, the one that suits what draws the window.</summary>
+    /// <summary>The preset the player chose; until then, the automatic one (measured, else the one that suits what draws the window).</summary>
     public QualityPreset Quality
     {
-        get => _qualityChosen ? _quality : DefaultQuality;
+        get => _qualityChosen ? _quality : AutomaticRung?.Preset ?? DefaultQuality;
         set
         {
             // Chosen before the store and the listeners hear of it, and only once the value is known to be valid.

@@ -42,6 +42,7 @@ public sealed partial class GameOptions
         _windowWidth = ReadInt(GameOptionKeys.WindowWidth, 1280, MinWindowWidth, MaxWindowWidth);
         _windowHeight = ReadInt(GameOptionKeys.WindowHeight, 720, MinWindowHeight, MaxWindowHeight);
         _qualityChosen = TryReadEnum(GameOptionKeys.Quality, QualityPreset.Medium, out _quality);
+        _measured = MeasuredQuality.Load(store);
         _steering = ReadEnum(GameOptionKeys.Steering, SteeringKind.Wheel);
         _onScreenControls = ReadEnum(GameOptionKeys.OnScreenControls, OnScreenControlsMode.Auto);
         _cameraDistance = ReadFloat(GameOptionKeys.CameraDistance, 6f, MinCameraDistance, MaxCameraDistance);
@@ -69,7 +70,7 @@ public sealed partial class GameOptions
 
     public QualitySettings QualitySettings => QualitySettings.For(Quality);
 
-    /// <summary>Low on a software rasteriser, where Medium's extra triangles cost the frame rate; Medium elsewhere.</summary>
+    /// <summary>Before anything is measured: Low on a software rasteriser, where Medium's extra triangles may cost the frame rate; Medium elsewhere.</summary>
     public QualityPreset DefaultQuality => _device() is { IsSoftware: true } ? QualityPreset.Low : QualityPreset.Medium;
 
     /// <summary>The speed the dashboard shows for <paramref name="kmh"/>, in the chosen unit.</summary>

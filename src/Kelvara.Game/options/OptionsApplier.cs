@@ -101,11 +101,12 @@ public sealed class OptionsApplier : Behaviour
     private void ApplyView(GameOptions options) =>
         CameraManager.Instance?.ApplyView(options.CameraDistance / DefaultCameraDistance, options.FieldOfView);
 
-    /// <summary>Fog thick enough to hide the far plane and coarser terrain further in.</summary>
+    /// <summary>Fog thick enough to hide the far plane, coarser terrain further in, and the 3D view's size.</summary>
     /// <remarks>The share of decoration is chosen when a map is built, so a change shows from the next race on.</remarks>
     private void ApplyQuality(GameOptions options)
     {
         var quality = options.QualitySettings;
+        ViewScale.For(Runtime).Value = options.RenderScale;
         if (Runtime.FindObjectOfType<RenderEnvironment>() is { } environment)
         {
             _mapFog ??= environment.FogDensity;

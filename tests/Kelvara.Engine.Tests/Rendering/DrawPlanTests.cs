@@ -318,4 +318,36 @@ public sealed class DrawPlanTests
         r.Material = material;
         return r;
     }
+
+    [Fact]
+    public void A_group_out_of_sight_long_enough_to_be_forgotten_hands_its_list_to_the_next_group_so_a_turning_camera_allocates_none()
+    {
+        var mesh = MeshFactory.Box(Vector3.One);
+        Material rock = new() { Name = "rock" }, bush = new() { Name = "bush" };
+        var copies = new List<MeshRenderer>();
+        for (var i = 0; i < 2 * DrawPlan.InstanceThreshold; i++)
+        {
+            var r = new GameObject("Copy").AddComponent<MeshRenderer>();
+            (r.Mesh, r.Material) = (mesh, rock);
+            r.Transform.Position = new Vector3(i - 4, 0, 20);
+            copies.Add(r);
+        }
+        var plan = new DrawPlan();
+        var view = View();
+        plan.Build(RenderRegistry.Of(_host.Runtime), view);
+        var rocks = plan.Opaque.Single().Instances;
+
+        // Ten seconds of frames without the rocks in sight, then the same renderers in another material: a new group.
+        foreach (var r in copies) r.Transform.Position += new Vector3(0, 0, -60);
+        for (var i = 0; i < 600; i++) plan.Build(RenderRegistry.Of(_host.Runtime), view);
+        foreach (var r in copies)
+        {
+            r.Transform.Position += new Vector3(0, 0, 60);
+            r.Material = bush;
+        }
+        plan.Build(RenderRegistry.Of(_host.Runtime), view);
+
+        Assert.Same(rocks, plan.Opaque.Single().Instances);
+        Assert.Equal(copies.Count, plan.Opaque.Single().Instances!.Count);
+    }
 }

@@ -25,10 +25,10 @@ public sealed class OptionRowsTests
                 Assert.Equal(row.Describe(step), row.value!.Value);
             }
 
-        // The last step written is each row's first: the lowest of every range, the first of every list.
+        // The last step written is each row's first: the lowest of every range, the first of every list (Auto for the look).
         var again = new GameOptions(new Kelvara.Engine.Services.SettingsStore(folder.Path), Kelvara.Engine.Services.SystemLanguage.English);
-        Assert.Equal((0f, WindowMode.Windowed, 960, QualityPreset.Low, GameOptions.MinCameraDistance, GameOptions.MinFieldOfView, RivalDifficulty.Easy, false, "English"),
-            (again.MasterVolume, again.WindowMode, again.WindowWidth, again.Quality, again.CameraDistance, again.FieldOfView, again.RivalDifficulty, again.ShowGhost, again.Language));
+        Assert.Equal((0f, WindowMode.Windowed, 960, true, GameOptions.MinCameraDistance, GameOptions.MinFieldOfView, RivalDifficulty.Easy, false, "English"),
+            (again.MasterVolume, again.WindowMode, again.WindowWidth, again.QualityIsAutomatic, again.CameraDistance, again.FieldOfView, again.RivalDifficulty, again.ShowGhost, again.Language));
     }
 
     [Theory]

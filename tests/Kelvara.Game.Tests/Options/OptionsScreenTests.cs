@@ -67,7 +67,8 @@ public sealed class OptionsScreenTests : IDisposable
             Step(game, "SpeedUnit", 1);
             Step(game, "CameraDistance", 2);
             Step(game, "FieldOfView", 3);
-            Step(game, "Quality", 1);
+            // From Auto past Low and Medium.
+            Step(game, "Quality", 3);
             Step(game, "Steering", 1);
             Step(game, "WindowMode", 1);
 
@@ -92,7 +93,7 @@ public sealed class OptionsScreenTests : IDisposable
     {
         { GameOptionKeys.MasterVolume, s => s.SetFloat(GameOptionKeys.MasterVolume, 7f), "MasterVolume", "100 %" },
         { GameOptionKeys.FieldOfView, s => s.SetString(GameOptionKeys.FieldOfView, "wide"), "FieldOfView", "60°" },
-        { GameOptionKeys.Quality, s => s.SetInt(GameOptionKeys.Quality, 9), "Quality", "Medium" },
+        { GameOptionKeys.Quality, s => s.SetInt(GameOptionKeys.Quality, 9), "Quality", "Auto (Medium)" },
         { GameOptionKeys.CameraDistance, s => s.SetFloat(GameOptionKeys.CameraDistance, -2f), "CameraDistance", "6" },
     };
 
@@ -119,12 +120,12 @@ public sealed class OptionsScreenTests : IDisposable
         {
             var title = game.Runtime.Find(Card + "/Title")!.GetComponent<Text>()!;
             var mapTitle = game.Runtime.FindObjectsOfType<Text>(includeInactive: true).First(t => t.GameObject.Path.EndsWith("ChooseMapScreen/Title", StringComparison.Ordinal));
-            Assert.Equal(("Options", "Medium"), (title.Value, Shown(game, "Quality")));
+            Assert.Equal(("Options", "Auto (Medium)"), (title.Value, Shown(game, "Quality")));
 
             Step(game, "Language", 1);
 
             Assert.Equal("Russian", LocalizationService.Instance.Localization);
-            Assert.Equal(("Параметры", "Среднее"), (title.Value, Shown(game, "Quality")));
+            Assert.Equal(("Параметры", "Авто (Среднее)"), (title.Value, Shown(game, "Quality")));
             Assert.Equal(LocalizationService.Instance.GetTextByKey("MenuChooseMap"), mapTitle.Value);
             Assert.Equal("Русский", Shown(game, "Language"));
         }

@@ -42,6 +42,8 @@ public sealed class OptionsScreenshotTests : IDisposable
         var options = Path.Combine(ShotFolder, $"{lang}-options.png");
         w.Shot(options);
         spilled.AddRange(w.Spilled());
+        // Until the player picks a preset the look is the automatic one, and the row says so in the player's language.
+        Assert.StartsWith(Zelt.Localization.LocalizationService.Instance.GetTextByKey("OptionsAuto") + " (", w.Host.TextOf(Options + "/Quality/Slider/Value"));
 
         w.Click(Options + "/ControlsButton");
         w.Click(Controls + "/Camera/Key");

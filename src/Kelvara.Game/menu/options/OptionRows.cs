@@ -52,7 +52,7 @@ public static class OptionRows
                 },
                 Describe = i => $"{sizes[i].Width} × {sizes[i].Height}",
             },
-            Choice("Quality", "OptionsQuality", ["OptionsLow", "OptionsMedium", "OptionsHigh"], o => (int)o.Quality, (o, i) => o.Quality = (QualityPreset)i),
+            Quality(runtime),
             Choice("Steering", "OptionsSteering", ["RaceSteeringWheel", "RaceArrows"], o => (int)o.Steering, (o, i) => o.Steering = (SteeringKind)i),
             Choice("OnScreenControls", "OptionsOnScreenControls", ["OptionsAuto", "RaceOn", "RaceOff"],
                 o => (int)o.OnScreenControls, (o, i) => o.OnScreenControls = (OnScreenControlsMode)i),
@@ -96,6 +96,25 @@ public static class OptionRows
                 < Math.Abs((long)sizes[best].Width * sizes[best].Height - (long)width * height)) best = i;
         return best;
     }
+
+    private static readonly string[] s_presetKeys = ["OptionsLow", "OptionsMedium", "OptionsHigh"];
+
+    /// <summary>Auto first, showing the preset it draws at, then the presets the player may pick; Auto hands the choice back to the measuring.</summary>
+    private static OptionRow Quality(Runtime runtime) => new()
+    {
+        Name = "Quality", CaptionKey = "OptionsQuality", Count = s_presetKeys.Length + 1,
+        Read = o => o.QualityIsAutomatic ? 0 : 1 + (int)o.Quality,
+        Write = (o, i) =>
+        {
+            if (i == 0) o.UseAutomaticQuality();
+            else o.Quality = (QualityPreset)(i - 1);
+        },
+        Describe = i => i == 0
+            ? $"{Phrase("OptionsAuto")} ({Phrase(s_presetKeys[(int)GameOptions.For(runtime).Quality])})"
+            : Phrase(s_presetKeys[i - 1]),
+    };
+
+    private static string Phrase(string key) => LocalizationService.Instance.GetTextByKey(key);
 
     private static OptionRow Volume(string name, string caption, Func<GameOptions, float> read, Action<GameOptions, float> write) => new()
     {

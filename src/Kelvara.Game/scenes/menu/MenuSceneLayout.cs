@@ -107,6 +107,7 @@ internal static class MenuSceneLayout
     {
         var layer = UiBuilder.Canvas(Runtime.Current, "OptionsLayer", sortOrder: 8000);
         layer.AddComponent<OptionsApplier>();
+        layer.AddComponent<QualityProbe>();
         var options = OptionsScreenLayout.Build(layer.Transform);
         var button = MenuWidgets.Button(startScreen, "OptionsButton", "OptionsTitle", MenuStyle.Secondary, MenuStyle.BackButtonSize, 40);
         button.Place(new Vector2(0, 0), MenuStyle.BackButtonSize, new Vector2(40, MenuStyle.TopBarY - MenuStyle.BackButtonSize.Y / 2));

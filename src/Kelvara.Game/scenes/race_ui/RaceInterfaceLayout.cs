@@ -48,6 +48,7 @@ internal static class RaceInterfaceLayout
         gui.pausePopup._settingsPopup = RacePopupsLayout.Steering(popups.Transform);
         gui.pausePopup._optionsPopup = OptionsScreenLayout.Build(popups.Transform);
         popups.AddComponent<Kelvara.Game.Options.OptionsApplier>();
+        popups.AddComponent<Kelvara.Game.Options.QualityStepDown>();
         gui.winPopup = RaceEndScreensLayout.Win(popups.Transform);
         gui.losePopup = RaceEndScreensLayout.Lose(popups.Transform);
         // Last, so that a map-unlock notice opened over the win screen is drawn above it.

@@ -83,10 +83,7 @@ internal sealed class MissionPlanner
             spawns.Add(new MarkerPose(new Vector3(p.X, _ground.HeightAt(p.X, p.Y), p.Y), yaw));
         }
 
-        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MapsData.LevelCount - 1f));
-        // A later level never gets less time than the one before, though its slack is smaller.
-        var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
-        _lastLimit = limit;
+        var limit = LimitOf(index, length);
         return new MissionData
         {
             StartPoint = new MarkerPose(OnGround(start), _trail.YawAt(start)),
@@ -96,6 +93,16 @@ internal sealed class MissionPlanner
             Finish = Gate(end),
             TimeLimit = limit,
         };
+    }
+
+    private float LimitOf(int index, float length)
+    {
+        if (_missions.Limits is { Length: MapsData.LevelCount } baked && baked[index] > 0) return baked[index];
+        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MapsData.LevelCount - 1f));
+        // A later level never gets less time than the one before, though its slack is smaller.
+        var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
+        _lastLimit = limit;
+        return limit;
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ internal static class DirtPlanner
     /// <summary>Metres of straight-ish trail a patch wants before it, the most its heading may turn there, and the steepest climb into it.</summary>
     private const float RunUp = 40f, RunUpTurn = 30f, ClimbGrade = 0.06f;
 
+    /// <summary>Degrees the trail may turn along one patch, whose box is straight.</summary>
+    private const float PatchTurn = 8f;
+
     public static List<DirtZoneData> Plan(Trail trail, HeightField ground, DirtSource dirt, float trackWidth,
         IReadOnlyList<float> starts, IReadOnlyList<float> ends, IReadOnlyList<MissionData> missions, Random random)
     {
@@ -35,7 +38,9 @@ internal static class DirtPlanner
             var share = dirt.Share * Math.Clamp((s - clearUntil) / MathF.Max(dirt.Ramp, 1f), 0.15f, 1f);
             var length = MathEx.Lerp(dirt.LengthMin, dirt.LengthMax, share / MathF.Max(dirt.Share, 0.01f) * (0.6f + 0.4f * (float)random.NextDouble()));
             var from = s;
-            var to = MathF.Min(s + length, trail.Length - 20f);
+            // One straight box per patch: it ends where the trail starts to bend away from it, or it would leave the track beside it dry.
+            var to = MathF.Min(from + dirt.LengthMin, trail.Length - 20f);
+            while (to + 5f <= MathF.Min(from + length, trail.Length - 20f) && MathF.Abs(MathEx.DeltaAngle(trail.YawAt(from), trail.YawAt(to + 5f))) <= PatchTurn) to += 5f;
             var middle = (from + to) / 2;
             var p = trail.PointAt(middle);
             // Where the trail loops back, a stretch far along it can pass beside another level's grid.

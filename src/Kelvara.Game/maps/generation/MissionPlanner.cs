@@ -25,7 +25,7 @@ internal sealed class MissionPlanner
     private readonly List<float> _starts = new();
 
     /// <summary>Share off its nominal length past which a level's route is planned again from another start.</summary>
-    private const float LengthSlack = 0.08f;
+    private const float LengthSlack = 0.05f;
 
     public MissionPlanner(Trail trail, HeightField ground, MissionSource missions, float trackWidth)
     {

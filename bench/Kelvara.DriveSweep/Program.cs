@@ -2,13 +2,14 @@ using System.Globalization;
 using Kelvara.DriveSweep;
 using Kelvara.Game.Race.Autopilot;
 
-// dotnet run -c Release --project bench/Kelvara.DriveSweep -- [--part flatout,flat,steering,slope,coast,braking,sample,raceall]
+// dotnet run -c Release --project bench/Kelvara.DriveSweep -- [--part flatout,flat,steering,slope,coast,braking,sample,raceall,mud]
 //     [--maps Map1,Map2] [--jobs N] [--report FILE.md] [--game PATH]
 if (args.Length > 0 && args[0] == "--worker")
 {
     var driver = DriverChoice.Parse(args[3], out _)! with { Seed = int.Parse(args[4], CultureInfo.InvariantCulture) };
-    var races = args.Skip(5).Select(r => RaceChoice.Parse(r, out _)!).ToList();
-    return RaceWorker.Run(args[1], Upgrades.Parse(args[2]), driver, races);
+    var races = args.Skip(6).Select(r => RaceChoice.Parse(r, out _)!).ToList();
+    var course = args[5].Split(',');
+    return RaceWorker.Run(args[1], Upgrades.Parse(args[2]), driver, races, mud: course.Contains("mud"), limits: !course.Contains("nolimit"));
 }
 
 var parts = new Dictionary<string, Func<SweepContext, PartResult>>
@@ -21,6 +22,7 @@ var parts = new Dictionary<string, Func<SweepContext, PartResult>>
     [BrakingPart.Name] = BrakingPart.Measure,
     [SamplePart.Name] = SamplePart.Measure,
     [RaceAllPart.Name] = RaceAllPart.Measure,
+    [MudPart.Name] = MudPart.Measure,
 };
 var chosen = parts.Keys.ToList();
 var maps = Enum.GetValues<MapType>().ToList();

@@ -16,6 +16,7 @@ internal sealed record RaceLine
     [JsonPropertyName("endedUpended")] public bool EndedUpended { get; init; }
     [JsonPropertyName("ratio")] public float Ratio { get; init; }
     [JsonPropertyName("maxRim")] public float MaxRim { get; init; }
+    [JsonPropertyName("mud")] public bool Mud { get; init; } = true;
 
     [JsonIgnore] public string Map => Race.Split('/')[0];
 }

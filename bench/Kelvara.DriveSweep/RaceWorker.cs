@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Kelvara.Engine.Core;
 using Kelvara.Game.Data;
+using Kelvara.Game.Maps.Generation;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.Race;
 using Kelvara.Game.Scenes.Race;
@@ -14,20 +15,22 @@ namespace Kelvara.DriveSweep;
 /// <remarks>The game keeps the player state in statics, so races run side by side only in processes of their own.</remarks>
 internal static class RaceWorker
 {
-    public static int Run(string car, Upgrades upgrades, DriverChoice driver, IReadOnlyList<RaceChoice> races)
+    public static int Run(string car, Upgrades upgrades, DriverChoice driver, IReadOnlyList<RaceChoice> races, bool mud = true, bool limits = true)
     {
         var folder = Directory.CreateTempSubdirectory("kelvara-sweep-");
         try
         {
             var runtime = new Runtime(new RuntimeOptions { DataFolder = folder.FullName, ContentFolder = SweepCar.Content });
             runtime.MakeCurrent();
-            RaceScenes.Register(runtime);
+            // Measured to the finish, a drive slowed past its limit still tells how slow it was.
+            RaceScenes.Register(runtime, limits ? new GeneratedMapSource() : new GeneratedMapSource(GeneratedMapSource.NoLimit));
             runtime.SceneManager.Register(RaceSceneNames.Menu, _ => { });
             var player = CatalogueAssets.LoadPlayerData(runtime.Resources);
             WriteProgress(folder.FullName, player, car, upgrades);
             var probe = new RaceProbe();
             runtime.FixedStepSystems.Add(probe);
             RaceOptions.For(runtime).driver = driver;
+            RaceOptions.For(runtime).mud = mud;
             foreach (var race in races)
             {
                 probe.Reset();
@@ -48,6 +51,7 @@ internal static class RaceWorker
                     EndedUpended = up < 0.35f,
                     Ratio = probe.Ratio,
                     MaxRim = probe.MaxRim,
+                    Mud = mud,
                 }));
             }
             runtime.Shutdown();

@@ -7,7 +7,9 @@ namespace Kelvara.DriveSweep;
 /// <summary>Runs race workers as processes of this program, several side by side, and gathers their lines.</summary>
 internal static class WorkerPool
 {
-    public sealed record Batch(string Car, Upgrades Upgrades, DriverChoice Driver, IReadOnlyList<RaceChoice> Races);
+    /// <param name="Mud">The maps' mud zones act; without them a race shows what the mud costs.</param>
+    /// <param name="Limits">The levels keep their time limits; without them every race is driven to its finish.</param>
+    public sealed record Batch(string Car, Upgrades Upgrades, DriverChoice Driver, IReadOnlyList<RaceChoice> Races, bool Mud = true, bool Limits = true);
 
     /// <summary>Every batch's races; a race a worker did not report comes back as an "error" line.</summary>
     public static List<RaceLine> Run(IReadOnlyList<Batch> batches, int jobs)
@@ -42,7 +44,7 @@ internal static class WorkerPool
         foreach (var race in batch.Races.Where(r => lines.All(l => l.Race != r.ToString())))
         {
             Console.Error.WriteLine($"{race} ({batch.Car}): no result; the worker exited with {process.ExitCode}: {errors.Result.Split('\n').FirstOrDefault()}");
-            lines.Add(new RaceLine { Race = race.ToString(), Car = batch.Car, Upgrades = batch.Upgrades.Arg, Driver = batch.Driver.ToString(), Result = "error" });
+            lines.Add(new RaceLine { Race = race.ToString(), Car = batch.Car, Upgrades = batch.Upgrades.Arg, Driver = batch.Driver.ToString(), Result = "error", Mud = batch.Mud });
         }
         return lines;
     }
@@ -54,6 +56,7 @@ internal static class WorkerPool
         yield return batch.Upgrades.Arg;
         yield return batch.Driver.ToString();
         yield return batch.Driver.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return (batch.Mud ? "mud" : "nomud") + (batch.Limits ? "" : ",nolimit");
         foreach (var race in batch.Races) yield return race.ToString();
     }
 }

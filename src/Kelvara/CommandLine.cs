@@ -36,10 +36,12 @@ internal sealed record CommandLine
           --autopilot            the computer drives the player's car; with --headless the race runs
                                  as fast as it can and prints one JSON line
           --driver WHO           who drives under --autopilot, --race-all or --career: ai (the computer
-                                 driver, the default) or human[:SKILL][:flatout], a keyboard player
-                                 for measuring: on/off keys, 0.2 s late, a wandering line, corner
-                                 speeds at SKILL (default 0.85) times the computer's; flatout holds
-                                 the gas key throughout. The rivals keep the computer driver
+                                 driver, the default) or human[:SKILL][:flatout][:lowgear|:noassist], a
+                                 keyboard player for measuring: on/off keys, 0.2 s late, a wandering line,
+                                 corner speeds at SKILL (default 0.85) times the computer's; flatout holds
+                                 the gas key throughout; in mud it presses the diff lock, or the low gear,
+                                 or neither (noassist). Both drivers engage the diff lock in mud and
+                                 release it once out. The rivals keep the computer driver
           --driver-seed N        the seed of the human driver's wandering line (default 1)
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race
@@ -344,7 +346,7 @@ internal sealed record CommandLine
                     var driver = v is null ? null : DriverChoice.Parse(v, out error);
                     if (driver is null)
                     {
-                        error = v is null ? "--driver needs ai or human[:SKILL][:flatout], e.g. human:0.85:flatout." : error;
+                        error = v is null ? "--driver needs ai or human[:SKILL][:flatout][:lowgear|:noassist], e.g. human:0.85:flatout." : error;
                         return null;
                     }
                     result = result with { Driver = driver with { Seed = result.Driver.Seed }, DriverGiven = true };

@@ -85,6 +85,6 @@ internal static class DriveWorkers
     }
 
     /// <summary>The dotnet host this process runs on, else the one on the path.</summary>
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }

@@ -1,9 +1,11 @@
 using Kelvara.MapBaker;
 
 // Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md [--against CHECKED_IN.md]
-// The drive check's own worker processes (see DriveWorkers) race the levels they are given.
+//   |  Kelvara.MapBaker --bake-limits REPORT.md [--career-cars FILE] [--sources DIR]
+// The drive check's and the limit bake's own worker processes race the levels they are given.
 if (args is [DriveWorker.Option, .. var races]) return DriveWorker.Run(races);
-string? sources = null, output = null, driveReport = null, against = null;
+if (args is [LimitWorker.Option, .. var drives]) return LimitWorker.Run(drives);
+string? sources = null, output = null, driveReport = null, against = null, limitsReport = null, careerCars = null;
 var force = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -21,13 +23,47 @@ for (var i = 0; i < args.Length; i++)
         case "--against" when i + 1 < args.Length:
             against = args[++i];
             break;
+        case "--bake-limits" when i + 1 < args.Length:
+            limitsReport = args[++i];
+            break;
+        case "--career-cars" when i + 1 < args.Length:
+            careerCars = args[++i];
+            break;
         case "--force":
             force = true;
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force] | --drive-check REPORT.md [--against CHECKED_IN.md]");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: Kelvara.MapBaker --sources DIR --out DIR [--force] | --drive-check REPORT.md [--against CHECKED_IN.md] | --bake-limits REPORT.md [--career-cars FILE] [--sources DIR]");
             return 2;
     }
+}
+if (limitsReport is not null)
+{
+    sources ??= Path.Combine("src", "Kelvara.Game", "content", "maps");
+    if (!Directory.Exists(sources))
+    {
+        Console.Error.WriteLine($"The map sources folder {sources} is not there: run from the repository's root, or pass --sources DIR.");
+        return 2;
+    }
+    Dictionary<(MapType, int), CareerCar>? career = null;
+    if (careerCars is not null)
+    {
+        if (!File.Exists(careerCars))
+        {
+            Console.Error.WriteLine($"The career run {careerCars} is not there.");
+            return 2;
+        }
+        career = CareerCars.Read(File.ReadLines(careerCars), warning => Console.Error.WriteLine($"{careerCars}: {warning}"));
+        Console.WriteLine($"{careerCars}: the cars of {career.Count} time-mode levels; the others are driven in the assumed car");
+    }
+    var levels = LimitBake.Run(Enum.GetValues<MapType>().Where(Enum.IsDefined).OrderBy(m => m).ToList(), career);
+    foreach (var line in LimitBake.Write(sources, levels)) Console.WriteLine(line);
+    File.WriteAllText(limitsReport, LimitBake.Report(levels, career is null
+        ? "the free off-roader with its engine, brakes and tyres raised evenly along the maps to the last stage on Map6 level 20"
+        : $"the car and upgrades the career run `{Path.GetFileName(careerCars)}` had on each level (the assumed car where it has none)"));
+    var undriven = levels.Count(l => l.Limit <= 0);
+    Console.WriteLine($"{levels.Count - undriven} of {levels.Count} levels measured; report in {limitsReport}");
+    return undriven == 0 ? 0 : 1;
 }
 if (driveReport is not null)
 {

@@ -12,5 +12,8 @@ public sealed class RaceOptions
     /// <summary>Who drives the player's car under the autopilot; the rivals always have the computer driver.</summary>
     public DriverChoice driver = DriverChoice.Computer;
 
+    /// <summary>The map's mud zones act on the player's car; a measuring run leaves them out to see what the mud costs.</summary>
+    public bool mud = true;
+
     public static RaceOptions For(Runtime runtime) => PerRuntime.Of<RaceOptions>(runtime);
 }

@@ -139,6 +139,48 @@ public class MapGenerationTests
         }
     }
 
+    [Theory, MemberData(nameof(Names))]
+    public void The_first_levels_drive_clear_of_mud_and_the_last_spend_a_fifth_of_their_route_in_it(string name)
+    {
+        var map = GeneratedMaps.Get(name);
+        float Share(int level) => DirtZoneData.ShareOf(map.Missions[level - 1].Waypoints, map.DirtZones);
+        Assert.All(new[] { 1, 2, 3 }, level => Assert.Equal(0f, Share(level)));
+        Assert.All(Enumerable.Range(15, 6), level => Assert.InRange(Share(level), 0.2f, 0.5f));
+    }
+
+    [Fact]
+    public void A_mud_patch_covers_the_ground_inside_its_turned_box_only()
+    {
+        var zone = new DirtZoneData(new Vector3(10, 5, 10), new Vector2(4, 20), 90f);
+        Assert.True(zone.Covers(new Vector3(19, -3, 10)));
+        Assert.True(zone.Covers(new Vector3(10, 0, 11.9f)));
+        Assert.False(zone.Covers(new Vector3(10, 0, 13)));
+        Assert.False(zone.Covers(new Vector3(21, 0, 10)));
+    }
+
+    [Theory, MemberData(nameof(Names))]
+    public void Each_level_runs_longer_than_the_one_before_and_takes_its_baked_limit(string name)
+    {
+        var map = GeneratedMaps.Get(name);
+        var source = MapSources.Read(name);
+        float Route(MissionData m) => m.Waypoints.Zip(m.Waypoints.Skip(1), Vector3.Distance).Sum();
+        for (var i = 1; i < map.Missions.Count; i++)
+            Assert.True(Route(map.Missions[i]) > Route(map.Missions[i - 1]) * 1.02f, $"level {i + 1} is hardly longer than level {i}");
+        Assert.Equal(source.Missions.Limits!, map.Missions.Select(m => m.TimeLimit));
+    }
+
+    [Fact]
+    public void Without_twenty_baked_limits_a_level_gets_its_time_from_the_expected_speed()
+    {
+        var source = MapSources.Read("Map2");
+        source.Missions.Limits = [60f, 70f];
+        var map = MapGenerator.Generate(source);
+
+        Assert.NotEqual(60f, map.Missions[0].TimeLimit);
+        Assert.All(map.Missions, m => Assert.Equal(0f, m.TimeLimit % 5f));
+        Assert.True(map.Missions[19].TimeLimit > map.Missions[0].TimeLimit);
+    }
+
     [Fact]
     public void The_same_source_gives_the_same_map()
     {

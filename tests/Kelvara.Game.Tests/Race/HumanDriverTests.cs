@@ -102,23 +102,47 @@ public sealed class HumanDriverTests
         Assert.Equal(0, result.Rescues);
     }
 
-    [Fact]
-    public void In_mud_it_engages_the_diff_lock_with_its_key_and_lets_it_go_once_out()
+    [Theory]
+    [InlineData(MudAssist.DiffLock)]
+    [InlineData(MudAssist.LowGear)]
+    [InlineData(MudAssist.None)]
+    public void In_mud_it_engages_its_toggle_with_the_key_and_lets_it_go_once_out(MudAssist assist)
     {
-        using var race = Race(new DriverChoice(true));
+        using var race = Race(new DriverChoice(true, Assist: assist));
         race.Start(autopilot: true);
         race.RunToGo();
         var offroad = race.Player.GetComponent<OffroadCarController>()!;
+        bool Lock() => offroad.DiffLockOn;
+        bool Low() => offroad.LowGearOn;
         race.Host.RunSeconds(2);
-        Assert.False(offroad.DiffLockOn);
+        Assert.False(Lock() || Low());
         offroad.inDirt = true;
         race.Host.RunSeconds(1);
-        Assert.True(offroad.DiffLockOn);
+        Assert.Equal((assist == MudAssist.DiffLock, assist == MudAssist.LowGear), (Lock(), Low()));
         race.Host.RunSeconds(2);
-        Assert.True(offroad.DiffLockOn);
+        Assert.Equal((assist == MudAssist.DiffLock, assist == MudAssist.LowGear), (Lock(), Low()));
         offroad.inDirt = false;
         race.Host.RunSeconds(1);
+        Assert.False(Lock() || Low());
+    }
+
+    [Fact]
+    public void The_computer_driver_locks_the_diff_in_mud_and_releases_it_once_out()
+    {
+        using var race = Race(DriverChoice.Computer);
+        race.Start(autopilot: true);
+        race.RunToGo();
+        var offroad = race.Player.GetComponent<OffroadCarController>()!;
+        race.Host.RunSeconds(1);
         Assert.False(offroad.DiffLockOn);
+        offroad.inDirt = true;
+        race.Host.RunFrames(2);
+        Assert.True(offroad.DiffLockOn);
+        Assert.True(race.Player.Controller!.diffLock);
+        offroad.inDirt = false;
+        race.Host.RunFrames(2);
+        Assert.False(offroad.DiffLockOn);
+        Assert.False(offroad.LowGearOn);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public class SandboxSceneTests
     }
 
     [Fact]
-    public void The_diff_lock_engaged_while_slowed_in_the_mud_keeps_the_cut_as_in_a_race()
+    public void The_diff_lock_engaged_while_slowed_in_the_mud_lifts_the_cut_as_in_a_race()
     {
         var car = Car("PlayerCar");
         var (torque, top) = (car.engineTorque, car.maxspeed);
@@ -88,8 +88,8 @@ public class SandboxSceneTests
         _host.Press(Key.K);
 
         Assert.True(car.diffLock);
-        Assert.Equal(torque / OffroadCarController.DirtTorqueDivisor, car.engineTorque, 2);
-        Assert.Equal(top * OffroadCarController.SlowSpeedFactor, car.maxspeed, 2);
+        Assert.Equal(torque, car.engineTorque, 2);
+        Assert.Equal(top, car.maxspeed, 2);
     }
 
     [Fact]

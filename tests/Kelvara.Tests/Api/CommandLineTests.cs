@@ -53,6 +53,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--race-all", "--driver", "human" }, "human:0.85", 1)]
     [InlineData(new[] { "--autopilot", "--driver", "Human:0.6:FlatOut", "--driver-seed", "7" }, "human:0.6:flatout", 7)]
     [InlineData(new[] { "--driver-seed", "-3", "--race-all", "--driver", "human:flatout" }, "human:0.85:flatout", -3)]
+    [InlineData(new[] { "--race-all", "--driver", "human:0.85:NoAssist" }, "human:0.85:noassist", 1)]
+    [InlineData(new[] { "--race-all", "--driver", "human:flatout:lowgear" }, "human:0.85:flatout:lowgear", 1)]
     public void The_driver_and_its_seed_are_read(string[] args, string driver, int seed)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -63,10 +65,11 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--race-all", "--driver" }, "--driver needs ai or human[:SKILL][:flatout], e.g. human:0.85:flatout.")]
-    [InlineData(new[] { "--race-all", "--driver", "robot" }, "'robot' is not a driver: ai, or human[:SKILL][:flatout], e.g. human:0.85:flatout.")]
-    [InlineData(new[] { "--race-all", "--driver", "human:2" }, "'2' in 'human:2' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
-    [InlineData(new[] { "--race-all", "--driver", "human:flatout:0.8" }, "'flatout' in 'human:flatout:0.8' is neither a skill from 0.1 to 1.5 nor 'flatout'.")]
+    [InlineData(new[] { "--race-all", "--driver" }, "--driver needs ai or human[:SKILL][:flatout][:lowgear|:noassist], e.g. human:0.85:flatout.")]
+    [InlineData(new[] { "--race-all", "--driver", "robot" }, "'robot' is not a driver: ai, or human[:SKILL][:flatout][:lowgear|:noassist], e.g. human:0.85:flatout.")]
+    [InlineData(new[] { "--race-all", "--driver", "human:2" }, "'2' in 'human:2' is neither a skill from 0.1 to 1.5 nor 'flatout', 'lowgear' or 'noassist' in its place.")]
+    [InlineData(new[] { "--race-all", "--driver", "human:flatout:0.8" }, "'0.8' in 'human:flatout:0.8' is neither a skill from 0.1 to 1.5 nor 'flatout', 'lowgear' or 'noassist' in its place.")]
+    [InlineData(new[] { "--race-all", "--driver", "human:noassist:lowgear" }, "'lowgear' in 'human:noassist:lowgear' is neither a skill from 0.1 to 1.5 nor 'flatout', 'lowgear' or 'noassist' in its place.")]
     [InlineData(new[] { "--race-all", "--driver-seed", "one" }, "--driver-seed needs a whole number.")]
     [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--driver", "human" }, "--driver and --driver-seed go with --autopilot, --race-all or --career: otherwise you drive.")]
     public void Bad_driver_options_are_refused_with_the_reason(string[] args, string expected)

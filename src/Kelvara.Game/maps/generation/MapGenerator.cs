@@ -23,8 +23,9 @@ public static class MapGenerator
 
         var planner = new MissionPlanner(trail, ground, source.Missions, source.Trail.Width);
         var missions = Enumerable.Range(0, MapsData.LevelCount).Select(planner.Plan).ToList();
-        var starts = Enumerable.Range(0, MapsData.LevelCount).Select(planner.StartOf).ToList();
-        var dirt = DirtPlanner.Plan(trail, ground, source.Dirt, source.Trail.Width, starts, random);
+        var starts = Enumerable.Range(0, MapsData.LevelCount).Select(planner.StartPlanned).ToList();
+        var ends = missions.Select((m, i) => starts[i] + planner.LengthPlanned(i)).ToList();
+        var dirt = DirtPlanner.Plan(trail, ground, source.Dirt, source.Trail.Width, starts, ends, missions, random);
         var props = PropPlanner.Plan(source, ground, rawGround, trail, corridor, random);
 
         return new MapSceneData

@@ -21,6 +21,11 @@ internal sealed class MissionPlanner
     private readonly float _trackWidth;
     private float _lastLimit;
     private float _lastLength;
+    private readonly List<float> _planned = new();
+    private readonly List<float> _starts = new();
+
+    /// <summary>Share off its nominal length past which a level's route is planned again from another start.</summary>
+    private const float LengthSlack = 0.05f;
 
     public MissionPlanner(Trail trail, HeightField ground, MissionSource missions, float trackWidth)
     {
@@ -47,7 +52,7 @@ internal sealed class MissionPlanner
         var bestBend = float.MaxValue;
         for (var s = MathF.Max(Lead, nominal - 50f); s <= MathF.Min(Lead + room, nominal + 50f); s += 5f)
         {
-            var bend = MathF.Abs(MathEx.DeltaAngle(_trail.YawAt(s - 40f), _trail.YawAt(s))) + MathF.Abs(MathEx.DeltaAngle(_trail.YawAt(s), _trail.YawAt(s + 15f)));
+            var bend = BendBehind(s);
             if (bend < bestBend - 0.5f)
             {
                 bestBend = bend;
@@ -57,13 +62,36 @@ internal sealed class MissionPlanner
         return best;
     }
 
+    /// <summary>Degrees the trail turns over the 40 m behind <paramref name="s"/> and the 15 m ahead, where the cars line up.</summary>
+    private float BendBehind(float s) =>
+        MathF.Abs(MathEx.DeltaAngle(_trail.YawAt(s - 40f), _trail.YawAt(s))) + MathF.Abs(MathEx.DeltaAngle(_trail.YawAt(s), _trail.YawAt(s + 15f)));
+
+    /// <summary>Route length of level <paramref name="index"/> + 1 as planned, its finish moved clear of the route.</summary>
+    public float LengthPlanned(int index) => _planned[index];
+
+    /// <summary>Metres along the trail where level <paramref name="index"/> + 1 starts as planned.</summary>
+    public float StartPlanned(int index) => _starts[index];
+
     /// <summary>Plans level <paramref name="index"/> + 1; levels are planned in order.</summary>
     public MissionData Plan(int index)
     {
+        var wanted = LengthOf(index);
         var start = StartOf(index);
-        var end = ClearEnd(start, MathF.Min(start + LengthOf(index), _trail.Length - 1f), start + _lastLength + 10f);
+        var end = ClearEnd(start, MathF.Min(start + wanted, _trail.Length - 1f), start + _lastLength + 10f);
+        // A finish crowded by an earlier stretch of its route can land far from where the level should end, and drag the
+        // levels after it to the same length; a start elsewhere, clear of where the route loops back, can clear it.
+        var nominal = start;
+        for (var shift = 20f; MathF.Abs(end - start - wanted) > wanted * LengthSlack && shift <= 600f; shift += 20f)
+            foreach (var other in new[] { nominal + shift, nominal - shift })
+            {
+                if (other < Lead || other + wanted > _trail.Length - Tail || BendBehind(other) > 30f) continue;
+                var otherEnd = ClearEnd(other, other + wanted, other + _lastLength + 10f);
+                if (MathF.Abs(otherEnd - other - wanted) < MathF.Abs(end - start - wanted)) (start, end) = (other, otherEnd);
+            }
         var length = end - start;
         _lastLength = length;
+        _planned.Add(length);
+        _starts.Add(start);
         var waypoints = new List<Vector3>();
         for (var s = start + WaypointSpacing; s < end - WaypointSpacing / 2; s += WaypointSpacing) waypoints.Add(OnGround(s));
         waypoints.Add(OnGround(end));
@@ -83,10 +111,7 @@ internal sealed class MissionPlanner
             spawns.Add(new MarkerPose(new Vector3(p.X, _ground.HeightAt(p.X, p.Y), p.Y), yaw));
         }
 
-        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MapsData.LevelCount - 1f));
-        // A later level never gets less time than the one before, though its slack is smaller.
-        var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
-        _lastLimit = limit;
+        var limit = LimitOf(index, length);
         return new MissionData
         {
             StartPoint = new MarkerPose(OnGround(start), _trail.YawAt(start)),
@@ -96,6 +121,16 @@ internal sealed class MissionPlanner
             Finish = Gate(end),
             TimeLimit = limit,
         };
+    }
+
+    private float LimitOf(int index, float length)
+    {
+        if (_missions.Limits is { Length: MapsData.LevelCount } baked && baked[index] > 0) return baked[index];
+        var slack = MathEx.Lerp(_missions.SlackFirst, _missions.SlackLast, index / (MapsData.LevelCount - 1f));
+        // A later level never gets less time than the one before, though its slack is smaller.
+        var limit = MathF.Max(MathF.Ceiling((length / _missions.ExpectedSpeed * slack + 10f) / 5f) * 5f, _lastLimit);
+        _lastLimit = limit;
+        return limit;
     }
 
     /// <summary>

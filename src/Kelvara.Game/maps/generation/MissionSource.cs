@@ -15,4 +15,10 @@ public sealed class MissionSource
     public float SlackFirst { get; set; } = 2.2f;
 
     public float SlackLast { get; set; } = 1.5f;
+
+    /// <summary>
+    /// Seconds allowed on each of the twenty levels, measured from drive times by the baker's limit bake; without twenty
+    /// of them the limits come from the expected speed and the slack.
+    /// </summary>
+    public float[]? Limits { get; set; }
 }

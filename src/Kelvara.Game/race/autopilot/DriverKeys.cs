@@ -11,4 +11,5 @@ public enum DriverKeys
     Right = 8,
     Rescue = 16,
     DiffLock = 32,
+    LowGear = 64,
 }

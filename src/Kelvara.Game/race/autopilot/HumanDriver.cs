@@ -29,6 +29,8 @@ public sealed partial class HumanDriver : Behaviour
 
     internal bool flatout;
 
+    internal MudAssist assist = MudAssist.DiffLock;
+
     internal int seed = DriverChoice.DefaultSeed;
 
     /// <summary>Seconds from seeing to pressing.</summary>
@@ -110,6 +112,7 @@ public sealed partial class HumanDriver : Behaviour
         Press(bindings, InputAction.SteerRight, keys.HasFlag(DriverKeys.Right));
         Press(bindings, InputAction.Rescue, keys.HasFlag(DriverKeys.Rescue));
         Press(bindings, InputAction.DiffLock, keys.HasFlag(DriverKeys.DiffLock));
+        Press(bindings, InputAction.LowGear, keys.HasFlag(DriverKeys.LowGear));
     }
 
     /// <summary>The action's first bound key, as a keyboard player presses it.</summary>

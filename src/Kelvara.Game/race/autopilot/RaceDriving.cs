@@ -19,6 +19,7 @@ internal static class RaceDriving
         if (mission is not null)
             foreach (var waypoint in mission.waypoints) driver.waypoints.Add(waypoint.Transform.Position);
         Tune(car, driver, mission);
+        car.GameObject.AddComponent<ComputerMudAssist>();
         driver.Enabled = false;
     }
 
@@ -37,6 +38,7 @@ internal static class RaceDriving
         driver.passRadius = passRadius;
         driver.skill = choice.Skill;
         driver.flatout = choice.Flatout;
+        driver.assist = choice.Assist;
         driver.seed = choice.Seed;
         driver.planner = planner;
         if (mission is null) return;

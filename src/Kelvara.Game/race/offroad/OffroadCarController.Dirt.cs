@@ -28,14 +28,15 @@ public sealed partial class OffroadCarController
                 car.maxspeed = originalMaxSpeed * SlowSpeedFactor;
                 friction = speed <= SlowInDirtSpeed ? 0.2f : 0.3f;
             }
-            else friction = speed <= SlowInDirtSpeed ? 0.6f : 0.7f;
+            else
+            {
+                // An assist engaged in the mud lifts the cut at once, as it does when the car enters with it on.
+                SetAssistedEngine(car);
+                friction = speed <= SlowInDirtSpeed ? 0.6f : 0.7f;
+            }
             ApplyFrictionToALLWheel(friction, friction);
         }
-        else if (!diffLock && !lowGear)
-        {
-            car.engineTorque = originalPower;
-            car.maxspeed = originalMaxSpeed;
-        }
+        else if (!diffLock && !lowGear) SetAssistedEngine(car);
     }
 
     public void SmokeWeedEveryday()

@@ -113,6 +113,12 @@ public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
         lowGear = !lowGear;
         SetShown(lowOnButton, lowGear);
         SetShown(lowOffButton, !lowGear);
+        SetAssistedEngine(car);
+    }
+
+    /// <summary>The engine as the toggles set it: the low gear's pull and half top speed, or the car's own numbers.</summary>
+    private void SetAssistedEngine(CarController car)
+    {
         car.engineTorque = lowGear ? originalPower * LowGearTorqueFactor : originalPower;
         car.maxspeed = lowGear ? originalMaxSpeed * SlowSpeedFactor : originalMaxSpeed;
     }

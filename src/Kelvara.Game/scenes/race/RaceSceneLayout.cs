@@ -40,7 +40,8 @@ public static class RaceSceneLayout
         foreach (var done in MapWorldLayout.Steps(data, Options.GameOptions.For(runtime).QualitySettings.DecorationDensity, w => built = w))
             yield return 0.3f * done;
         var place = built!;
-        foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();
+        if (RaceOptions.For(runtime).mud)
+            foreach (var zone in place.DirtZones) zone.AddComponent<DirtTrigger>();
         Walls(place.Field);
         world(place);
         yield return 0.35f;

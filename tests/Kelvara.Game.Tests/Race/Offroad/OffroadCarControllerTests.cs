@@ -69,26 +69,31 @@ public sealed class OffroadCarControllerTests : IDisposable
         Assert.All(ForwardStiffness, s => Assert.Equal(0.2f, s));
     }
 
-    [Fact]
-    public void The_diff_lock_engaged_while_slowed_in_mud_keeps_the_car_slowed_until_released_outside()
+    [Theory]
+    [InlineData(Key.K, 1f)]
+    [InlineData(Key.L, 4f)]
+    public void An_assist_engaged_in_mud_lifts_the_cut_at_once_and_releasing_it_there_brings_the_cut_back(Key assist, float torque)
     {
-        Offroad.inDirt = true;
-        Offroad.DirtLogics();
-        Offroad.DiffLock();
-        Assert.True(_mud.Car.diffLock);
-
-        Offroad.DirtLogics();
+        MudScene.Put(_mud.Car, MudScene.ZoneCentre);
+        _mud.Scene.Game.Host.RunFrames(5);
         Assert.Equal(_mud.Power / 7f, _mud.Car.engineTorque, 2);
-        Offroad.inDirt = false;
-        Offroad.DirtLogics();
+
+        _mud.Scene.Press(assist);
+        _mud.Scene.Game.Host.RunFrames(3);
+        Assert.True(Offroad.InDirt);
+        Assert.Equal(_mud.Power * torque, _mud.Car.engineTorque, 2);
+        Assert.Equal(assist == Key.L ? _mud.TopSpeed * 0.5f : _mud.TopSpeed, _mud.Car.maxspeed, 2);
+
+        _mud.Scene.Press(assist);
+        _mud.Scene.Game.Host.RunFrames(3);
         Assert.Equal(_mud.Power / 7f, _mud.Car.engineTorque, 2);
         Assert.Equal(_mud.TopSpeed * 0.5f, _mud.Car.maxspeed, 2);
 
-        Offroad.DiffLock();
-        Offroad.DirtLogics();
-        Assert.False(_mud.Car.diffLock);
-        Assert.Equal(_mud.Power, _mud.Car.engineTorque);
-        Assert.Equal(_mud.TopSpeed, _mud.Car.maxspeed);
+        _mud.Scene.Press(assist);
+        MudScene.Put(_mud.Car, Vector3.Zero);
+        _mud.Scene.Game.Host.RunFrames(5);
+        Assert.False(Offroad.InDirt);
+        Assert.Equal(_mud.Power * torque, _mud.Car.engineTorque, 2);
     }
 
     [Fact]

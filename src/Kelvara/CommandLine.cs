@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelvara.Game.Options;
 using Kelvara.Game.Race.Autopilot;
 using Kelvara.Game.RaceUi.Replay;
 
@@ -38,6 +39,8 @@ internal sealed record CommandLine
                                  0.85) times the computer's; flatout holds the gas key throughout. The
                                  rivals keep the computer driver
           --driver-seed N        the seed of the human driver's wandering line (default 1)
+          --difficulty D         how hard the rivals race in a --race or --race-all: Easy, Normal or
+                                 Hard (default: the game's option, Normal unless changed)
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race
                                  not won, a race not finished, a race process that crashed)
@@ -99,6 +102,9 @@ internal sealed record CommandLine
     public DriverChoice Driver { get; init; } = DriverChoice.Computer;
 
     private bool DriverGiven { get; init; }
+
+    /// <summary>The rivals' difficulty for the races the command line starts; null keeps the game's option.</summary>
+    public RivalDifficulty? Difficulty { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -276,6 +282,17 @@ internal sealed record CommandLine
                     result = result with { Driver = result.Driver with { Seed = seed }, DriverGiven = true };
                     break;
                 }
+                case "--difficulty":
+                {
+                    var list = ParseList<RivalDifficulty>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--difficulty needs one of Easy, Normal, Hard.";
+                        return null;
+                    }
+                    result = result with { Difficulty = list[0] };
+                    break;
+                }
                 case "--modes":
                 {
                     var list = ParseList<GameMode>(Value());
@@ -353,6 +370,11 @@ internal sealed record CommandLine
         if (result.DriverGiven && !result.Autopilot && !result.RaceAll)
         {
             error = "--driver and --driver-seed go with --autopilot or --race-all: otherwise you drive.";
+            return null;
+        }
+        if (result.Difficulty is not null && result.Race is null && !result.RaceAll)
+        {
+            error = "--difficulty goes with --race or --race-all.";
             return null;
         }
         if (result.RaceAll && (result.Race is not null || result.Sandbox))

@@ -53,6 +53,7 @@ if (options.Race is { } race && options.Headless)
 {
     var clock = System.Diagnostics.Stopwatch.StartNew();
     RaceOptions.For(runtime).driver = options.Driver;
+    RaceOptions.For(runtime).rivalDifficulty = options.Difficulty;
     var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
@@ -81,6 +82,7 @@ else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).driver = options.Driver;
+    RaceOptions.For(runtime).rivalDifficulty = options.Difficulty;
     GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Kelvara.Game.Options;
 using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara;
@@ -23,7 +24,7 @@ internal static class RaceAllRunner
         var clock = Stopwatch.StartNew();
         Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            runs[i] = RunOne(executable, choices[i], options.Driver);
+            runs[i] = RunOne(executable, choices[i], options.Driver, options.Difficulty);
         });
         var results = new List<RaceResult>();
         var failures = new List<string>();
@@ -35,7 +36,7 @@ internal static class RaceAllRunner
             if (result is not null) results.Add(result);
             if (Failure(exitCode, result) is { } failure) failures.Add($"{choices[i]}: {failure}");
         }
-        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds, options.Driver));
+        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds, options.Driver, options.Difficulty));
         foreach (var failure in failures) Console.Error.WriteLine(failure);
         if (failures.Count > 0) Console.Error.WriteLine($"{failures.Count} of {choices.Count} races failed.");
         return failures.Count == 0 ? 0 : 1;
@@ -67,7 +68,7 @@ internal static class RaceAllRunner
         }
     }
 
-    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice, DriverChoice driver)
+    private static (string? Line, int ExitCode) RunOne(string executable, RaceChoice choice, DriverChoice driver, RivalDifficulty? difficulty)
     {
         var start = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A race process lives a few seconds: the JIT's profiling for later recompilation costs more than it wins back.
@@ -79,6 +80,7 @@ internal static class RaceAllRunner
         {
             foreach (var arg in new[] { "--driver", driver.ToString(), "--driver-seed", driver.Seed.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
         }
+        if (difficulty is { } asked) foreach (var arg in new[] { "--difficulty", asked.ToString() }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start);
         if (process is null) return (null, -1);
         var stderr = process.StandardError.ReadToEndAsync();
@@ -88,7 +90,7 @@ internal static class RaceAllRunner
         return (output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{')), process.ExitCode);
     }
 
-    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null)
+    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null, RivalDifficulty? difficulty = null)
     {
         var time = results.Where(r => r.Mode == nameof(GameMode.Time)).ToList();
         var rivals = results.Where(r => r.Mode == nameof(GameMode.Rivals)).ToList();
@@ -107,11 +109,32 @@ internal static class RaceAllRunner
             ["rivalStarts"] = rivalStarts,
             ["rivalsFinished"] = rivalsFinished,
             ["rivalFinishRate"] = rivalStarts == 0 ? 0 : Math.Round((double)rivalsFinished / rivalStarts, 3),
+            ["rivalsFirst"] = rivals.Count(r => FinishingPlace(r) == 1),
+            ["rivalsTop3"] = rivals.Count(r => FinishingPlace(r) is <= 3),
+            ["hardKnocks"] = rivals.Sum(r => r.HardKnocks ?? 0),
+            ["hardKnocksMedian"] = Median(rivals.Select(r => r.HardKnocks ?? 0)),
+            ["racesWithHardKnocks"] = rivals.Count(r => r.HardKnocks > 0),
+            ["rivalUpendings"] = rivals.Sum(r => r.RivalUpendings ?? 0),
+            ["rivalRollovers"] = rivals.Sum(r => r.RivalRollovers ?? 0),
             ["rescues"] = results.Sum(r => r.Rescues),
             ["simulated"] = Math.Round(results.Sum(r => r.Simulated), 1),
             ["wall"] = Math.Round(wall, 1),
             ["driver"] = (driver ?? DriverChoice.Computer).ToString(),
         };
+        if (difficulty is { } asked) summary["difficulty"] = asked.ToString();
         return JsonSerializer.Serialize(summary, s_json);
+    }
+
+    /// <summary>The player's place in the finishing order of a rivals race, or null when the player did not finish.</summary>
+    /// <remarks>From the finish times, not the place the race showed: a rival that finished first is ahead whatever its checkpoints.</remarks>
+    internal static int? FinishingPlace(RaceResult race) =>
+        race.Result == "unfinished" ? null : 1 + (race.RivalTimes ?? []).Count(t => t is { } time && time < race.Time);
+
+    private static double Median(IEnumerable<int> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return 0;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
     }
 }

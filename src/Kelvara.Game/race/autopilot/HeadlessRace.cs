@@ -41,6 +41,7 @@ public static class HeadlessRace
         var finishedRivals = new HashSet<GameCar>();
         // Only a rivals race has rivals to watch; looking for them in a time race would search the scene every frame.
         var rivalsWatched = choice.Mode != GameMode.Rivals;
+        var tally = choice.Mode == GameMode.Rivals ? new GameObject("TrafficTally").AddComponent<TrafficTally>() : null;
         var cap = choice.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
         bool Ended() => hud is not null && (hud.winPopup is { IsOpen: true } || hud.losePopup is { IsOpen: true });
         while (!Ended() && runtime.Time.TimeSinceStart - startTime < cap)
@@ -69,10 +70,13 @@ public static class HeadlessRace
             : (mission?.timeLimit ?? 0) - (TimeModeManager.Instance?.Timer ?? 0);
         int? place = choice.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null;
         int? rivalsFinished = null;
+        double?[]? rivalTimes = null;
         if (choice.Mode == GameMode.Rivals)
         {
             LetRivalsFinish(runtime, host, finishedRivals);
             rivalsFinished = finishedRivals.Count;
+            var standings = RivalsModeManager.Instance?.Standings;
+            rivalTimes = (RivalsModeManager.Instance?.rivals ?? []).Select(r => standings?.FinishTime(r) is { } t ? Math.Round(t, 2) : (double?)null).ToArray();
         }
         var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues) + runtime.FindObjectsOfType<HumanDriver>().Sum(h => h.Rescues);
         return new RaceResult
@@ -87,6 +91,10 @@ public static class HeadlessRace
             Simulated = Math.Round(simulated, 1),
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
             RivalsFinished = rivalsFinished,
+            RivalTimes = rivalTimes,
+            HardKnocks = tally?.HardKnocks,
+            RivalUpendings = tally?.RivalUpendings,
+            RivalRollovers = tally?.RivalRollovers,
             Rescues = rescues,
             Driver = RaceOptions.For(runtime).driver.ToString(),
             Seed = RaceSeed.For(runtime).Current,

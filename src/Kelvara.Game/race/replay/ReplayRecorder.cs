@@ -58,7 +58,7 @@ public sealed class ReplayRecorder : Behaviour
         var props = player.carsData.cars.First(c => c.carType == player.CurrentCarCategory).cars.First(c => c.CarKey == key).carProperties;
         var upgrades = Enum.GetValues<CarPropertyType>().Select(t => GameCar.GetPlayerUpgradeLevel(props, t)).ToArray();
         return new ReplaySetup(ReplaySetup.ThisBuild, player.CurrentMap, player.CurrentMission, player.CurrentGameMode, player.CurrentCarCategory,
-            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, RaceOptions.For(Runtime).autopilot, RaceSeed.For(Runtime).Current);
+            key, upgrades, RaceOptions.RivalDifficultyOf(Runtime), RaceOptions.For(Runtime).autopilot, RaceSeed.For(Runtime).Current);
     }
 
     protected override void Update()

@@ -114,6 +114,8 @@ internal static class RaceAllRunner
             ["hardKnocks"] = rivals.Sum(r => r.HardKnocks ?? 0),
             ["hardKnocksMedian"] = Median(rivals.Select(r => r.HardKnocks ?? 0)),
             ["racesWithHardKnocks"] = rivals.Count(r => r.HardKnocks > 0),
+            ["rivalHardKnocks"] = rivals.Sum(r => r.RivalHardKnocks ?? 0),
+            ["rivalHardKnocksMedian"] = Median(rivals.Select(r => r.RivalHardKnocks ?? 0)),
             ["rivalUpendings"] = rivals.Sum(r => r.RivalUpendings ?? 0),
             ["rivalRollovers"] = rivals.Sum(r => r.RivalRollovers ?? 0),
             ["rescues"] = results.Sum(r => r.Rescues),

@@ -93,6 +93,7 @@ public static class HeadlessRace
             RivalsFinished = rivalsFinished,
             RivalTimes = rivalTimes,
             HardKnocks = tally?.HardKnocks,
+            RivalHardKnocks = tally?.RivalHardKnocks,
             RivalUpendings = tally?.RivalUpendings,
             RivalRollovers = tally?.RivalRollovers,
             Rescues = rescues,

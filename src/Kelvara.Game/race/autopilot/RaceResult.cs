@@ -35,6 +35,9 @@ public sealed record RaceResult
     /// <summary>Knocks between two cars at 20 km/h or more of closing speed, the player's car included.</summary>
     [JsonPropertyName("hardKnocks")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? HardKnocks { get; init; }
 
+    /// <summary>The hard knocks in which a rival was the car that drove into the other.</summary>
+    [JsonPropertyName("rivalHardKnocks")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalHardKnocks { get; init; }
+
     /// <summary>Times a rival lay on its side or roof.</summary>
     [JsonPropertyName("rivalUpendings")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalUpendings { get; init; }
 

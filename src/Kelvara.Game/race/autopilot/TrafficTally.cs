@@ -26,6 +26,9 @@ public sealed class TrafficTally : Behaviour
     /// <summary>Knocks between two cars at <see cref="HardKnockKmh"/> or more.</summary>
     public int HardKnocks { get; private set; }
 
+    /// <summary>The hard knocks in which a rival drove into the other car.</summary>
+    public int RivalHardKnocks { get; private set; }
+
     /// <summary>Every new touch between two cars.</summary>
     public int Touches { get; private set; }
 
@@ -50,7 +53,7 @@ public sealed class TrafficTally : Behaviour
                 if (_cars[j] is not { IsAlive: true } b || b.Controller?.Rigidbody is not { } bodyB) continue;
                 var pair = i * count + j;
                 var touching = bodyA.IsTouching(bodyB);
-                if (touching && !_touching[pair]) Knock(bodyA.Position, bodyB.Position, _velocities[i], _velocities[j]);
+                if (touching && !_touching[pair]) Knock(a, b, _velocities[i], _velocities[j]);
                 _touching[pair] = touching;
             }
             // A rival past the finish has let go of its controls, and where it rolls to is no longer its driving.
@@ -69,14 +72,19 @@ public sealed class TrafficTally : Behaviour
         _rolled = new bool[_cars.Length];
     }
 
-    private void Knock(Vector3 a, Vector3 b, Vector3 velocityA, Vector3 velocityB)
+    private void Knock(GameCar a, GameCar b, Vector3 velocityA, Vector3 velocityB)
     {
         Touches++;
-        var line = b - a;
+        var line = b.Controller!.Rigidbody!.Position - a.Controller!.Rigidbody!.Position;
         if (line.LengthSquared() < 1e-6f) return;
-        var closing = Vector3.Dot(velocityA - velocityB, Vector3.Normalize(line)) * 3.6f;
+        var toward = Vector3.Normalize(line);
+        var closing = Vector3.Dot(velocityA - velocityB, toward) * 3.6f;
         HardestKmh = MathF.Max(HardestKmh, closing);
-        if (closing >= HardKnockKmh) HardKnocks++;
+        if (closing < HardKnockKmh) return;
+        HardKnocks++;
+        // The car that drove into the other is the one moving toward it the faster.
+        var striker = Vector3.Dot(velocityA, toward) >= Vector3.Dot(velocityB, -toward) ? a : b;
+        if (striker.PlayerType == PlayerType.Rival) RivalHardKnocks++;
     }
 
     private void Tipped(int i, GameCar car)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Hosting;
+using Kelvara.Engine.Input.Bindings;
 using Kelvara.Engine.Physics;
 using Kelvara.Engine.Vehicles;
 using Kelvara.Game.Race.Autopilot;
@@ -8,7 +9,7 @@ using Kelvara.Game.Scenes.Race;
 
 namespace Kelvara.Game.Tests.Race;
 
-/// <summary>A rival coming up fast behind a slower car on a straight, on flat ground, one physics step per frame.</summary>
+/// <summary>A car coming up fast behind a slower one on a straight, on flat ground, one physics step per frame.</summary>
 public sealed class TrafficSenseTests
 {
     [Theory]
@@ -17,7 +18,35 @@ public sealed class TrafficSenseTests
     [InlineData(CarType.Truck, 1f, 20f)]
     [InlineData(CarType.Truck, 2f, 0f)]
     [InlineData(CarType.MonsterTruck, 2f, 15f)]
-    public void A_rival_closing_on_a_slower_car_eases_off_and_never_touches_it(CarType type, float scale, float aheadKmh)
+    public void A_rival_closing_on_a_slower_car_eases_off_and_never_touches_it(CarType type, float scale, float aheadKmh) =>
+        ClosesWithoutTouching(type, scale, aheadKmh, rival =>
+        {
+            var driver = rival.GameObject.AddComponent<CarAIController>();
+            driver.waypoints.AddRange(Straight(scale));
+            rival.GameObject.AddComponent<TrafficSense>();
+        });
+
+    [Theory]
+    [InlineData(CarType.Offroad, 1f, 0f)]
+    [InlineData(CarType.Truck, 2f, 20f)]
+    public void A_keyboard_player_closing_on_a_slower_car_lets_go_and_brakes_and_never_touches_it(CarType type, float scale, float aheadKmh) =>
+        ClosesWithoutTouching(type, scale, aheadKmh, player =>
+        {
+            var plan = new GameObject(player.Runtime, "SpeedPlan");
+            plan.SetActive(false);
+            plan.Transform.SetParent(player.Transform, worldPositionStays: false);
+            var planner = plan.AddComponent<CarAIController>();
+            planner.waypoints.AddRange(Straight(scale));
+            player.GameObject.AddComponent<BoundDrivingInput>();
+            var driver = player.GameObject.AddComponent<HumanDriver>();
+            driver.planner = planner;
+            driver.route.AddRange(planner.waypoints);
+        });
+
+    private static Vector3[] Straight(float scale) => [new Vector3(0, 0, 300 * scale), new Vector3(0, 0, 2000 * scale)];
+
+    /// <summary>A car <paramref name="drive"/> sets driving rolls at 70 km/h toward one standing, or driving slower, 45 metres ahead.</summary>
+    private static void ClosesWithoutTouching(CarType type, float scale, float aheadKmh, Action<CarController> drive)
     {
         var host = new HeadlessHost(frameTime: 0.02);
         var ground = new GameObject(host.Runtime, "Ground");
@@ -28,16 +57,19 @@ public sealed class TrafficSenseTests
         var setup = CarTuning.Setup(type, 2);
         var ahead = Car(host, "Ahead", setup, scale, 45f * scale);
         var rival = Car(host, "Rival", setup, scale, 0f);
-        var driver = rival.GameObject.AddComponent<CarAIController>();
-        driver.waypoints.AddRange([new Vector3(0, 0, 300 * scale), new Vector3(0, 0, 2000 * scale)]);
-        rival.GameObject.AddComponent<TrafficSense>();
+        drive(rival);
         if (aheadKmh > 0)
         {
             var slow = ahead.GameObject.AddComponent<CarAIController>();
-            slow.waypoints.AddRange(driver.waypoints);
+            slow.waypoints.AddRange(Straight(scale));
             slow.cruiseFraction = aheadKmh / ahead.maxspeed;
         }
-        else ahead.brakeInput = ahead.handbrakeInput = 1;
+        else
+        {
+            // Held as at the start, so that the keys the player presses do not drive it too.
+            ahead.canControl = false;
+            ahead.brakeInput = ahead.handbrakeInput = 1;
+        }
         host.Frame();
         Roll(rival, 70f);
         Roll(ahead, aheadKmh);
@@ -52,8 +84,8 @@ public sealed class TrafficSenseTests
         }
 
         // Passing is as good as waiting behind; only the knock is wrong.
-        Assert.False(touched, $"the rival ran into the car ahead; its slowest was {slowest:0} km/h");
-        Assert.True(slowest < 60f, $"the rival never eased off for the car ahead: {slowest:0} km/h");
+        Assert.False(touched, $"it ran into the car ahead; its slowest was {slowest:0} km/h");
+        Assert.True(slowest < 60f, $"it never eased off for the car ahead: {slowest:0} km/h");
     }
 
     private static CarController Car(HeadlessHost host, string name, CarSetup setup, float scale, float z)

@@ -27,6 +27,20 @@ public sealed class TrafficSenseTests
         });
 
     [Theory]
+    [InlineData(CarType.Offroad, 1f)]
+    [InlineData(CarType.Truck, 2f)]
+    public void A_nearer_car_beside_the_lane_does_not_hide_a_standing_one_in_it(CarType type, float scale) =>
+        ClosesWithoutTouching(type, scale, 0f, rival =>
+        {
+            var beside = Car(rival.Runtime, "Beside", CarTuning.Setup(type, 2), scale, new Vector3(-3.6f * scale, 0, 22f * scale));
+            beside.canControl = false;
+            beside.brakeInput = beside.handbrakeInput = 1;
+            var driver = rival.GameObject.AddComponent<CarAIController>();
+            driver.waypoints.AddRange(Straight(scale));
+            rival.GameObject.AddComponent<TrafficSense>();
+        });
+
+    [Theory]
     [InlineData(CarType.Offroad, 1f, 0f)]
     [InlineData(CarType.Truck, 2f, 20f)]
     public void A_keyboard_player_closing_on_a_slower_car_lets_go_and_brakes_and_never_touches_it(CarType type, float scale, float aheadKmh) =>
@@ -55,8 +69,8 @@ public sealed class TrafficSenseTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(4000, 2, 4000);
         ground.SetActive(true);
         var setup = CarTuning.Setup(type, 2);
-        var ahead = Car(host, "Ahead", setup, scale, 45f * scale);
-        var rival = Car(host, "Rival", setup, scale, 0f);
+        var ahead = Car(host.Runtime, "Ahead", setup, scale, new Vector3(0, 0, 45f * scale));
+        var rival = Car(host.Runtime, "Rival", setup, scale, Vector3.Zero);
         drive(rival);
         if (aheadKmh > 0)
         {
@@ -88,9 +102,9 @@ public sealed class TrafficSenseTests
         Assert.True(slowest < 60f, $"it never eased off for the car ahead: {slowest:0} km/h");
     }
 
-    private static CarController Car(HeadlessHost host, string name, CarSetup setup, float scale, float z)
+    private static CarController Car(Runtime runtime, string name, CarSetup setup, float scale, Vector3 at)
     {
-        var car = CarFactory.Build(host.Runtime, name, new Vector3(0, setup.RestHeight * scale, z), Quaternion.Identity, setup);
+        var car = CarFactory.Build(runtime, name, at + new Vector3(0, setup.RestHeight * scale, 0), Quaternion.Identity, setup);
         if (scale == 1f) return car;
         // As the maps built at twice the scale do it: the body grows, and the wheels with it.
         car.Transform.LocalScale *= scale;

@@ -106,6 +106,9 @@ public static class HeadlessRace
     private static void LetRivalsFinish(Runtime runtime, HeadlessHost host, HashSet<GameCar> finished)
     {
         var rivals = RivalsModeManager.Instance?.rivals ?? [];
+        // The player's race is over and its driver lets go of the keys: driving on, it turned back for the gate it had
+        // already passed and met the rivals head on.
+        foreach (var human in runtime.FindObjectsOfType<HumanDriver>()) human.Enabled = false;
         VehicleSettings.For(runtime).raceRunning = () => true;
         var end = runtime.Time.TimeSinceStart + RivalsGrace;
         while (finished.Count < rivals.Count && runtime.Time.TimeSinceStart < end)

@@ -21,7 +21,7 @@ public sealed partial class HumanDriver
     {
         _traffic ??= new TrafficView(GameObject);
         var scale = Transform.LossyScale.Z;
-        if (_traffic.Ahead(car, closing => SeesMetres * scale + closing * SeesSeconds, 0.5f) is not { InLane: true, Closing: > 0 } ahead) return keys;
+        if (_traffic.Ahead(car, closing => SeesMetres * scale + closing * SeesSeconds, 0.5f, inLane: true) is not { Closing: > 0 } ahead) return keys;
         var brakes = MathF.Max(car.BrakingDeceleration, 1f);
         var needed = ahead.NeededBraking(KeepsBehind * scale);
         // Right behind it, any closing in is too much.

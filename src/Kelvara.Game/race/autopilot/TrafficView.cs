@@ -21,9 +21,10 @@ internal sealed class TrafficView
         _others = self.Runtime.FindObjectsOfType<CarController>().Where(c => c.GameObject != self).Select(c => (c, HalfSize(c.GameObject))).ToArray();
     }
 
-    /// <summary>The nearest car ahead of <paramref name="car"/> in its lane, else the nearest near it, within <paramref name="reach"/> metres (given its closing speed in m/s).</summary>
+    /// <summary>The nearest car ahead of <paramref name="car"/> near its lane, or only in it, within <paramref name="reach"/> metres (given its closing speed in m/s).</summary>
     /// <param name="laneMargin">Metres beyond the two half widths, before the car's scale, that still count as one lane.</param>
-    public CarAhead? Ahead(CarController car, Func<float, float> reach, float laneMargin)
+    /// <param name="inLane">Only cars straight ahead: a nearer one beside the lane would hide one in it until too late.</param>
+    public CarAhead? Ahead(CarController car, Func<float, float> reach, float laneMargin, bool inLane = false)
     {
         var transform = car.Transform;
         var scale = transform.LossyScale.Z;
@@ -43,8 +44,7 @@ internal sealed class TrafficView
             var speed = Vector3.Dot(other.Rigidbody?.Velocity ?? Vector3.Zero, forward);
             if (gap > reach(MathF.Max(mySpeed - speed, 0f)) || MathF.Abs(across) > width * NearLane) continue;
             var seen = new CarAhead(gap, across, width, mySpeed, speed);
-            // A car straight ahead comes before a nearer one beside the lane, which would hide it until too late.
-            if (nearest is { } known && (known.InLane, -known.Gap).CompareTo((seen.InLane, -seen.Gap)) >= 0) continue;
+            if (inLane && !seen.InLane || gap >= (nearest?.Gap ?? float.MaxValue)) continue;
             nearest = seen;
         }
         return nearest;

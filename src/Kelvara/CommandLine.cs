@@ -43,6 +43,8 @@ internal sealed record CommandLine
                                  or neither (noassist). Both drivers engage the diff lock in mud and
                                  release it once out. The rivals keep the computer driver
           --driver-seed N        the seed of the human driver's wandering line (default 1)
+          --difficulty D         how hard the rivals race in a --race or --race-all: Easy, Normal or
+                                 Hard (default: the game's option, Normal unless changed)
           --race-all             drive every level of every map with the autopilot, headless, and print
                                  a line per race and a summary; exits 1 when a race fails (a time race
                                  not won, a race not finished, a race process that crashed)
@@ -105,8 +107,6 @@ internal sealed record CommandLine
     /// <summary>The categories --career plays; null without --career.</summary>
     public IReadOnlyList<CarType>? Careers { get; init; }
 
-    public RivalDifficulty Difficulty { get; init; } = RivalDifficulty.Normal;
-
     /// <summary>How many levels of each map --career plays, from the first.</summary>
     public int? Levels { get; init; }
 
@@ -116,8 +116,6 @@ internal sealed record CommandLine
 
     /// <summary>The key of the player's car for a headless --race.</summary>
     public string? Car { get; init; }
-
-    private bool DifficultyGiven { get; init; }
 
     public IReadOnlyList<GameMode> Modes { get; init; } = [GameMode.Time, GameMode.Rivals];
 
@@ -131,6 +129,9 @@ internal sealed record CommandLine
     public DriverChoice Driver { get; init; } = DriverChoice.Computer;
 
     private bool DriverGiven { get; init; }
+
+    /// <summary>The rivals' difficulty for the races the command line starts; null keeps the game's option (Normal for --career).</summary>
+    public RivalDifficulty? Difficulty { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -296,17 +297,6 @@ internal sealed record CommandLine
                     result = result with { Careers = list };
                     break;
                 }
-                case "--difficulty":
-                {
-                    var list = ParseList<RivalDifficulty>(Value());
-                    if (list is not { Count: 1 })
-                    {
-                        error = "--difficulty needs one of Easy, Normal, Hard.";
-                        return null;
-                    }
-                    result = result with { Difficulty = list[0], DifficultyGiven = true };
-                    break;
-                }
                 case "--levels":
                 {
                     var v = Value();
@@ -361,6 +351,17 @@ internal sealed record CommandLine
                         return null;
                     }
                     result = result with { Driver = result.Driver with { Seed = seed }, DriverGiven = true };
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var list = ParseList<RivalDifficulty>(Value());
+                    if (list is not { Count: 1 })
+                    {
+                        error = "--difficulty needs one of Easy, Normal, Hard.";
+                        return null;
+                    }
+                    result = result with { Difficulty = list[0] };
                     break;
                 }
                 case "--modes":
@@ -447,14 +448,19 @@ internal sealed record CommandLine
             error = "--career drives every race itself; leave out --race, --race-all, --sandbox, --map, --replay and --autopilot.";
             return null;
         }
-        if ((result.DifficultyGiven || result.Levels is not null || result.StuckAfter is not null) && result.Careers is null)
+        if ((result.Levels is not null || result.StuckAfter is not null) && result.Careers is null)
         {
-            error = "--difficulty, --levels and --stuck-after go with --career.";
+            error = "--levels and --stuck-after go with --career.";
             return null;
         }
         if (result.Car is not null && (result.Race is null || !result.Headless))
         {
             error = "--car goes with --headless --race.";
+            return null;
+        }
+        if (result.Difficulty is not null && result.Race is null && !result.RaceAll && result.Careers is null)
+        {
+            error = "--difficulty goes with --race, --race-all or --career.";
             return null;
         }
         if (result.RaceAll && (result.Race is not null || result.Sandbox))

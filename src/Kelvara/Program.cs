@@ -60,6 +60,7 @@ if (options.Race is { } race && options.Headless)
         runtime.Shutdown();
         return 2;
     }
+    RaceOptions.For(runtime).rivalDifficulty = options.Difficulty;
     var result = HeadlessRace.Run(runtime, race, () => clock.Elapsed.TotalSeconds, options.Seed, options.Car);
     Console.WriteLine(RaceAllRunner.ToJson(result));
     runtime.Shutdown();
@@ -88,6 +89,7 @@ else if (options.Race is null) runtime.SceneManager.LoadSceneNow(options.Sandbox
 if (options.Race is { } windowRace)
 {
     RaceOptions.For(runtime).driver = options.Driver;
+    RaceOptions.For(runtime).rivalDifficulty = options.Difficulty;
     GameBoot.StartRace(runtime, windowRace, options.Autopilot, options.Seed);
 }
 

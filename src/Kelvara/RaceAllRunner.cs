@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Kelvara.Game.Options;
 using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara;
@@ -21,7 +22,7 @@ internal static class RaceAllRunner
         var clock = Stopwatch.StartNew();
         Parallel.For(0, choices.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs ?? Environment.ProcessorCount }, i =>
         {
-            runs[i] = RaceProcess.Run(RaceProcess.Arguments(choices[i], options.Driver));
+            runs[i] = RaceProcess.Run(RaceProcess.Arguments(choices[i], options.Driver, difficulty: options.Difficulty));
         });
         var results = new List<RaceResult>();
         var failures = new List<string>();
@@ -33,7 +34,7 @@ internal static class RaceAllRunner
             if (result is not null) results.Add(result);
             if (Failure(exitCode, result) is { } failure) failures.Add($"{choices[i]}: {failure}");
         }
-        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds, options.Driver));
+        Console.WriteLine(Summary(choices.Count, results, clock.Elapsed.TotalSeconds, options.Driver, options.Difficulty));
         foreach (var failure in failures) Console.Error.WriteLine(failure);
         if (failures.Count > 0) Console.Error.WriteLine($"{failures.Count} of {choices.Count} races failed.");
         return failures.Count == 0 ? 0 : 1;
@@ -53,7 +54,7 @@ internal static class RaceAllRunner
         _ => null,
     };
 
-    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null)
+    internal static string Summary(int races, IReadOnlyList<RaceResult> results, double wall, DriverChoice? driver = null, RivalDifficulty? difficulty = null)
     {
         var time = results.Where(r => r.Mode == nameof(GameMode.Time)).ToList();
         var rivals = results.Where(r => r.Mode == nameof(GameMode.Rivals)).ToList();
@@ -72,11 +73,34 @@ internal static class RaceAllRunner
             ["rivalStarts"] = rivalStarts,
             ["rivalsFinished"] = rivalsFinished,
             ["rivalFinishRate"] = rivalStarts == 0 ? 0 : Math.Round((double)rivalsFinished / rivalStarts, 3),
+            ["rivalsFirst"] = rivals.Count(r => FinishingPlace(r) == 1),
+            ["rivalsTop3"] = rivals.Count(r => FinishingPlace(r) is <= 3),
+            ["hardKnocks"] = rivals.Sum(r => r.HardKnocks ?? 0),
+            ["hardKnocksMedian"] = Median(rivals.Select(r => r.HardKnocks ?? 0)),
+            ["racesWithHardKnocks"] = rivals.Count(r => r.HardKnocks > 0),
+            ["rivalHardKnocks"] = rivals.Sum(r => r.RivalHardKnocks ?? 0),
+            ["rivalHardKnocksMedian"] = Median(rivals.Select(r => r.RivalHardKnocks ?? 0)),
+            ["rivalUpendings"] = rivals.Sum(r => r.RivalUpendings ?? 0),
+            ["rivalRollovers"] = rivals.Sum(r => r.RivalRollovers ?? 0),
             ["rescues"] = results.Sum(r => r.Rescues),
             ["simulated"] = Math.Round(results.Sum(r => r.Simulated), 1),
             ["wall"] = Math.Round(wall, 1),
             ["driver"] = (driver ?? DriverChoice.Computer).ToString(),
         };
+        if (difficulty is { } asked) summary["difficulty"] = asked.ToString();
         return JsonSerializer.Serialize(summary, s_json);
+    }
+
+    /// <summary>The player's place in the finishing order of a rivals race, or null when the player did not finish.</summary>
+    /// <remarks>From the finish times, not the place the race showed: a rival that finished first is ahead whatever its checkpoints.</remarks>
+    internal static int? FinishingPlace(RaceResult race) =>
+        race.Result == "unfinished" ? null : 1 + (race.RivalTimes ?? []).Count(t => t is { } time && time < race.Time);
+
+    private static double Median(IEnumerable<int> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return 0;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Kelvara.Game.Options;
 using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara;
@@ -10,13 +11,15 @@ internal static class RaceProcess
 {
     /// <summary>The options that drive <paramref name="choice"/> headless with <paramref name="driver"/>.</summary>
     /// <param name="dataDir">The progress, settings and logs the race uses; null keeps the race's own scratch folder.</param>
-    public static List<string> Arguments(RaceChoice choice, DriverChoice driver, int? seed = null, string? dataDir = null, string? car = null)
+    public static List<string> Arguments(RaceChoice choice, DriverChoice driver, int? seed = null, string? dataDir = null, string? car = null,
+        RivalDifficulty? difficulty = null)
     {
         var args = new List<string> { "--headless", "--autopilot", "--race", choice.ToString() };
         if (driver.Human) args.AddRange(["--driver", driver.ToString(), "--driver-seed", driver.Seed.ToString(CultureInfo.InvariantCulture)]);
         if (seed is { } s) args.AddRange(["--seed", s.ToString(CultureInfo.InvariantCulture)]);
         if (dataDir is not null) args.AddRange(["--data-dir", dataDir]);
         if (car is not null) args.AddRange(["--car", car]);
+        if (difficulty is { } asked) args.AddRange(["--difficulty", asked.ToString()]);
         return args;
     }
 

@@ -163,6 +163,16 @@ public sealed class Rigidbody : Component
         b.AngularVelocity += dw;
     }
 
+    /// <summary>Whether the last physics step left this body in contact with <paramref name="other"/>.</summary>
+    public bool IsTouching(Rigidbody other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_body is not { } body || other._body is not { } theirs) return false;
+        foreach (var arbiter in body.Contacts)
+            if ((arbiter.Body1 == theirs || arbiter.Body2 == theirs) && arbiter.Handle.Data.UsageMask != 0) return true;
+        return false;
+    }
+
     internal Vector3 StoredVelocity => _velocity;
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;

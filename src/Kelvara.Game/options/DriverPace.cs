@@ -3,7 +3,7 @@ using Kelvara.Engine.Vehicles;
 namespace Kelvara.Game.Options;
 
 /// <summary>The computer driver's tuned speed choices, taken before a difficulty scales them.</summary>
-public readonly record struct DriverPace(float CruiseFraction, float CornerGrip, float CornerSpeed)
+public readonly record struct DriverPace(float CruiseFraction, float CornerGrip, float CornerSpeed, float BrakingShare)
 {
-    public static DriverPace Of(CarAIController driver) => new(driver.cruiseFraction, driver.cornerGrip, driver.cornerSpeed);
+    public static DriverPace Of(CarAIController driver) => new(driver.cruiseFraction, driver.cornerGrip, driver.cornerSpeed, driver.brakingShare);
 }

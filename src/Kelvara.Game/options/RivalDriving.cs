@@ -3,24 +3,30 @@ using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Options;
 
-/// <summary>What a rival difficulty changes in a computer driver: the speeds it plans and how far it keeps off the line.</summary>
+/// <summary>What a rival difficulty changes in a computer driver: how boldly it takes corners, brakes and straights, and its line.</summary>
 /// <remarks>
 /// Only the driver's own choices change; the car's engine, brakes, grip and mass stay as the catalogue and the upgrades set
-/// them. Normal keeps the tuned pace unchanged, so the time limits and the race tuning still hold there. The same factor
-/// holds for the whole race: no rubber band.
+/// them. A rival drives as a person does, below what the computer driver can: it brakes sooner and gentler, takes the bends
+/// slower and holds back on the straights. The same skill holds for the whole race: no rubber band.
 /// </remarks>
-/// <param name="PaceFactor">Multiplies the planned straight-line share of top speed, the corner grip and the corner speed floor.</param>
+/// <param name="Skill">1 is the computer driver's best; its corner and straight speeds and its planned braking scale with it.</param>
 /// <param name="LineOffset">Metres to the side of the route's waypoints the driver aims, off the quickest line.</param>
-public readonly record struct RivalDriving(float PaceFactor, float LineOffset)
+public readonly record struct RivalDriving(float Skill, float LineOffset)
 {
     /// <summary>The share of top speed no difficulty plans beyond, so the driver keeps room to accelerate out of corners.</summary>
     public const float MaxCruiseFraction = 0.95f;
 
+    /// <summary>A Normal rival's skill: a keen keyboard player's pace, so that such a player in the free car wins most races.</summary>
+    public const float NormalSkill = 0.54f;
+
+    /// <summary>How much Easy takes from Normal's skill and Hard adds to it: each moves the rivals' times by well over 5 %.</summary>
+    public const float DifficultyStep = 0.1f;
+
     public static RivalDriving For(RivalDifficulty difficulty) => difficulty switch
     {
-        RivalDifficulty.Easy => new(0.9f, 1f),
-        RivalDifficulty.Normal => new(1f, 0f),
-        RivalDifficulty.Hard => new(1.04f, 0f),
+        RivalDifficulty.Easy => new(NormalSkill * (1f - DifficultyStep), 1f),
+        RivalDifficulty.Normal => new(NormalSkill, 0f),
+        RivalDifficulty.Hard => new(NormalSkill * (1f + DifficultyStep), 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty)),
     };
 
@@ -30,9 +36,11 @@ public readonly record struct RivalDriving(float PaceFactor, float LineOffset)
     {
         ArgumentNullException.ThrowIfNull(driver);
         ArgumentNullException.ThrowIfNull(route);
-        driver.cruiseFraction = MathF.Min(tuned.CruiseFraction * PaceFactor, MaxCruiseFraction);
-        driver.cornerGrip = tuned.CornerGrip * PaceFactor;
-        driver.cornerSpeed = tuned.CornerSpeed * PaceFactor;
+        // A corner's speed goes with the root of the grip allowed in it, so the grip goes with the square of the skill.
+        driver.cornerGrip = tuned.CornerGrip * Skill * Skill;
+        driver.cornerSpeed = tuned.CornerSpeed * Skill;
+        driver.brakingShare = tuned.BrakingShare * Skill;
+        driver.cruiseFraction = MathF.Min(tuned.CruiseFraction * Skill, MaxCruiseFraction);
         driver.waypoints.Clear();
         driver.waypoints.AddRange(OffsetLine(route, lane % 2 == 0 ? LineOffset : -LineOffset));
     }

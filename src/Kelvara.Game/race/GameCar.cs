@@ -84,7 +84,7 @@ public sealed class GameCar : Behaviour
     {
         if (other.GetComponent<FinishPoint>() is not null)
         {
-            if (GetComponent<CarAIController>() is not null && Controller is { } controller) controller.canControl = false;
+            if (GetComponent<CarAIController>() is not null && Controller is { } controller) LetGo(controller);
             OnFinished?.Invoke(playerType);
         }
         if (other.GetComponent<CheckPoint>() is { } checkPoint && !checkPoints.Contains(checkPoint))
@@ -94,5 +94,22 @@ public sealed class GameCar : Behaviour
             if (playerType == PlayerType.Player && MissionManager.Instance is { } missions) missions.currentCheckpoint++;
             OnEnterCheckpoint?.Invoke(checkPoint, playerType);
         }
+    }
+
+    /// <summary>Share of its brakes a computer-driven car pulls up with after the finish.</summary>
+    /// <remarks>
+    /// Gently, so that it rolls on well clear of the gate: stopped at once, it stood where the next cars came through, and
+    /// they waited behind it until they were put back on the route.
+    /// </remarks>
+    internal const float PullUpBrake = 0.2f;
+
+    /// <summary>A computer driver's car loses control at the finish and pulls up past the gate.</summary>
+    /// <remarks>Its pedals stayed as the driver last set them: cars that finished at full throttle drove on into the ones stopped ahead.</remarks>
+    private static void LetGo(CarController controller)
+    {
+        controller.canControl = false;
+        controller.gasInput = 0;
+        controller.brakeInput = PullUpBrake;
+        controller.steerInput = 0;
     }
 }

@@ -118,7 +118,7 @@ public sealed partial class SpawnManager : Behaviour
     {
         // A replay's rivals race as hard as they did when it was recorded, whatever the option says now.
         var replayed = Kelvara.Game.Race.Replay.ReplaySession.For(Runtime).Recorder is { IsAlive: true, Playing: { } replay } ? replay.Setup.RivalDifficulty : (RivalDifficulty?)null;
-        var driving = RivalDriving.For(replayed ?? GameOptions.For(Runtime).RivalDifficulty);
+        var driving = RivalDriving.For(replayed ?? RaceOptions.RivalDifficultyOf(Runtime));
         driving.ApplyTo(driver, DriverPace.Of(driver), driver.waypoints.ToArray(), Math.Max(0, lane));
     }
 

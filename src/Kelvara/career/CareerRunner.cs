@@ -29,7 +29,7 @@ internal static class CareerRunner
         using var folder = new ScratchFolder();
         var runtime = GameBoot.CreateRuntime(folder.Path, writable: true);
         runtime.MakeCurrent();
-        GameOptions.For(runtime).RivalDifficulty = options.Difficulty;
+        GameOptions.For(runtime).RivalDifficulty = options.Difficulty ?? RivalDifficulty.Normal;
         runtime.SceneManager.Register(GarageScene, _ => DataLayout.DataContainer(runtime));
         runtime.SceneManager.LoadSceneNow(GarageScene);
         var container = DataContainer.instance ?? throw new InvalidOperationException("The garage scene has no player data.");
@@ -50,7 +50,7 @@ internal static class CareerRunner
             output.Flush();
             ladder.Record(race.Won);
         }
-        var summary = CareerSummary.Of(category, options.Driver.ToString(), options.Difficulty.ToString(), measure.Car,
+        var summary = CareerSummary.Of(category, options.Driver.ToString(), (options.Difficulty ?? RivalDifficulty.Normal).ToString(), measure.Car,
             ladder.Completed, races, ladder.Stuck, measure);
         output.WriteLine(CareerSummary.ToJson(summary));
         runtime.Shutdown();

@@ -9,18 +9,19 @@ namespace Kelvara.Game.Tests.Options;
 public sealed class RivalDrivingTests
 {
     [Fact]
-    public void Harder_rivals_plan_faster_and_normal_keeps_the_tuned_driver()
+    public void Harder_rivals_are_more_skilled_and_even_hard_ones_stay_below_the_computer_drivers_best()
     {
         var (easy, normal, hard) = (RivalDriving.For(RivalDifficulty.Easy), RivalDriving.For(RivalDifficulty.Normal), RivalDriving.For(RivalDifficulty.Hard));
 
-        Assert.True(easy.PaceFactor < normal.PaceFactor && normal.PaceFactor < hard.PaceFactor);
-        Assert.Equal(new RivalDriving(1f, 0f), normal);
+        Assert.True(easy.Skill < normal.Skill && normal.Skill < hard.Skill);
+        Assert.True(hard.Skill < 1f, "hard rivals drive as well as the computer driver can");
         Assert.True(easy.LineOffset >= normal.LineOffset && normal.LineOffset >= hard.LineOffset);
         Assert.Throws<ArgumentOutOfRangeException>(() => RivalDriving.For((RivalDifficulty)3));
     }
 
     [Theory]
     [InlineData(RivalDifficulty.Easy)]
+    [InlineData(RivalDifficulty.Normal)]
     [InlineData(RivalDifficulty.Hard)]
     public void A_difficulty_changes_the_driver_and_nothing_of_the_car(RivalDifficulty difficulty)
     {
@@ -39,7 +40,7 @@ public sealed class RivalDrivingTests
         Assert.Equal(wheelsBefore, car.allWheels.Select(w => Snapshot(w.WheelCollider)).ToList());
         Assert.Equal(bodyBefore, (car.Rigidbody!.Mass, car.Rigidbody.Drag, car.Rigidbody.AngularDrag));
         var changed = Snapshot(driver).Where(kv => !Equals(kv.Value, driverBefore[kv.Key])).Select(kv => kv.Key).Order().ToArray();
-        Assert.Equal(["cornerGrip", "cornerSpeed", "cruiseFraction"], changed.Except(["waypoints"]));
+        Assert.Equal(["brakingShare", "cornerGrip", "cornerSpeed", "cruiseFraction"], changed.Except(["waypoints"]));
         Assert.Equal(route.Length, driver.waypoints.Count);
     }
 

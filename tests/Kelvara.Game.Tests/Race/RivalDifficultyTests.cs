@@ -18,7 +18,7 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
     private static readonly int[] s_levels = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9];
 
     [Fact]
-    public void Easier_rivals_lead_later_on_every_one_of_ten_levels_and_the_three_difficulties_keep_their_order_in_total()
+    public void Easier_rivals_lead_later_on_every_one_of_ten_levels_and_each_difficulty_moves_the_total_by_a_twentieth()
     {
         var clock = Stopwatch.StartNew();
         var leader = new Dictionary<RivalDifficulty, double[]>();
@@ -27,8 +27,9 @@ public sealed class RivalDifficultyTests(ITestOutputHelper output)
         var totals = leader.ToDictionary(p => p.Key, p => p.Value.Sum());
         output.WriteLine($"leading rivals in total: easy {totals[RivalDifficulty.Easy]:0.0} s, normal {totals[RivalDifficulty.Normal]:0.0} s, hard {totals[RivalDifficulty.Hard]:0.0} s; {clock.Elapsed.TotalSeconds:0} s wall");
 
-        Assert.True(totals[RivalDifficulty.Easy] > totals[RivalDifficulty.Normal], "easy rivals did not lead later than normal ones");
-        Assert.True(totals[RivalDifficulty.Normal] > totals[RivalDifficulty.Hard], "normal rivals did not lead later than hard ones");
+        // A difficulty a player can feel: each step moves the leading rivals' times by 5 % or more.
+        Assert.True(totals[RivalDifficulty.Easy] >= 1.05 * totals[RivalDifficulty.Normal], "easy rivals did not lead at least 5 % later than normal ones");
+        Assert.True(totals[RivalDifficulty.Normal] >= 1.05 * totals[RivalDifficulty.Hard], "normal rivals did not lead at least 5 % later than hard ones");
         for (var i = 0; i < s_levels.Length; i++)
         {
             Assert.True(leader[RivalDifficulty.Easy][i] > leader[RivalDifficulty.Hard][i], $"level {s_levels[i] + 1}: the easy leader was not slower than the hard one");

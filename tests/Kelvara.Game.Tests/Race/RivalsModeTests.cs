@@ -30,6 +30,22 @@ public sealed class RivalsModeTests
         Assert.All(rivals, r => Assert.True(r.Controller!.canControl));
     }
 
+    [Fact]
+    public void A_computer_driven_car_lets_go_of_the_gas_at_the_finish_and_pulls_up_past_the_gate()
+    {
+        using var race = new RaceTestGame();
+        race.Start(mode: GameMode.Rivals, autopilot: true);
+        var car = race.Player.Controller!;
+        var atFinish = float.NaN;
+        race.Player.OnFinished += _ => atFinish = car.speed;
+        Assert.True(race.RunToEnd(), "The player's car never finished.");
+
+        Assert.False(car.canControl);
+        Assert.Equal(0f, car.gasInput);
+        Assert.Equal(GameCar.PullUpBrake, car.brakeInput);
+        Assert.True(car.speed < atFinish - 5f, $"{atFinish:0} km/h at the finish, {car.speed:0} km/h when the result showed");
+    }
+
     [Theory]
     [InlineData(0, true, 1, "1st", 4000f)]
     [InlineData(1, true, 2, "2nd", 3000f)]

@@ -78,6 +78,30 @@ public sealed class CommandLineTests
         Assert.Equal(expected, error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--race-all" }, null)]
+    [InlineData(new[] { "--race-all", "--difficulty", "hard" }, Kelvara.Game.Options.RivalDifficulty.Hard)]
+    [InlineData(new[] { "--race", "Map1/3/Rivals/Truck", "--headless", "--autopilot", "--difficulty", "Easy" }, Kelvara.Game.Options.RivalDifficulty.Easy)]
+    [InlineData(new[] { "--race", "Map1/3/Rivals/Truck", "--difficulty", "NORMAL" }, Kelvara.Game.Options.RivalDifficulty.Normal)]
+    public void The_rivals_difficulty_is_read(string[] args, Kelvara.Game.Options.RivalDifficulty? expected)
+    {
+        var options = CommandLine.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Difficulty);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--race-all", "--difficulty" }, "--difficulty needs one of Easy, Normal, Hard.")]
+    [InlineData(new[] { "--race-all", "--difficulty", "2" }, "--difficulty needs one of Easy, Normal, Hard.")]
+    [InlineData(new[] { "--race-all", "--difficulty", "Easy,Hard" }, "--difficulty needs one of Easy, Normal, Hard.")]
+    [InlineData(new[] { "--difficulty", "Hard" }, "--difficulty goes with --race or --race-all.")]
+    public void Bad_difficulties_are_refused_with_the_reason(string[] args, string expected)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+
     [Fact]
     public void A_career_and_its_settings_are_read()
     {

@@ -43,6 +43,7 @@ public static class HeadlessRace
         var finishedRivals = new HashSet<GameCar>();
         // Only a rivals race has rivals to watch; looking for them in a time race would search the scene every frame.
         var rivalsWatched = choice.Mode != GameMode.Rivals;
+        var tally = choice.Mode == GameMode.Rivals ? new GameObject("TrafficTally").AddComponent<TrafficTally>() : null;
         var cap = choice.Mode == GameMode.Rivals ? RivalsRaceCap : (MissionManager.Instance?.currentMission?.timeLimit ?? 300) + 30;
         bool Ended() => hud is not null && (hud.winPopup is { IsOpen: true } || hud.losePopup is { IsOpen: true });
         while (!Ended() && runtime.Time.TimeSinceStart - startTime < cap)
@@ -71,10 +72,13 @@ public static class HeadlessRace
             : (mission?.timeLimit ?? 0) - (TimeModeManager.Instance?.Timer ?? 0);
         int? place = choice.Mode == GameMode.Rivals ? RivalsModeManager.Instance?.ourPlace : null;
         int? rivalsFinished = null;
+        double?[]? rivalTimes = null;
         if (choice.Mode == GameMode.Rivals)
         {
             LetRivalsFinish(runtime, host, finishedRivals);
             rivalsFinished = finishedRivals.Count;
+            var standings = RivalsModeManager.Instance?.Standings;
+            rivalTimes = (RivalsModeManager.Instance?.rivals ?? []).Select(r => standings?.FinishTime(r) is { } t ? Math.Round(t, 2) : (double?)null).ToArray();
         }
         var rescues = runtime.FindObjectsOfType<CarRecovery>().Sum(r => r.Rescues) + runtime.FindObjectsOfType<HumanDriver>().Sum(h => h.Rescues);
         return new RaceResult
@@ -90,6 +94,11 @@ public static class HeadlessRace
             Simulated = Math.Round(simulated, 1),
             Wall = Math.Round((wallClock?.Invoke() ?? 0) - started, 2),
             RivalsFinished = rivalsFinished,
+            RivalTimes = rivalTimes,
+            HardKnocks = tally?.HardKnocks,
+            RivalHardKnocks = tally?.RivalHardKnocks,
+            RivalUpendings = tally?.RivalUpendings,
+            RivalRollovers = tally?.RivalRollovers,
             Rescues = rescues,
             Driver = RaceOptions.For(runtime).driver.ToString(),
             Seed = RaceSeed.For(runtime).Current,
@@ -104,6 +113,9 @@ public static class HeadlessRace
     private static void LetRivalsFinish(Runtime runtime, HeadlessHost host, HashSet<GameCar> finished)
     {
         var rivals = RivalsModeManager.Instance?.rivals ?? [];
+        // The player's race is over and its driver lets go of the keys: driving on, it turned back for the gate it had
+        // already passed and met the rivals head on.
+        foreach (var human in runtime.FindObjectsOfType<HumanDriver>()) human.Enabled = false;
         VehicleSettings.For(runtime).raceRunning = () => true;
         var end = runtime.Time.TimeSinceStart + RivalsGrace;
         while (finished.Count < rivals.Count && runtime.Time.TimeSinceStart < end)

@@ -99,7 +99,7 @@ public sealed partial class HumanDriver : Behaviour
         var kmh = car.speed;
         if (kmh < wanted - GasBelow) keys |= DriverKeys.Gas;
         else if (kmh > wanted + BrakeAbove) keys |= DriverKeys.Brake;
-        return keys;
+        return ForTraffic(car, keys);
     }
 
     private void Hold(DriverKeys keys)

@@ -32,6 +32,21 @@ public sealed record RaceResult
 
     [JsonPropertyName("rivalsFinished")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalsFinished { get; init; }
 
+    /// <summary>Each rival's race time at its finish, in spawn order; null for a rival that did not finish.</summary>
+    [JsonPropertyName("rivalTimes")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double?[]? RivalTimes { get; init; }
+
+    /// <summary>Knocks between two cars at 20 km/h or more of closing speed, the player's car included.</summary>
+    [JsonPropertyName("hardKnocks")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? HardKnocks { get; init; }
+
+    /// <summary>The hard knocks in which a rival was the car that drove into the other.</summary>
+    [JsonPropertyName("rivalHardKnocks")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalHardKnocks { get; init; }
+
+    /// <summary>Times a rival lay on its side or roof.</summary>
+    [JsonPropertyName("rivalUpendings")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalUpendings { get; init; }
+
+    /// <summary>Times a rival went over onto its roof.</summary>
+    [JsonPropertyName("rivalRollovers")][JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? RivalRollovers { get; init; }
+
     /// <summary>How often a car was put back on the route: by the computer, or by the human-like driver's rescue key.</summary>
     [JsonPropertyName("rescues")] public int Rescues { get; init; }
 

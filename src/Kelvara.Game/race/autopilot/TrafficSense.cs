@@ -1,77 +1,60 @@
-using System.Numerics;
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Vehicles;
 
 namespace Kelvara.Game.Race.Autopilot;
 
-/// <summary>Lets a computer-driven car see the cars around it: it moves over to pass a slower car and eases off rather than ram one.</summary>
-/// <remarks>Runs after the driver's own step (it is added later), adjusting what the driver chose for this step.</remarks>
+/// <summary>Lets a computer-driven car see the cars around it: it moves over to pass a slower car and brakes rather than ram one.</summary>
+/// <remarks>
+/// Runs after the driver's own step (it is added later), adjusting what the driver chose for this step. Gaps are measured
+/// between the cars' bodies, not their centres, so a long truck leaves the room its length needs.
+/// </remarks>
 public sealed class TrafficSense : Behaviour
 {
-    /// <summary>Metres ahead, before the car's scale, within which a car counts as in the way.</summary>
-    internal float lookAhead = 14f;
+    /// <summary>Metres between the bodies, before the car's scale, within which a car ahead always counts as in the way.</summary>
+    internal float lookAhead = 10f;
 
-    /// <summary>Half the width of the lane kept clear ahead, metres before the scale.</summary>
-    internal float laneHalfWidth = 2.6f;
+    /// <summary>Metres, before the scale, kept between the bodies once the car has slowed to the speed of the one ahead.</summary>
+    internal float keepGap = 2.5f;
 
-    /// <summary>Metres between two cars' centres, before the scale, when they touch nose to tail.</summary>
-    private const float CarLength = 4f;
+    /// <summary>Metres either side, before the scale, beyond the two cars' half widths, that still counts as one lane.</summary>
+    internal float laneMargin = 0.8f;
 
-    [NonSerialized] private CarController[] _others = [];
+    /// <summary>Share of its full braking the car plans to need for the car ahead: the rest is its margin for a late look.</summary>
+    private const float PlannedBraking = 0.5f;
+
+    [NonSerialized] private TrafficView? _view;
     [NonSerialized] private float _side;
 
-    protected override void Start() => _others = Runtime.FindObjectsOfType<CarController>().Where(c => c.GameObject != GameObject).ToArray();
+    protected override void Start() => _view = new TrafficView(GameObject);
 
     protected override void FixedUpdate()
     {
         if (GetComponent<CarAIController>() is not { Enabled: true, IsReversing: false } || GetComponent<CarController>() is not { canControl: true } car) return;
         if (!VehicleSettings.For(Runtime).IsRaceRunning) return;
         var scale = Transform.LossyScale.Z;
-        var forward = Flat(Transform.Forward);
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var mySpeed = Vector3.Dot(car.Rigidbody?.Velocity ?? Vector3.Zero, forward);
-        CarController? blocker = null;
-        var nearest = float.MaxValue;
-        var lateral = 0f;
-        foreach (var other in _others)
-        {
-            if (other is not { IsAlive: true }) continue;
-            var offset = other.Transform.Position - Transform.Position;
-            var ahead = Vector3.Dot(offset, forward);
-            var across = Vector3.Dot(offset, right);
-            if (ahead <= 0 || ahead > lookAhead * scale || MathF.Abs(across) > laneHalfWidth * scale * 1.6f || ahead >= nearest) continue;
-            nearest = ahead;
-            blocker = other;
-            lateral = across;
-        }
-        if (blocker is null)
+        var brakes = MathF.Max(car.BrakingDeceleration, 1f);
+        // Further ahead the faster it is closed on: far enough to stop short at half the car's braking.
+        float Reach(float closing) => lookAhead * scale + closing * closing / (2 * PlannedBraking * brakes);
+        if (_view?.Ahead(car, Reach, laneMargin) is not { } near)
         {
             _side = 0;
             return;
         }
-        var theirSpeed = Vector3.Dot(blocker.Rigidbody?.Velocity ?? Vector3.Zero, forward);
-        // Pass on the side away from the other car, keeping the side once chosen so the car does not weave.
-        if (_side == 0) _side = lateral > 0 ? -1f : 1f;
-        var closeness = 1f - nearest / (lookAhead * scale);
+        // Pass on the side away from the nearest car, keeping the side once chosen so the car does not weave.
+        if (_side == 0) _side = near.Lateral > 0 ? -1f : 1f;
+        var closeness = Math.Clamp(1f - near.Gap / (lookAhead * scale), 0f, 1f);
         car.steerInput = Math.Clamp(car.steerInput + _side * 0.35f * closeness, -1f, 1f);
-        if (theirSpeed >= mySpeed - 1f || MathF.Abs(lateral) >= laneHalfWidth * scale) return;
-        // Brake as hard as closing the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
-        // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back.
-        var closing = mySpeed - theirSpeed;
-        var gap = MathF.Max(nearest - CarLength * scale, 0.3f);
-        var needed = closing * closing / (2 * gap);
-        var brakes = MathF.Max(car.BrakingDeceleration, 1f);
-        if (needed > 0.3f * brakes)
+        // The brake is for the car straight ahead, even when a nearer one stands beside the lane.
+        if ((near.InLane ? near : _view.Ahead(car, Reach, laneMargin, inLane: true)) is not { } ahead) return;
+        // Brake as hard as keeping the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
+        // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back. Only closing
+        // in calls for the brake: cars standing nose to tail after a tangle would each wait for another.
+        var needed = ahead.NeededBraking(keepGap * scale);
+        if (needed > 0.25f * PlannedBraking * brakes)
         {
             car.gasInput = 0;
             car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp(needed / brakes, 0.2f, 1f));
         }
-        else if (nearest < lookAhead * scale * 0.45f) car.gasInput *= 0.4f;
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        var f = new Vector3(v.X, 0, v.Z);
-        return f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
+        else if (ahead.Closing > -1f && ahead.Gap < lookAhead * scale * 0.5f) car.gasInput = MathF.Min(car.gasInput, 0.4f);
     }
 }

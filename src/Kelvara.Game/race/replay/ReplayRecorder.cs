@@ -62,7 +62,7 @@ public sealed class ReplayRecorder : Behaviour
         var options = RaceOptions.For(Runtime);
         var human = options.autopilot && options.driver.Human;
         return new ReplaySetup(ReplaySetup.ThisBuild, player.CurrentMap, player.CurrentMission, player.CurrentGameMode, player.CurrentCarCategory,
-            key, upgrades, GameOptions.For(Runtime).RivalDifficulty, options.autopilot && !human, RaceSeed.For(Runtime).Current);
+            key, upgrades, RaceOptions.RivalDifficultyOf(Runtime), options.autopilot && !human, RaceSeed.For(Runtime).Current);
     }
 
     protected override void Update()

@@ -45,6 +45,9 @@ public sealed class RaceStandings
         _order.Add(car);
     }
 
+    /// <summary>The race time at which <paramref name="car"/> finished, or null while it has not.</summary>
+    public double? FinishTime(GameCar car) => _finishes.TryGetValue(car, out var time) ? time : null;
+
     /// <summary>Every car: the finished ones in finishing order, then the others nearest the finish first.</summary>
     public IReadOnlyList<RaceStanding> Table()
     {

@@ -1,0 +1,32 @@
+using Kelvara.Engine.Vehicles;
+
+namespace Kelvara.Game.Race.Autopilot;
+
+
+public sealed partial class HumanDriver
+{
+    /// <summary>Seconds of closing on a car ahead within which the driver has seen it, on top of a few car lengths.</summary>
+    private const float SeesSeconds = 2f, SeesMetres = 8f;
+
+    /// <summary>Metres, before the car's scale, the driver means to stay behind a slower car.</summary>
+    private const float KeepsBehind = 3f;
+
+    /// <summary>m/s under which the brake key would soon back the car up: all but standing, the driver only lets go of the gas.</summary>
+    private const float RollingSpeed = 1f;
+
+    [NonSerialized] private TrafficView? _traffic;
+
+    /// <summary>The keys with the gas let go, or the brake pressed, for a slower car straight ahead, as a player does.</summary>
+    private DriverKeys ForTraffic(CarController car, DriverKeys keys)
+    {
+        _traffic ??= new TrafficView(GameObject);
+        var scale = Transform.LossyScale.Z;
+        if (_traffic.Ahead(car, closing => SeesMetres * scale + closing * SeesSeconds, 0.5f, inLane: true) is not { Closing: > 0 } ahead) return keys;
+        var brakes = MathF.Max(car.BrakingDeceleration, 1f);
+        var needed = ahead.NeededBraking(KeepsBehind * scale);
+        // Right behind it, any closing in is too much.
+        var close = ahead.Gap < 2 * KeepsBehind * scale;
+        if ((needed > 0.3f * brakes || close) && ahead.MySpeed > RollingSpeed) return (keys & ~DriverKeys.Gas) | DriverKeys.Brake;
+        return needed > 0.05f * brakes || close ? keys & ~DriverKeys.Gas : keys;
+    }
+}

@@ -22,6 +22,9 @@ public sealed partial class CarController
         var drive = Drivetrain.DriveTorque(this, rim) * share;
         if (reverse) drive = -drive;
         var engineBrake = Drivetrain.EngineBrake(this, rim) * share;
+        var footBrake = brakeTorque * BrakeScale;
+        var totalLoad = 0f;
+        foreach (var w in allWheels) totalLoad += w.WheelCollider.Load;
         // A computer driver steers by the angle it wants and corrects within the step; the limit is for keys held down.
         var steerLimit = GetComponent<CarAIController>() is { Enabled: true } ? steerAngle : SteerLimit();
         foreach (var w in allWheels)
@@ -29,8 +32,11 @@ public sealed partial class CarController
             var pw = w.WheelCollider;
             var isDriven = IsDriven(w);
             pw.motorTorque = isDriven ? drive : 0f;
-            var brake = brakeTorque * Math.Clamp(brakeInput, 0, 1) + (isDriven ? engineBrake : 0f);
-            var handbrake = w.canHandbrake ? brakeTorque * 2f * Math.Clamp(handbrakeInput, 0, 1) : 0f;
+            // The foot brake shares its pull by the weight each wheel carries, as a brake balance does: split evenly, the
+            // wheels that braking unloads let go under anti-lock and the loaded ones never reach their grip.
+            var balance = totalLoad > 0 ? allWheels.Count * pw.Load / totalLoad : 1f;
+            var brake = footBrake * balance * Math.Clamp(brakeInput, 0, 1) + (isDriven ? engineBrake : 0f);
+            var handbrake = w.canHandbrake ? footBrake * 2f * Math.Clamp(handbrakeInput, 0, 1) : 0f;
             // The handbrake locks its wheels on purpose; the foot brake's anti-lock lets them go only when it is off.
             pw.antiLock = handbrake <= 0f;
             pw.brakeTorque = MathF.Max(brake, handbrake);

@@ -27,6 +27,7 @@ public static class CarFactory
         car.engineTorque = setup.EngineTorque;
         car.brakeTorque = setup.BrakeTorque;
         car.maxspeed = setup.MaxSpeed;
+        car.designMass = setup.Mass;
         car.fourWheelDrive = setup.FourWheelDrive;
         for (var i = 0; i < 4; i++)
         {

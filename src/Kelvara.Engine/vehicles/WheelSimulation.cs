@@ -36,7 +36,8 @@ internal static class WheelSimulation
     private const float StopRecovery = 0.2f;
     private const float StopSpeed = 1f;
 
-    public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt)
+    /// <param name="sprung">What the wheels' springs and dampers are scaled by: the body's mass against the one they were sized for.</param>
+    public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt, float sprung = 1f)
     {
         if (body._body is null) return;
         var up = body.Transform.Up;
@@ -46,11 +47,12 @@ internal static class WheelSimulation
         // Each wheel carries its share of the body; the share bounds what its suspension may push.
         var share = body.Mass / wheels.Length;
         foreach (var w in wheels)
-            if (Suspension(world, body, w, up, dt, share, gravity.Length())) grounded++;
+            if (Suspension(world, body, w, up, dt, share, gravity.Length(), sprung)) grounded++;
         if (grounded == 0)
         {
             var along = Vector3.Dot(body.Velocity, bodyForward);
             foreach (var w in wheels) SpinFromTorques(w, along, dt);
+            Level(body, up, dt);
             return;
         }
 
@@ -153,6 +155,27 @@ internal static class WheelSimulation
         foreach (var w in wheels) w._state.SpinAngle = (w._state.SpinAngle + w._state.AngularVelocity * dt) % (2f * MathF.PI);
     }
 
+    /// <summary>
+    /// In the air the car eases its pitch and roll toward level, as a driver's weight and the throttle do: the light
+    /// cars of the later maps, thrown off a dune crest at speed, flew for seconds turning slowly over and landed on
+    /// their roofs. It turns the body no faster than <see cref="AirLevelRate"/> and leaves its heading alone.
+    /// </summary>
+    private static void Level(Rigidbody body, Vector3 up, float dt)
+    {
+        var spin = body.AngularVelocity;
+        var yaw = Vector3.UnitY * spin.Y;
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        var angle = MathF.Atan2(axis.Length(), up.Y);
+        var wanted = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) * MathF.Min(angle / AirLevelSeconds, AirLevelRate) : Vector3.Zero;
+        var change = wanted - (spin - yaw);
+        var most = AirLevelTurn * dt;
+        if (change.LengthSquared() > most * most) change = Vector3.Normalize(change) * most;
+        body.AngularVelocity = spin + change;
+    }
+
+    /// <summary>Seconds in which the air levelling takes out a tilt, the fastest it turns the body (rad/s), and its angular acceleration (rad/s²).</summary>
+    private const float AirLevelSeconds = 0.5f, AirLevelRate = 2.5f, AirLevelTurn = 6f;
+
     /// <summary>The spin <paramref name="free"/> plus the engine's <paramref name="drive"/> (rad/s), held by traction control within <paramref name="band"/> of the ground's <paramref name="ground"/>.</summary>
     private static float Governed(float free, float drive, float ground, float band)
     {
@@ -238,7 +261,7 @@ internal static class WheelSimulation
         return total;
     }
 
-    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt, float share, float g)
+    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt, float share, float g, float sprung)
     {
         var s = w._state;
         var origin = w.Transform.Position;
@@ -262,8 +285,8 @@ internal static class WheelSimulation
         var rate = wasGrounded ? (s.Compression - s.PreviousCompression) / dt : MathF.Max(0, closing);
         // A damper stronger than the body can follow in one step overshoots it: on a light car the body rocked from side
         // to side at every step, one pair of wheels carrying it all. Half the wheel's share of the body per step holds.
-        var damper = MathF.Min(w.damper, 0.9f * EffectiveMass(body, hit.Point, up) / dt);
-        var impulse = Math.Clamp(w.spring * s.Compression + damper * rate, 0, MaxLoad * share * g) * dt;
+        var damper = MathF.Min(w.damper * sprung, 0.9f * EffectiveMass(body, hit.Point, up) / dt);
+        var impulse = Math.Clamp(w.spring * sprung * s.Compression + damper * rate, 0, MaxLoad * share * g) * dt;
         // Out of travel, the stop takes the wheel's share of the body's approach and eases it out of the ground: a
         // contact, not a spring, so it can stop a hard landing but never launch.
         var beyond = length - hit.Distance - w.suspensionDistance;

@@ -30,7 +30,8 @@ internal static class CarTuning
             // Sideways the tyres hold a little more than they pull, the trucks' wide ones more again: a held key turns
             // the car round a bend in time.
             ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.3f : 1.25f),
-            BrakeTorque = BrakeTorqueFor(5.4f + 0.1f * index, setup.Mass, setup.WheelRadius),
+            // Sized so that the later maps' brakes, half as strong again for the car's weight, still stop short of the grip.
+            BrakeTorque = BrakeTorqueFor(4.8f + index * (type == CarType.Offroad ? 0.04f : 0.1f), setup.Mass, setup.WheelRadius),
         };
     }
 

@@ -40,12 +40,16 @@ public sealed partial class CarController
             // The handbrake locks its wheels on purpose; the foot brake's anti-lock lets them go only when it is off.
             pw.antiLock = handbrake <= 0f;
             pw.brakeTorque = MathF.Max(brake, handbrake);
+            pw.tractionBrakeTorque = footBrake * TractionBrake;
             pw.steerAngle = w.canSteer ? Math.Clamp(steerAngle * Math.Clamp(steerInput, -1, 1), -steerLimit, steerLimit) : 0f;
             pw.forwardFriction.CopyFrom(w.forwardFriction);
             pw.forwardFriction.stiffness = w.forwardFriction.stiffness * (diffLock ? DiffLockStiffness : 1f);
             pw.sidewaysFriction.CopyFrom(w.sidewaysFriction);
         }
     }
+
+    /// <summary>Traction control's brake on a wheel spinning past its grip, in multiples of the foot brake.</summary>
+    private const float TractionBrake = 3f;
 
     private bool IsDriven(CarWheel w) => w.canPower || fourWheelDrive;
 

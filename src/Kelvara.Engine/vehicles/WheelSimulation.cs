@@ -87,10 +87,17 @@ internal static class WheelSimulation
         var anyLow = false;
         Span<float> longCurve = stackalloc float[count];
         Span<float> latCurve = stackalloc float[count];
+        var bodyAlong = Vector3.Dot(body.Velocity, bodyForward);
         for (var i = 0; i < count; i++)
         {
             var w = wheels[i];
-            if (!w._state.Grounded) continue;
+            if (!w._state.Grounded)
+            {
+                // A wheel off a crest while the others hold the ground spins as one in the air: left as it was, it
+                // kept its spin (or its standstill) through a crash and met the ground again far from the car's speed.
+                SpinFromTorques(w, bodyAlong, dt);
+                continue;
+            }
             var p = w._state.Hit.Point;
             var v = body.GetPointVelocity(p);
             var vLong = Vector3.Dot(v, forward[i]);
@@ -191,6 +198,18 @@ internal static class WheelSimulation
         return Math.Clamp(MathF.Abs(omega) - (MathF.Abs(ground) - band), 0f, foot);
     }
 
+    /// <summary>
+    /// Traction control's brake on a wheel turning faster than the ground beyond <paramref name="band"/>: it takes up to
+    /// <paramref name="most"/> (rad/s) of the excess. A light car stopped short by a crash left its wheels racing on for
+    /// half a second, its tyres' grip on so little weight slow to bring them back to the ground's speed.
+    /// </summary>
+    private static float HeldBack(float omega, float ground, float band, float most)
+    {
+        if (MathF.Abs(omega) <= MathF.Abs(ground)) return omega;
+        var excess = MathF.Abs(omega - ground) - band;
+        return excess > 0 ? omega - MathF.Sign(omega - ground) * MathF.Min(excess, most) : omega;
+    }
+
     /// <summary>Brakes and rolling resistance slow the spin, never past standstill.</summary>
     private static float Braked(float omega, float brake, float rolling)
     {
@@ -242,6 +261,7 @@ internal static class WheelSimulation
         var foot = MathF.Abs(w.brakeTorque) / inertia * h;
         var rolling = RollingTorque(w) / inertia * h;
         var allowed = TractionSlip * curve.extremumSlip;
+        var held = MathF.Max(w.tractionBrakeTorque, 0f) / inertia * h;
         for (var k = 0; k < substeps; k++)
         {
             var slip = (omega * r - v) / MathF.Max(MathF.Abs(v), SlipFloor);
@@ -255,6 +275,7 @@ internal static class WheelSimulation
             v += force / bodyMass * h;
             omega = Governed(omega - force * r / inertia * h, w.motorTorque / inertia * h, ground, band);
             omega = Braked(omega, w.antiLock ? AntiLock(omega, foot, ground, band) : foot, rolling);
+            omega = HeldBack(omega, ground, band, held);
         }
         w._state.AngularVelocity = omega;
         w._state.Locked = false;

@@ -38,6 +38,21 @@ public sealed class CarPhysicsTableTests
 
     [Theory]
     [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
+    public void Wheels_left_racing_by_a_crash_come_back_to_the_ground_speed_within_a_tenth_of_a_second(CarType type, int index, bool laterMap)
+    {
+        // A car stopped short from 100 km/h: the body at 20 km/h, its wheels still turning for 100.
+        var rig = new DrivingRig(type, index, laterMap);
+        rig.Steps(50);
+        rig.Roll(20);
+        foreach (var w in rig.Car.allWheels) w.WheelCollider.SetAngularVelocity(100f / 3.6f / w.WheelCollider.radius);
+        rig.Car.gasInput = 1;
+        rig.Steps(5);
+
+        Assert.True(rig.SpinRatio() <= 1.5f, $"a rim turned at {rig.SpinRatio():0.00} times the ground speed");
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
     public void Coasting_always_slows_the_car_and_at_80_kmh_by_a_gentle_roll(CarType type, int index, bool laterMap)
     {
         var rig = new DrivingRig(type, index, laterMap);

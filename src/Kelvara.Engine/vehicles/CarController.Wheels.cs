@@ -53,6 +53,13 @@ public sealed partial class CarController
 
     private bool IsDriven(CarWheel w) => w.canPower || fourWheelDrive;
 
+    /// <summary>
+    /// How far past the bend's own angle a held key turns the wheels: the front tyres need a slip angle of their own
+    /// to pull the car round. At the bend's angle alone a car took 2.4 s to turn 90° at 50 km/h; much further, the
+    /// front tyres slid past their peak and turned it no quicker.
+    /// </summary>
+    private const float BendShare = 1.2f;
+
     /// <summary>Speed in km/h above which a held key turns the wheels past what the grip holds.</summary>
     private const float ScrubFrom = 50f;
 
@@ -69,7 +76,7 @@ public sealed partial class CarController
         // Faster than a bend is taken at ease, a held key turns the wheels past that, as far again by twice the speed:
         // the tyres then scrub speed off as well, which is what a player holding the key into a fast bend wants.
         var scrub = 1f + 0.6f * Math.Clamp((MathF.Abs(v) * 3.6f - ScrubFrom) / ScrubFrom, 0f, 1f);
-        return MathF.Min(steerAngle, scrub * MathF.Atan(wheelbase * CorneringGrip / (v * v)) * 180f / MathF.PI);
+        return MathF.Min(steerAngle, BendShare * scrub * MathF.Atan(wheelbase * CorneringGrip / (v * v)) * 180f / MathF.PI);
     }
 
     // The gear shown follows the car's speed: driven wheels slipping in mud would shift it up and down.

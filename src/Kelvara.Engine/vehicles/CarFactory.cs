@@ -19,7 +19,7 @@ public static class CarFactory
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = setup.Mass;
         rb.Drag = setup.Drag;
-        rb.AngularDrag = 0.5f;
+        rb.AngularDrag = 0.05f;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = setup.ChassisSize;
         chassis.Center = new Vector3(0, setup.ChassisCenterHeight, 0);

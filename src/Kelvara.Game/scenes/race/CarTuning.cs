@@ -27,9 +27,9 @@ internal static class CarTuning
         var grip = 1f + index * type switch { CarType.Offroad => 0.035f, CarType.Truck => 0.08f, _ => 0.05f };
         return setup with
         {
-            // Sideways the tyres hold a little more than they pull, the trucks' wide ones more again: a held key turns
+            // Sideways the tyres hold a third more than they pull, the trucks' wide ones more again: a held key turns
             // the car round a bend in time.
-            ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.3f : 1.25f),
+            ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.4f : 1.35f),
             // Sized so that the later maps' brakes, half as strong again for the car's weight, still stop short of the grip.
             BrakeTorque = BrakeTorqueFor(4.8f + index * (type == CarType.Offroad ? 0.04f : 0.1f), setup.Mass, setup.WheelRadius),
         };

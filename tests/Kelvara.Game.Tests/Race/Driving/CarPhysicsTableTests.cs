@@ -183,6 +183,8 @@ public sealed class CarPhysicsTableTests
         float turned = 0, slide = 0;
         for (var step = 0; step < 100; step++)
         {
+            // The gas key held while under 50 km/h, as a player keeps the speed through the turn.
+            rig.Car.gasInput = rig.Car.speed < 50f ? 1f : 0f;
             rig.Steps(1);
             turned = Heading(rig.Car.Transform.Forward);
             var velocity = rig.Body.Velocity with { Y = 0 };

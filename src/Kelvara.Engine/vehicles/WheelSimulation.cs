@@ -52,7 +52,8 @@ internal static class WheelSimulation
         {
             var along = Vector3.Dot(body.Velocity, bodyForward);
             foreach (var w in wheels) SpinFromTorques(w, along, dt);
-            Level(body, up, dt);
+            // Only a car thrown along: one tipped or dropped at a standstill falls as it falls.
+            if ((body.Velocity with { Y = 0 }).LengthSquared() > AirLevelFrom * AirLevelFrom) Level(body, up, bodyForward, dt);
             return;
         }
 
@@ -167,12 +168,14 @@ internal static class WheelSimulation
     /// cars of the later maps, thrown off a dune crest at speed, flew for seconds turning slowly over and landed on
     /// their roofs. It turns the body no faster than <see cref="AirLevelRate"/> and leaves its heading alone.
     /// </summary>
-    private static void Level(Rigidbody body, Vector3 up, float dt)
+    private static void Level(Rigidbody body, Vector3 up, Vector3 forward, float dt)
     {
         var spin = body.AngularVelocity;
         var yaw = Vector3.UnitY * spin.Y;
         var axis = Vector3.Cross(up, Vector3.UnitY);
         var angle = MathF.Atan2(axis.Length(), up.Y);
+        // Upside down every way back is as short: roll over the long axis, not whichever way rounding points.
+        if (axis.LengthSquared() < 1e-6f) axis = up.Y < 0 ? forward with { Y = 0 } : Vector3.Zero;
         var wanted = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) * MathF.Min(angle / AirLevelSeconds, AirLevelRate) : Vector3.Zero;
         var change = wanted - (spin - yaw);
         var most = AirLevelTurn * dt;
@@ -182,6 +185,9 @@ internal static class WheelSimulation
 
     /// <summary>Seconds in which the air levelling takes out a tilt, the fastest it turns the body (rad/s), and its angular acceleration (rad/s²).</summary>
     private const float AirLevelSeconds = 0.5f, AirLevelRate = 2.5f, AirLevelTurn = 6f;
+
+    /// <summary>Speed over the ground in m/s above which the air levelling acts.</summary>
+    private const float AirLevelFrom = 5f;
 
     /// <summary>The spin <paramref name="free"/> plus the engine's <paramref name="drive"/> (rad/s), held by traction control within <paramref name="band"/> of the ground's <paramref name="ground"/>.</summary>
     private static float Governed(float free, float drive, float ground, float band)

@@ -187,7 +187,7 @@ internal static class WheelSimulation
     private const float AirLevelSeconds = 0.5f, AirLevelRate = 2.5f, AirLevelTurn = 6f;
 
     /// <summary>Speed over the ground in m/s above which the air levelling acts.</summary>
-    private const float AirLevelFrom = 5f;
+    private const float AirLevelFrom = 1f;
 
     /// <summary>The spin <paramref name="free"/> plus the engine's <paramref name="drive"/> (rad/s), held by traction control within <paramref name="band"/> of the ground's <paramref name="ground"/>.</summary>
     private static float Governed(float free, float drive, float ground, float band)

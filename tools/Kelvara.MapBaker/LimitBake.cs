@@ -17,19 +17,22 @@ internal static class LimitBake
         public float Margin => Limit > 0 ? 1f - Seconds / Limit : 0f;
     }
 
-    public static List<Level> Run(IReadOnlyList<MapType> maps, IReadOnlyDictionary<(MapType, int), CareerCar>? career)
+    /// <param name="careers">One career run per category; each level is driven in each run's car there and the slowest
+    /// drive sets the limit, since a level's limit is the same for every category. None drives the assumed car.</param>
+    public static List<Level> Run(IReadOnlyList<MapType> maps, IReadOnlyList<IReadOnlyDictionary<(MapType, int), CareerCar>> careers)
     {
         var drives = (from map in maps
                       from index in Enumerable.Range(0, MapsData.LevelCount)
-                      let car = career is not null && career.TryGetValue((map, index), out var c) ? c : CareerCar.Assumed(map, index)
+                      from car in CarsOf(careers, map, index)
                       select (Race: new RaceChoice(map, index, GameMode.Time, car.Category), Car: car)).ToList();
         var measured = LimitWorkers.Run(drives, Math.Max(1, Environment.ProcessorCount - 1));
         var levels = new List<Level>();
         var routes = maps.ToDictionary(m => m, m => MapSources.Load(m.ToString()).Missions.Select(Length).ToList());
         float? before = null;
-        foreach (var (race, car) in drives)
+        foreach (var group in drives.GroupBy(d => (d.Race.Map, d.Race.Mission)))
         {
-            var drive = measured.First(r => r.Map == race.Map.ToString() && r.Index == race.Mission);
+            var runs = group.Select(d => (d.Race, d.Car, Drive: measured.First(r => r.Map == d.Race.Map.ToString() && r.Index == d.Race.Mission && r.Car == d.Car.Arg))).ToList();
+            var (race, car, drive) = Deciding(runs);
             var target = LimitSchedule.Target(race.Map, race.Mission);
             var limit = drive.Result == "won" ? LimitSchedule.Limit(drive.Seconds, target, before) : 0f;
             // A later level of a map never gets less time than the one before, though it drove quicker.
@@ -40,6 +43,15 @@ internal static class LimitBake
         }
         return levels;
     }
+
+    /// <summary>The drive that sets a level's limit among its cars' drives: one not finished (the level gets no limit), else the slowest.</summary>
+    internal static (RaceChoice Race, CareerCar Car, LimitResult Drive) Deciding(IReadOnlyList<(RaceChoice Race, CareerCar Car, LimitResult Drive)> runs) =>
+        runs.FirstOrDefault(r => r.Drive.Result != "won") is { Drive: not null } lost ? lost : runs.MaxBy(r => r.Drive.Seconds);
+
+    private static IEnumerable<CareerCar> CarsOf(IReadOnlyList<IReadOnlyDictionary<(MapType, int), CareerCar>> careers, MapType map, int index) =>
+        careers.Count == 0
+            ? [CareerCar.Assumed(map, index)]
+            : careers.Select(c => c.TryGetValue((map, index), out var car) ? car : CareerCar.Assumed(map, index)).Distinct();
 
     private static float Length(MissionData mission)
     {

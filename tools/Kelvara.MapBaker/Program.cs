@@ -1,11 +1,13 @@
 using Kelvara.MapBaker;
 
 // Kelvara.MapBaker --sources DIR --out DIR [--force]  |  Kelvara.MapBaker --drive-check REPORT.md [--against CHECKED_IN.md]
-//   |  Kelvara.MapBaker --bake-limits REPORT.md [--career-cars FILE] [--sources DIR]
+//   |  Kelvara.MapBaker --bake-limits REPORT.md [--career-cars FILE ...] [--sources DIR]
+//   (one --career-cars per category's career run: each level gets the time of the slowest of their cars)
 // The drive check's and the limit bake's own worker processes race the levels they are given.
 if (args is [DriveWorker.Option, .. var races]) return DriveWorker.Run(races);
 if (args is [LimitWorker.Option, .. var drives]) return LimitWorker.Run(drives);
-string? sources = null, output = null, driveReport = null, against = null, limitsReport = null, careerCars = null;
+string? sources = null, output = null, driveReport = null, against = null, limitsReport = null;
+var careerCars = new List<string>();
 var force = false;
 for (var i = 0; i < args.Length; i++)
 {
@@ -27,7 +29,7 @@ for (var i = 0; i < args.Length; i++)
             limitsReport = args[++i];
             break;
         case "--career-cars" when i + 1 < args.Length:
-            careerCars = args[++i];
+            careerCars.Add(args[++i]);
             break;
         case "--force":
             force = true;
@@ -45,22 +47,23 @@ if (limitsReport is not null)
         Console.Error.WriteLine($"The map sources folder {sources} is not there: run from the repository's root, or pass --sources DIR.");
         return 2;
     }
-    Dictionary<(MapType, int), CareerCar>? career = null;
-    if (careerCars is not null)
+    var careers = new List<Dictionary<(MapType, int), CareerCar>>();
+    foreach (var file in careerCars)
     {
-        if (!File.Exists(careerCars))
+        if (!File.Exists(file))
         {
-            Console.Error.WriteLine($"The career run {careerCars} is not there.");
+            Console.Error.WriteLine($"The career run {file} is not there.");
             return 2;
         }
-        career = CareerCars.Read(File.ReadLines(careerCars), warning => Console.Error.WriteLine($"{careerCars}: {warning}"));
-        Console.WriteLine($"{careerCars}: the cars of {career.Count} time-mode levels; the others are driven in the assumed car");
+        var career = CareerCars.Read(File.ReadLines(file), warning => Console.Error.WriteLine($"{file}: {warning}"));
+        Console.WriteLine($"{file}: the cars of {career.Count} time-mode levels; the others are driven in the assumed car");
+        careers.Add(career);
     }
-    var levels = LimitBake.Run(Enum.GetValues<MapType>().Where(Enum.IsDefined).OrderBy(m => m).ToList(), career);
+    var levels = LimitBake.Run(Enum.GetValues<MapType>().Where(Enum.IsDefined).OrderBy(m => m).ToList(), careers);
     foreach (var line in LimitBake.Write(sources, levels)) Console.WriteLine(line);
-    File.WriteAllText(limitsReport, LimitBake.Report(levels, career is null
+    File.WriteAllText(limitsReport, LimitBake.Report(levels, careers.Count == 0
         ? "the free off-roader with its engine, brakes and tyres raised evenly along the maps to the last stage on Map6 level 20"
-        : $"the car and upgrades the career run `{Path.GetFileName(careerCars)}` had on each level (the assumed car where it has none)"));
+        : $"the car and upgrades each of the career runs {string.Join(", ", careerCars.Select(f => $"`{Path.GetFileName(f)}`"))} had on each level (the assumed car where one has none), the slowest of them counting"));
     var undriven = levels.Count(l => l.Limit <= 0);
     Console.WriteLine($"{levels.Count - undriven} of {levels.Count} levels measured; report in {limitsReport}");
     return undriven == 0 ? 0 : 1;

@@ -1,5 +1,6 @@
 using Kelvara.Game.Maps.Generation;
 using Kelvara.MapBaker;
+using Kelvara.Game.Race.Autopilot;
 
 namespace Kelvara.Game.Tests.Tools;
 
@@ -19,6 +20,24 @@ public class LimitBakeTests
     [InlineData(99.6f, 0.0f, null, 100f)]
     public void A_limit_leaves_the_aimed_share_over_the_drive_in_whole_steps(float seconds, float target, float? before, float expected) =>
         Assert.Equal(expected, LimitSchedule.Limit(seconds, target, before));
+
+    [Theory]
+    // Each category's career car drove the level: the slowest sets the limit, since every category races to it.
+    [InlineData("won:40,won:52,won:47", 1)]
+    // A car that did not reach the finish decides it: the level gets no limit, whatever the others drove.
+    [InlineData("won:40,lost:0,won:47", 1)]
+    [InlineData("won:61", 0)]
+    public void The_slowest_career_car_sets_a_levels_limit(string drives, int expected)
+    {
+        var race = new RaceChoice(MapType.Map3, 4, GameMode.Time, CarType.Offroad);
+        var runs = drives.Split(',').Select((d, i) =>
+        {
+            var parts = d.Split(':');
+            var car = new CareerCar($"Car{i}", CarType.Offroad, i, 0, 0, 0);
+            return (race, car, new LimitResult("Map3", 4, car.Arg, float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[0]));
+        }).ToList();
+        Assert.Equal($"Car{expected}", LimitBake.Deciding(runs).Car.Car);
+    }
 
     [Fact]
     public void The_aimed_margin_falls_evenly_from_the_first_level_of_the_first_map_to_the_last_of_the_last()

@@ -22,6 +22,9 @@ public sealed class TrafficSense : Behaviour
     /// <summary>Share of its full braking the car plans to need for the car ahead: the rest is its margin for a late look.</summary>
     private const float PlannedBraking = 0.5f;
 
+    /// <summary>m/s of closing in that counts as moving up on the car ahead rather than the jitter of standing behind it.</summary>
+    private const float CreepSpeed = 0.1f;
+
     [NonSerialized] private TrafficView? _view;
     [NonSerialized] private float _side;
 
@@ -48,9 +51,11 @@ public sealed class TrafficSense : Behaviour
         if ((near.InLane ? near : _view.Ahead(car, Reach, laneMargin, inLane: true)) is not { } ahead) return;
         // Brake as hard as keeping the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
         // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back. Only closing
-        // in calls for the brake: cars standing nose to tail after a tangle would each wait for another.
-        var needed = ahead.NeededBraking(keepGap * scale);
-        if (needed > 0.25f * PlannedBraking * brakes)
+        // in calls for the brake: cars standing nose to tail after a tangle would each wait for another. Inside the gap
+        // any closing in is too much: a creep at part gas, too slow to need the brake, ran the whole gap down.
+        var keep = keepGap * scale;
+        var needed = ahead.NeededBraking(keep);
+        if (needed > 0.25f * PlannedBraking * brakes || ahead.Gap < keep && ahead.Closing > CreepSpeed)
         {
             car.gasInput = 0;
             car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp(needed / brakes, 0.2f, 1f));

@@ -19,16 +19,24 @@ public sealed partial class HumanDriver
 
     [NonSerialized] private TrafficView? _traffic;
 
+    /// <summary>The gas was wanted but held back for a car standing right ahead.</summary>
+    [NonSerialized] private bool _heldBack;
+
     /// <summary>The keys with the gas let go, or the brake pressed, for a slower car straight ahead, as a player does.</summary>
     private DriverKeys ForTraffic(CarController car, DriverKeys keys)
     {
         _traffic ??= new TrafficView(GameObject);
         var scale = Transform.LossyScale.Z;
+        _heldBack = false;
         if (_traffic.Ahead(car, closing => SeesMetres * scale + closing * SeesSeconds, 0.5f, inLane: true) is not { } ahead) return keys;
         // Right behind it, any closing in is too much; and the gas waits until it pulls away, or the car would move up
-        // again at a walk, below where the brake is pressed, and roll into it.
+        // again at a walk, below where the brake is pressed, and roll into it. Kept waiting, the driver backs out.
         var close = ahead.Gap < 2 * KeepsBehind * scale;
-        if (ahead.Closing <= 0) return close && ahead.Closing > -PullsAway ? keys & ~DriverKeys.Gas : keys;
+        if (ahead.Closing <= 0)
+        {
+            _heldBack = close && ahead.Closing > -PullsAway && keys.HasFlag(DriverKeys.Gas);
+            return _heldBack ? keys & ~DriverKeys.Gas : keys;
+        }
         var brakes = MathF.Max(car.BrakingDeceleration, 1f);
         var needed = ahead.NeededBraking(KeepsBehind * scale);
         if ((needed > 0.3f * brakes || close) && ahead.MySpeed > RollingSpeed) return (keys & ~DriverKeys.Gas) | DriverKeys.Brake;

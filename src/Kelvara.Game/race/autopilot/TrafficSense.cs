@@ -25,6 +25,9 @@ public sealed class TrafficSense : Behaviour
     /// <summary>m/s of closing in that counts as moving up on the car ahead rather than the jitter of standing behind it.</summary>
     private const float CreepSpeed = 0.1f;
 
+    /// <summary>m/s under which the car ahead counts as standing.</summary>
+    private const float StandingSpeed = 1f;
+
     [NonSerialized] private TrafficView? _view;
     [NonSerialized] private float _side;
 
@@ -52,14 +55,16 @@ public sealed class TrafficSense : Behaviour
         // Brake as hard as keeping the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
         // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back. Only closing
         // in calls for the brake: cars standing nose to tail after a tangle would each wait for another. Inside the gap
-        // any closing in is too much: a creep at part gas, too slow to need the brake, ran the whole gap down.
+        // to a standing car the gas goes: a creep at part gas, too slow to need the brake, ran the whole gap down. A moving
+        // one is left to be passed, which takes closing in past the gap.
         var keep = keepGap * scale;
         var needed = ahead.NeededBraking(keep);
-        if (needed > 0.25f * PlannedBraking * brakes || ahead.Gap < keep && ahead.Closing > CreepSpeed)
+        if (needed > 0.25f * PlannedBraking * brakes)
         {
             car.gasInput = 0;
             car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp(needed / brakes, 0.2f, 1f));
         }
+        else if (ahead.Gap < keep && ahead.Closing > CreepSpeed && MathF.Abs(ahead.TheirSpeed) < StandingSpeed) car.gasInput = 0;
         else if (ahead.Closing > -1f && ahead.Gap < lookAhead * scale * 0.5f) car.gasInput = MathF.Min(car.gasInput, 0.4f);
     }
 }

@@ -201,10 +201,14 @@ public sealed class HeightFieldCollisionTests
             var scene = new PhysicsScene();
             if (grid) scene.Terrain(field, Vector3.Zero);
             else MeshOf(scene, field, Vector3.Zero);
-            var car = CarFactory.Build(scene.Runtime, "Car", new Vector3(8, 4, 8), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI), new CarSetup());
+            // Dropped from just above the ground: falling further, the air levelling turns it over onto its wheels, and
+            // where a tumble over many triangles ends hangs on the order the broad phase hands out their contacts, which
+            // the physics library hashes with a seed of its own each run.
+            var car = CarFactory.Build(scene.Runtime, "Car", new Vector3(8, 3, 8), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI), new CarSetup());
             car.canControl = false;
             scene.Steps(300);
             Assert.True(car.Rigidbody!.Velocity.Length() < 0.1f, $"still moving at {car.Rigidbody.Velocity}");
+            Assert.True(car.Transform.Up.Y < -0.5f, $"it came down on its wheels, up {car.Transform.Up}");
             return car.Transform.Position.Y;
         }
 

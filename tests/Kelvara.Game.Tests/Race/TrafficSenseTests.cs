@@ -57,10 +57,37 @@ public sealed class TrafficSenseTests
             driver.route.AddRange(planner.waypoints);
         });
 
+    /// <summary>Moving up at a walk behind a standing car, already inside the gap it keeps: too slow for the brake, it must still stop.</summary>
+    [Theory]
+    [InlineData(CarType.Offroad, 1f, false)]
+    [InlineData(CarType.Truck, 2f, false)]
+    [InlineData(CarType.Offroad, 1f, true)]
+    [InlineData(CarType.Truck, 2f, true)]
+    public void A_car_moving_up_at_a_walk_close_behind_a_standing_one_stays_off_it(CarType type, float scale, bool keyboard) =>
+        ClosesWithoutTouching(type, scale, 0f, car =>
+        {
+            if (!keyboard)
+            {
+                car.GameObject.AddComponent<CarAIController>().waypoints.AddRange(Straight(scale));
+                car.GameObject.AddComponent<TrafficSense>();
+                return;
+            }
+            var plan = new GameObject(car.Runtime, "SpeedPlan");
+            plan.SetActive(false);
+            plan.Transform.SetParent(car.Transform, worldPositionStays: false);
+            var planner = plan.AddComponent<CarAIController>();
+            planner.waypoints.AddRange(Straight(scale));
+            car.GameObject.AddComponent<BoundDrivingInput>();
+            var driver = car.GameObject.AddComponent<HumanDriver>();
+            driver.planner = planner;
+            driver.route.AddRange(planner.waypoints);
+        }, fromKmh: 4f, bodyGap: 1.5f);
+
     private static Vector3[] Straight(float scale) => [new Vector3(0, 0, 300 * scale), new Vector3(0, 0, 2000 * scale)];
 
     /// <summary>A car <paramref name="drive"/> sets driving rolls at 70 km/h toward one standing, or driving slower, 45 metres ahead.</summary>
-    private static void ClosesWithoutTouching(CarType type, float scale, float aheadKmh, Action<CarController> drive)
+    /// <param name="bodyGap">Metres, before the scale, between the two bodies at the start instead.</param>
+    private static void ClosesWithoutTouching(CarType type, float scale, float aheadKmh, Action<CarController> drive, float fromKmh = 70f, float? bodyGap = null)
     {
         var host = new HeadlessHost(frameTime: 0.02);
         var ground = new GameObject(host.Runtime, "Ground");
@@ -69,7 +96,7 @@ public sealed class TrafficSenseTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(4000, 2, 4000);
         ground.SetActive(true);
         var setup = CarTuning.Setup(type, 2);
-        var ahead = Car(host.Runtime, "Ahead", setup, scale, new Vector3(0, 0, 45f * scale));
+        var ahead = Car(host.Runtime, "Ahead", setup, scale, new Vector3(0, 0, (bodyGap is { } gap ? setup.ChassisSize.Z + gap : 45f) * scale));
         var rival = Car(host.Runtime, "Rival", setup, scale, Vector3.Zero);
         drive(rival);
         if (aheadKmh > 0)
@@ -85,7 +112,7 @@ public sealed class TrafficSenseTests
             ahead.brakeInput = ahead.handbrakeInput = 1;
         }
         host.Frame();
-        Roll(rival, 70f);
+        Roll(rival, fromKmh);
         Roll(ahead, aheadKmh);
 
         var touched = false;

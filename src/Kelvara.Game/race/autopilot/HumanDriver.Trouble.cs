@@ -8,7 +8,7 @@ public sealed partial class HumanDriver
     /// <summary>Seconds upended before the driver calls the rescue, and without reaching a point of the route.</summary>
     internal float upendedSeconds = 2f, stuckSeconds = 12f;
 
-    /// <summary>Seconds with the gas on and the car standing before the driver backs out, and how long it backs.</summary>
+    /// <summary>Seconds with the gas on, or held back for a car right ahead, and the car standing before the driver backs out, and how long it backs.</summary>
     private const float StandingSeconds = 2.5f, BackingSeconds = 1.5f;
 
     /// <summary>Seconds the rescue key is held: long enough for a frame to see it go down.</summary>
@@ -42,7 +42,7 @@ public sealed partial class HumanDriver
             // Backing out, the wheel goes the other way so that the nose comes round toward the route.
             return DriverKeys.Brake | (Steering(car) > 0 ? DriverKeys.Left : DriverKeys.Right);
         }
-        _standing = car.speed < 2f && _held.HasFlag(DriverKeys.Gas) ? _standing + dt : 0f;
+        _standing = car.speed < 2f && (_held.HasFlag(DriverKeys.Gas) || _heldBack) ? _standing + dt : 0f;
         if (_standing <= StandingSeconds) return null;
         _standing = 0;
         _backing = BackingSeconds;

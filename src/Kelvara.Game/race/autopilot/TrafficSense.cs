@@ -22,6 +22,12 @@ public sealed class TrafficSense : Behaviour
     /// <summary>Share of its full braking the car plans to need for the car ahead: the rest is its margin for a late look.</summary>
     private const float PlannedBraking = 0.5f;
 
+    /// <summary>m/s of closing in that counts as moving up on the car ahead rather than the jitter of standing behind it.</summary>
+    private const float CreepSpeed = 0.1f;
+
+    /// <summary>m/s under which the car ahead counts as standing.</summary>
+    private const float StandingSpeed = 1f;
+
     [NonSerialized] private TrafficView? _view;
     [NonSerialized] private float _side;
 
@@ -48,13 +54,17 @@ public sealed class TrafficSense : Behaviour
         if ((near.InLane ? near : _view.Ahead(car, Reach, laneMargin, inLane: true)) is not { } ahead) return;
         // Brake as hard as keeping the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
         // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back. Only closing
-        // in calls for the brake: cars standing nose to tail after a tangle would each wait for another.
-        var needed = ahead.NeededBraking(keepGap * scale);
+        // in calls for the brake: cars standing nose to tail after a tangle would each wait for another. Inside the gap
+        // to a standing car the gas goes: a creep at part gas, too slow to need the brake, ran the whole gap down. A moving
+        // one is left to be passed, which takes closing in past the gap.
+        var keep = keepGap * scale;
+        var needed = ahead.NeededBraking(keep);
         if (needed > 0.25f * PlannedBraking * brakes)
         {
             car.gasInput = 0;
             car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp(needed / brakes, 0.2f, 1f));
         }
+        else if (ahead.Gap < keep && ahead.Closing > CreepSpeed && MathF.Abs(ahead.TheirSpeed) < StandingSpeed) car.gasInput = 0;
         else if (ahead.Closing > -1f && ahead.Gap < lookAhead * scale * 0.5f) car.gasInput = MathF.Min(car.gasInput, 0.4f);
     }
 }

@@ -11,7 +11,7 @@ namespace Kelvara.DriveSweep;
 internal static class CoastPart
 {
     private const string Method =
-        "Flat ground, every car. The up key held until the car gains nothing for 3 s (at most 40 s), then every key let go for up to 200 s. Deceleration over half-second windows: through 80 km/h, and the least of them above 3 km/h.";
+        "A flat strip 20 km long, every car. The up key held until the car gains nothing for 3 s (at most 40 s), then every key let go for up to 200 s, the reading stopped 100 m before the strip ends. Deceleration over half-second windows: through 80 km/h, and the least of them above 3 km/h.";
 
     public const string Name = "coast";
 
@@ -19,7 +19,13 @@ internal static class CoastPart
 
     private const float Window = 0.5f, Walking = 3f, CoastLimit = 200f;
 
-    private sealed record Run(MapType Map, SweepCar Car, float Top, float? At80, float Least, float LeastAt, float End);
+    /// <summary>Metres of the strip: the fastest cars cover some 3 km on the gas and 6 km coasting down.</summary>
+    private const float StripLength = 20000f;
+
+    /// <summary>Metres before the strip's end at which a reading stops: past it a car falls, and falling is no coast.</summary>
+    private const float EndMargin = 100f;
+
+    private sealed record Run(MapType Map, SweepCar Car, float Top, float? At80, float Least, float LeastAt, float End, bool RanOut);
 
     public static PartResult Measure(SweepContext context)
     {
@@ -33,7 +39,7 @@ internal static class CoastPart
             var at80 = group.Where(r => r.At80 is not null).ToList();
             var low = at80.MinBy(r => r.At80);
             var high = at80.MaxBy(r => r.At80);
-            var missing = group.Where(r => r.At80 is null).Select(r => r.Top < At ? $"{r.Car.Key} (top {F(r.Top, "0")} km/h)" : $"{r.Car.Key} (still {F(r.End, "0")} km/h after {F(CoastLimit, "0")} s)").ToList();
+            var missing = group.Where(r => r.At80 is null).Select(r => r.Top < At ? $"{r.Car.Key} (top {F(r.Top, "0")} km/h)" : r.RanOut ? $"{r.Car.Key} (at the strip's end at {F(r.End, "0")} km/h)" : $"{r.Car.Key} (still {F(r.End, "0")} km/h after {F(CoastLimit, "0")} s)").ToList();
             var value = (low is null ? "none measured" : $"{F(low.At80!.Value, "0.00")} ({low.Car.Key}) to {F(high!.At80!.Value, "0.00")} m/s² ({high.Car.Key})") +
                         (missing.Count > 0 ? $"; never coasting through 80 km/h: {string.Join(", ", missing.Take(3))}{(missing.Count > 3 ? $" and {missing.Count - 3} more" : "")}" : "");
             checks.Add(new Check(Name, $"{where}: deceleration coasting through {F(At, "0")} km/h", value, $"{F(Lowest)}–{F(Highest)} m/s²",
@@ -48,11 +54,13 @@ internal static class CoastPart
 
     private static Run Drive(MapType map, SweepCar car)
     {
-        using var ground = new TestGround(car, map, Ground.Flat(), Upgrades.None);
+        var strip = Ground.Strip(StripLength);
+        using var ground = new TestGround(car, map, strip, Upgrades.None);
+        var end = strip.End - EndMargin;
         ground.Settle();
         var best = 0f;
         var sinceGain = 0f;
-        for (var t = 0f; t < 40f && sinceGain < 3f; t += TestGround.Step)
+        for (var t = 0f; t < 40f && sinceGain < 3f && ground.Body.Position.Z < end; t += TestGround.Step)
         {
             ground.Hold(DriverKeys.Gas);
             ground.Frame();
@@ -69,7 +77,7 @@ internal static class CoastPart
         // A key let go reaches the wheels two frames later: the coast starts there.
         ground.Frame();
         ground.Frame();
-        for (var t = 0f; t < CoastLimit && (speeds.Count == 0 || speeds[^1] > Walking / 3.6f); t += TestGround.Step)
+        for (var t = 0f; t < CoastLimit && (speeds.Count == 0 || speeds[^1] > Walking / 3.6f) && ground.Body.Position.Z < end; t += TestGround.Step)
         {
             ground.Frame();
             speeds.Add(ground.Body.Speed);
@@ -89,6 +97,6 @@ internal static class CoastPart
             var middle = speeds[i + span / 2] * 3.6f;
             if (at80 is null && middle <= At && speeds[i] * 3.6f > At - 10f) at80 = decel;
         }
-        return new Run(map, car, top, at80, least == float.MaxValue ? 0 : least, leastAt, speeds.Count > 0 ? speeds[^1] * 3.6f : 0f);
+        return new Run(map, car, top, at80, least == float.MaxValue ? 0 : least, leastAt, speeds.Count > 0 ? speeds[^1] * 3.6f : 0f, ground.Body.Position.Z >= end);
     }
 }

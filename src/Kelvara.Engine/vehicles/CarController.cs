@@ -66,6 +66,13 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
 
     public float minEngineRPM = 900f;
 
+    /// <summary>
+    /// Body mass in kilograms the suspension and the brakes were sized for; 0 takes the body's own. A body made lighter
+    /// or heavier after that carries them scaled with it: on a car a fifth as heavy, springs and brakes sized for the
+    /// heavy one threw it off every crest and stopped it on its tyres' grip alone, whatever its brakes.
+    /// </summary>
+    public float designMass;
+
     [NonSerialized] private Rigidbody? _rigidbody;
     [NonSerialized] private PhysicsWorld? _world;
     [NonSerialized] private WheelCollider[] _physicsWheels = Array.Empty<WheelCollider>();
@@ -131,15 +138,23 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
         get
         {
             if (allWheels.Count == 0 || Rigidbody is not { Mass: > 0 } body) return 0f;
-            float grip = 0f, pull = 0f;
+            float grip = 0f, pull = 0f, spinning = 0f;
             foreach (var w in allWheels)
             {
                 grip += w.forwardFriction.Peak;
-                pull += brakeTorque / MathF.Max(w.WheelCollider.radius, 0.05f);
+                pull += brakeTorque * BrakeScale / MathF.Max(w.WheelCollider.radius, 0.05f);
+                // The brakes stop the wheels' spin too: each adds half its mass to what they slow.
+                spinning += 0.5f * w.WheelCollider.mass;
             }
-            return MathF.Min(Gravity * grip / allWheels.Count, pull / body.Mass);
+            return MathF.Min(Gravity * grip / allWheels.Count, pull / (body.Mass + spinning));
         }
     }
+
+    /// <summary>The body's mass against <see cref="designMass"/>: what the springs and dampers are scaled by.</summary>
+    public float SizeScale => designMass > 0 && Rigidbody is { Mass: > 0 } body ? body.Mass / designMass : 1f;
+
+    /// <summary>What the brake torque is scaled by: the body's mass as for the springs, and the car's size, as its wheels grow with it.</summary>
+    public float BrakeScale => SizeScale * Transform.LossyScale.Y;
 
     protected internal override void Awake()
     {
@@ -193,7 +208,7 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
         var fast = rb.Speed > continuousAbove;
         if (rb.Continuous != fast) rb.Continuous = fast;
         UpdateWheels();
-        WheelSimulation.Step(_world, rb, _physicsWheels, deltaTime);
+        WheelSimulation.Step(_world, rb, _physicsWheels, deltaTime, SizeScale);
         UpdateGauges();
     }
 }

@@ -19,7 +19,7 @@ public static class CarFactory
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = setup.Mass;
         rb.Drag = setup.Drag;
-        rb.AngularDrag = 0.5f;
+        rb.AngularDrag = 0.05f;
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = setup.ChassisSize;
         chassis.Center = new Vector3(0, setup.ChassisCenterHeight, 0);
@@ -27,6 +27,7 @@ public static class CarFactory
         car.engineTorque = setup.EngineTorque;
         car.brakeTorque = setup.BrakeTorque;
         car.maxspeed = setup.MaxSpeed;
+        car.designMass = setup.Mass;
         car.fourWheelDrive = setup.FourWheelDrive;
         for (var i = 0; i < 4; i++)
         {

@@ -33,6 +33,9 @@ public sealed class WheelCollider : Component
     /// <summary>Brake torque in newton-metres; it slows the wheel's spin but never reverses it.</summary>
     public float brakeTorque;
 
+    /// <summary>Brake torque in newton-metres traction control may use on the wheel while it turns faster than its grip holds.</summary>
+    public float tractionBrakeTorque;
+
     /// <summary>The brake lets go while the wheel turns slower than the ground beyond the tyre's best slip (off: it may lock).</summary>
     public bool antiLock = true;
 

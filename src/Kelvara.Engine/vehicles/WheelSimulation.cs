@@ -36,7 +36,8 @@ internal static class WheelSimulation
     private const float StopRecovery = 0.2f;
     private const float StopSpeed = 1f;
 
-    public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt)
+    /// <param name="sprung">What the wheels' springs and dampers are scaled by: the body's mass against the one they were sized for.</param>
+    public static void Step(PhysicsWorld world, Rigidbody body, WheelCollider[] wheels, float dt, float sprung = 1f)
     {
         if (body._body is null) return;
         var up = body.Transform.Up;
@@ -46,11 +47,13 @@ internal static class WheelSimulation
         // Each wheel carries its share of the body; the share bounds what its suspension may push.
         var share = body.Mass / wheels.Length;
         foreach (var w in wheels)
-            if (Suspension(world, body, w, up, dt, share, gravity.Length())) grounded++;
+            if (Suspension(world, body, w, up, dt, share, gravity.Length(), sprung)) grounded++;
         if (grounded == 0)
         {
             var along = Vector3.Dot(body.Velocity, bodyForward);
             foreach (var w in wheels) SpinFromTorques(w, along, dt);
+            // Only a car thrown along: one tipped or dropped at a standstill falls as it falls.
+            if ((body.Velocity with { Y = 0 }).LengthSquared() > AirLevelFrom * AirLevelFrom) Level(body, up, bodyForward, dt);
             return;
         }
 
@@ -85,10 +88,17 @@ internal static class WheelSimulation
         var anyLow = false;
         Span<float> longCurve = stackalloc float[count];
         Span<float> latCurve = stackalloc float[count];
+        var bodyAlong = Vector3.Dot(body.Velocity, bodyForward);
         for (var i = 0; i < count; i++)
         {
             var w = wheels[i];
-            if (!w._state.Grounded) continue;
+            if (!w._state.Grounded)
+            {
+                // A wheel off a crest while the others hold the ground spins as one in the air: left as it was, it
+                // kept its spin (or its standstill) through a crash and met the ground again far from the car's speed.
+                SpinFromTorques(w, bodyAlong, dt);
+                continue;
+            }
             var p = w._state.Hit.Point;
             var v = body.GetPointVelocity(p);
             var vLong = Vector3.Dot(v, forward[i]);
@@ -153,6 +163,32 @@ internal static class WheelSimulation
         foreach (var w in wheels) w._state.SpinAngle = (w._state.SpinAngle + w._state.AngularVelocity * dt) % (2f * MathF.PI);
     }
 
+    /// <summary>
+    /// In the air the car eases its pitch and roll toward level, as a driver's weight and the throttle do: the light
+    /// cars of the later maps, thrown off a dune crest at speed, flew for seconds turning slowly over and landed on
+    /// their roofs. It turns the body no faster than <see cref="AirLevelRate"/> and leaves its heading alone.
+    /// </summary>
+    private static void Level(Rigidbody body, Vector3 up, Vector3 forward, float dt)
+    {
+        var spin = body.AngularVelocity;
+        var yaw = Vector3.UnitY * spin.Y;
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        var angle = MathF.Atan2(axis.Length(), up.Y);
+        // Upside down every way back is as short: roll over the long axis, not whichever way rounding points.
+        if (axis.LengthSquared() < 1e-6f) axis = up.Y < 0 ? forward with { Y = 0 } : Vector3.Zero;
+        var wanted = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) * MathF.Min(angle / AirLevelSeconds, AirLevelRate) : Vector3.Zero;
+        var change = wanted - (spin - yaw);
+        var most = AirLevelTurn * dt;
+        if (change.LengthSquared() > most * most) change = Vector3.Normalize(change) * most;
+        body.AngularVelocity = spin + change;
+    }
+
+    /// <summary>Seconds in which the air levelling takes out a tilt, the fastest it turns the body (rad/s), and its angular acceleration (rad/s²).</summary>
+    private const float AirLevelSeconds = 0.5f, AirLevelRate = 2.5f, AirLevelTurn = 6f;
+
+    /// <summary>Speed over the ground in m/s above which the air levelling acts.</summary>
+    private const float AirLevelFrom = 1f;
+
     /// <summary>The spin <paramref name="free"/> plus the engine's <paramref name="drive"/> (rad/s), held by traction control within <paramref name="band"/> of the ground's <paramref name="ground"/>.</summary>
     private static float Governed(float free, float drive, float ground, float band)
     {
@@ -166,6 +202,18 @@ internal static class WheelSimulation
     {
         if (omega * ground <= 0) return foot;
         return Math.Clamp(MathF.Abs(omega) - (MathF.Abs(ground) - band), 0f, foot);
+    }
+
+    /// <summary>
+    /// Traction control's brake on a wheel turning faster than the ground beyond <paramref name="band"/>: it takes up to
+    /// <paramref name="most"/> (rad/s) of the excess. A light car stopped short by a crash left its wheels racing on for
+    /// half a second, its tyres' grip on so little weight slow to bring them back to the ground's speed.
+    /// </summary>
+    private static float HeldBack(float omega, float ground, float band, float most)
+    {
+        if (MathF.Abs(omega) <= MathF.Abs(ground)) return omega;
+        var excess = MathF.Abs(omega - ground) - band;
+        return excess > 0 ? omega - MathF.Sign(omega - ground) * MathF.Min(excess, most) : omega;
     }
 
     /// <summary>Brakes and rolling resistance slow the spin, never past standstill.</summary>
@@ -219,6 +267,7 @@ internal static class WheelSimulation
         var foot = MathF.Abs(w.brakeTorque) / inertia * h;
         var rolling = RollingTorque(w) / inertia * h;
         var allowed = TractionSlip * curve.extremumSlip;
+        var held = MathF.Max(w.tractionBrakeTorque, 0f) / inertia * h;
         for (var k = 0; k < substeps; k++)
         {
             var slip = (omega * r - v) / MathF.Max(MathF.Abs(v), SlipFloor);
@@ -232,13 +281,14 @@ internal static class WheelSimulation
             v += force / bodyMass * h;
             omega = Governed(omega - force * r / inertia * h, w.motorTorque / inertia * h, ground, band);
             omega = Braked(omega, w.antiLock ? AntiLock(omega, foot, ground, band) : foot, rolling);
+            omega = HeldBack(omega, ground, band, held);
         }
         w._state.AngularVelocity = omega;
         w._state.Locked = false;
         return total;
     }
 
-    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt, float share, float g)
+    private static bool Suspension(PhysicsWorld world, Rigidbody body, WheelCollider w, Vector3 up, float dt, float share, float g, float sprung)
     {
         var s = w._state;
         var origin = w.Transform.Position;
@@ -262,8 +312,8 @@ internal static class WheelSimulation
         var rate = wasGrounded ? (s.Compression - s.PreviousCompression) / dt : MathF.Max(0, closing);
         // A damper stronger than the body can follow in one step overshoots it: on a light car the body rocked from side
         // to side at every step, one pair of wheels carrying it all. Half the wheel's share of the body per step holds.
-        var damper = MathF.Min(w.damper, 0.9f * EffectiveMass(body, hit.Point, up) / dt);
-        var impulse = Math.Clamp(w.spring * s.Compression + damper * rate, 0, MaxLoad * share * g) * dt;
+        var damper = MathF.Min(w.damper * sprung, 0.9f * EffectiveMass(body, hit.Point, up) / dt);
+        var impulse = Math.Clamp(w.spring * sprung * s.Compression + damper * rate, 0, MaxLoad * share * g) * dt;
         // Out of travel, the stop takes the wheel's share of the body's approach and eases it out of the ground: a
         // contact, not a spring, so it can stop a hard landing but never launch.
         var beyond = length - hit.Distance - w.suspensionDistance;

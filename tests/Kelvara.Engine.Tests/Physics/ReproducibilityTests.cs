@@ -10,7 +10,7 @@ public sealed class ReproducibilityTests
     /// FNV-1a over the exact bits of every body's pose after 300 steps of a car turning among falling crates.
     /// Update deliberately when physics or tuning changes, and say why in the commit.
     /// </summary>
-    private const ulong GoldenHash = 7662211436728951929UL;
+    private const ulong GoldenHash = 6307106013736664031UL;
 
     private static ulong Run()
     {

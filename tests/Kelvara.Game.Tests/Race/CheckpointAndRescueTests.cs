@@ -103,6 +103,24 @@ public sealed class CheckpointAndRescueTests
     }
 
     [Fact]
+    public void Rescue_before_the_first_checkpoint_puts_an_upended_car_back_on_its_wheels_where_it_lies()
+    {
+        using var race = new RaceTestGame();
+        race.Start();
+        var car = race.Player.Transform;
+        var start = car.Position;
+        car.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2.8f);
+        race.Player.Controller!.Rigidbody!.AngularVelocity = new Vector3(1, 0, 2);
+
+        RescueManager.Instance!.Rescue();
+
+        Assert.True(car.Up.Y > 0.999f, $"up is {car.Up}");
+        Assert.True(Vector3.Distance(start with { Y = 0 }, car.Position with { Y = 0 }) < 0.01f, "the car stays where it lay");
+        Assert.InRange(car.Position.Y - start.Y, 0f, 2.5f);
+        Assert.Equal(Vector3.Zero, race.Player.Controller.Rigidbody.AngularVelocity);
+    }
+
+    [Fact]
     public void The_rescue_key_rescues_the_player_car()
     {
         using var race = new RaceTestGame();

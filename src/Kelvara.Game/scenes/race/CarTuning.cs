@@ -24,13 +24,14 @@ internal static class CarTuning
     {
         var setup = Base(type, index);
         // The dearest car of a category grips a quarter to a third more than the free one, however many cars lie between.
-        var grip = 1f + index * type switch { CarType.Offroad => 0.035f, CarType.Truck => 0.08f, _ => 0.05f };
+        var grip = 1f + index * type switch { CarType.Offroad => 0.045f, CarType.Truck => 0.11f, _ => 0.06f };
         return setup with
         {
-            // Sideways the tyres hold a little more than they pull, the trucks' wide ones more again: a held key turns
+            // Sideways the tyres hold a third more than they pull, the trucks' wide ones more again: a held key turns
             // the car round a bend in time.
-            ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.3f : 1.25f),
-            BrakeTorque = BrakeTorqueFor(5.4f + 0.1f * index, setup.Mass, setup.WheelRadius),
+            ForwardStiffness = grip, SidewaysStiffness = grip * (type == CarType.Truck ? 1.4f : 1.35f),
+            // Sized so that the later maps' brakes, half as strong again for the car's weight, still stop short of the grip.
+            BrakeTorque = BrakeTorqueFor(4.6f + index * (type == CarType.Offroad ? 0.068f : 0.16f), setup.Mass, setup.WheelRadius),
         };
     }
 
@@ -52,7 +53,7 @@ internal static class CarTuning
         CarType.MonsterTruck => new CarSetup
         {
             Mass = 1800f + 50f * index, ChassisSize = new Vector3(2.1f, 0.7f, 3.9f + 0.1f * index),
-            EngineTorque = 4600f + 1100f * index, MaxSpeed = 100f + 11f * index, Drag = 0.05f,
+            EngineTorque = 4600f + 1100f * index, MaxSpeed = 100f + 13f * index, Drag = 0.05f,
             WheelRadius = 0.85f + 0.03f * index, WheelMass = 45f, SuspensionDistance = 0.5f, Spring = 46000f, Damper = 6500f,
             HalfTrack = 1.2f, HalfWheelbase = 1.45f + 0.05f * index, MountHeight = 0.65f, ChassisCenterHeight = 1.0f,
             FourWheelDrive = true,

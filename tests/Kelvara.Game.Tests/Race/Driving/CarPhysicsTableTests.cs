@@ -38,6 +38,21 @@ public sealed class CarPhysicsTableTests
 
     [Theory]
     [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
+    public void Wheels_left_racing_by_a_crash_come_back_to_the_ground_speed_within_a_tenth_of_a_second(CarType type, int index, bool laterMap)
+    {
+        // A car stopped short from 100 km/h: the body at 20 km/h, its wheels still turning for 100.
+        var rig = new DrivingRig(type, index, laterMap);
+        rig.Steps(50);
+        rig.Roll(20);
+        foreach (var w in rig.Car.allWheels) w.WheelCollider.SetAngularVelocity(100f / 3.6f / w.WheelCollider.radius);
+        rig.Car.gasInput = 1;
+        rig.Steps(5);
+
+        Assert.True(rig.SpinRatio() <= 1.5f, $"a rim turned at {rig.SpinRatio():0.00} times the ground speed");
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
     public void Coasting_always_slows_the_car_and_at_80_kmh_by_a_gentle_roll(CarType type, int index, bool laterMap)
     {
         var rig = new DrivingRig(type, index, laterMap);
@@ -73,18 +88,23 @@ public sealed class CarPhysicsTableTests
         var v = 60f / 3.6f;
         var expected = v * v / (2 * rig.Car.BrakingDeceleration);
         Assert.InRange(distance, expected * 0.8f, expected * 1.05f);
-        if (!laterMap) Assert.InRange(distance, 18f, 30f);
+        // The later maps' light cars carry brakes sized for their weight: the stop is the brakes', not only the tyres'.
+        Assert.InRange(distance, 18f, 30f);
     }
 
     [Theory]
-    [InlineData(CarType.Offroad, 0)]
-    [InlineData(CarType.Offroad, 7)]
-    [InlineData(CarType.Truck, 0)]
-    [InlineData(CarType.MonsterTruck, 3)]
-    public void Every_brake_stage_shortens_the_stop_and_the_tenth_by_at_least_15_percent(CarType type, int index)
+    [InlineData(CarType.Offroad, 0, false)]
+    [InlineData(CarType.Offroad, 7, false)]
+    [InlineData(CarType.Truck, 0, false)]
+    [InlineData(CarType.MonsterTruck, 3, false)]
+    [InlineData(CarType.Offroad, 0, true)]
+    [InlineData(CarType.Offroad, 7, true)]
+    [InlineData(CarType.Truck, 3, true)]
+    [InlineData(CarType.MonsterTruck, 3, true)]
+    public void Every_brake_stage_shortens_the_stop_and_the_tenth_by_at_least_15_percent(CarType type, int index, bool laterMap)
     {
         // The brakes' upgrade adds 4 % of the brake torque per stage.
-        var stops = new[] { 0, 1, 5, 10 }.Select(stage => StoppingDistance(new DrivingRig(type, index, false), 1f + 0.04f * stage)).ToArray();
+        var stops = new[] { 0, 1, 5, 8, 9, 10 }.Select(stage => StoppingDistance(new DrivingRig(type, index, laterMap), 1f + 0.04f * stage)).ToArray();
 
         for (var i = 1; i < stops.Length; i++) Assert.True(stops[i] < stops[i - 1], $"stops {string.Join(", ", stops.Select(s => s.ToString("0.0")))} m");
         Assert.True(stops[^1] <= stops[0] * 0.85f, $"stage 10 stops in {stops[^1]:0.0} m against {stops[0]:0.0} m");
@@ -121,6 +141,25 @@ public sealed class CarPhysicsTableTests
 
     [Theory]
     [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
+    public void Thrown_off_a_crest_rolling_over_a_car_lands_on_its_wheels(CarType type, int index, bool laterMap)
+    {
+        // As a dune crest taken flat out throws it: upward at 15 m/s, turning over sideways and nose down.
+        var rig = new DrivingRig(type, index, laterMap, spawnHeight: 1f);
+        rig.Body.Velocity = new Vector3(0, 15f, 20f);
+        rig.Body.AngularVelocity = new Vector3(0.8f, 0, 1.2f);
+        var landed = false;
+        for (var step = 0; step < 300 && !landed; step++)
+        {
+            rig.Steps(1);
+            landed = step > 20 && rig.Car.allWheels.Any(w => w.WheelCollider.IsGrounded);
+        }
+
+        Assert.True(landed, "the car should come down within 6 s");
+        Assert.True(rig.Car.Transform.Up.Y > 0.9f, $"landed leaning {MathF.Acos(rig.Car.Transform.Up.Y) * 180f / MathF.PI:0} degrees");
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingRig.EveryCar), MemberType = typeof(DrivingRig))]
     public void With_nothing_steering_it_a_car_pulling_away_runs_straight(CarType type, int index, bool laterMap)
     {
         var rig = new DrivingRig(type, index, laterMap);
@@ -144,6 +183,8 @@ public sealed class CarPhysicsTableTests
         float turned = 0, slide = 0;
         for (var step = 0; step < 100; step++)
         {
+            // The gas key held while under 50 km/h, as a player keeps the speed through the turn.
+            rig.Car.gasInput = rig.Car.speed < 50f ? 1f : 0f;
             rig.Steps(1);
             turned = Heading(rig.Car.Transform.Forward);
             var velocity = rig.Body.Velocity with { Y = 0 };

@@ -17,6 +17,7 @@ internal sealed class DrivingRig
     {
         Host = new HeadlessHost(frameTime: 0.02);
         var setup = CarTuning.Setup(type, index);
+        var designMass = setup.Mass;
         if (laterMap)
         {
             setup = setup with
@@ -37,6 +38,8 @@ internal sealed class DrivingRig
         ground.AddComponent<BoxCollider>().Size = new Vector3(6000, 2, 6000);
         ground.SetActive(true);
         Car = CarFactory.Build(Host.Runtime, "Car", Vector3.Transform(new Vector3(0, setup.RestHeight + spawnHeight, 0), tilt), tilt, setup);
+        // As the spawner does it: the template's car, made lighter afterwards.
+        Car.designMass = designMass;
         Car.canControl = false;
     }
 

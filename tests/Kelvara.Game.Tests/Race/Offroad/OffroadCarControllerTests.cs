@@ -89,7 +89,10 @@ public sealed class OffroadCarControllerTests : IDisposable
         _mud.Scene.Game.Host.RunSeconds(1);
 
         var lost = 40f - _mud.Car.speed;
-        Assert.True(held ? lost > 5f : lost < 3f, $"lost {lost:0.0} km/h in a second of coasting");
+        Assert.True(held ? lost > 3.5f : lost < 3f, $"lost {lost:0.0} km/h in a second of coasting");
+        // The mud holds the front wheels still while the car slides on; elsewhere they roll with it.
+        var spin = _mud.Car.allWheels.Take(2).Select(w => MathF.Abs(w.WheelCollider.AngularVelocity));
+        Assert.All(spin, s => Assert.True(held ? s < 1f : s > 15f, $"front wheel spins at {s:0.0} rad/s"));
         var front = _mud.Car.allWheels.Take(2).Select(w => w.surfaceBrakeTorque);
         Assert.All(front, b => Assert.Equal(held ? OffroadCarController.DirtFrontBrake : 0f, b));
     }

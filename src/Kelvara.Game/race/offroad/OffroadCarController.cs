@@ -9,7 +9,8 @@ using Kelvara.Game.Race.Replay;
 /// <remarks>
 /// It sits on top of the vehicle package's controller and only writes what that controller reads each physics step, so a
 /// torque or top speed set here acts from the next step. In mud without an assist its grip and front-wheel drag are handed to
-/// the wheels, which the wheel update applies every step until the car leaves or an assist is engaged. Its frame work uses no frame time, so it runs the same during the countdown and while paused.
+/// the wheels, which the wheel update applies every step until the car leaves or an assist is engaged. Its frame work uses
+/// no frame time, so it runs the same during the countdown and while paused.
 /// </remarks>
 public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
 {

@@ -40,11 +40,18 @@ public sealed partial class CarController
             // The handbrake locks its wheels on purpose; the foot brake's anti-lock lets them go only when it is off.
             pw.antiLock = handbrake <= 0f;
             pw.brakeTorque = MathF.Max(brake, handbrake);
+            if (w.surfaceBrakeTorque > pw.brakeTorque)
+            {
+                // The ground holds the wheel, not the brake pedal: the anti-lock has nothing to let go of.
+                pw.brakeTorque = w.surfaceBrakeTorque;
+                pw.antiLock = false;
+            }
             pw.tractionBrakeTorque = footBrake * TractionBrake;
             pw.steerAngle = w.canSteer ? Math.Clamp(steerAngle * Math.Clamp(steerInput, -1, 1), -steerLimit, steerLimit) : 0f;
             pw.forwardFriction.CopyFrom(w.forwardFriction);
-            pw.forwardFriction.stiffness = w.forwardFriction.stiffness * (diffLock ? DiffLockStiffness : 1f);
+            pw.forwardFriction.stiffness = (w.surfaceStiffness ?? w.forwardFriction.stiffness) * (diffLock ? DiffLockStiffness : 1f);
             pw.sidewaysFriction.CopyFrom(w.sidewaysFriction);
+            if (w.surfaceStiffness is { } soft) pw.sidewaysFriction.stiffness = soft;
         }
     }
 

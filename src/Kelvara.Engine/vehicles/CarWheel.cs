@@ -6,7 +6,8 @@ namespace Kelvara.Engine.Vehicles;
 /// <remarks>
 /// <see cref="forwardFriction"/> and <see cref="sidewaysFriction"/> are the base curves (tyre upgrades change them). Each
 /// physics step the car copies them into the physics wheel's live curves, so a value written straight into
-/// <see cref="wheelCollider"/>'s curves lasts until that step.
+/// <see cref="wheelCollider"/>'s curves lasts until that step; soft ground's grip and drag go through
+/// <see cref="surfaceStiffness"/> and <see cref="surfaceBrakeTorque"/> instead.
 /// </remarks>
 public sealed class CarWheel : Component
 {
@@ -15,6 +16,13 @@ public sealed class CarWheel : Component
     public WheelFrictionCurve forwardFriction = WheelFrictionCurve.Forward();
 
     public WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.Sideways();
+
+    /// <summary>Stiffness of both tyre curves on soft ground (mud), in place of the base curves'; none on firm ground.</summary>
+    /// <remarks>The differential lock's forward factor still applies on top of it.</remarks>
+    public float? surfaceStiffness;
+
+    /// <summary>Brake torque in newton-metres the ground holds the wheel back with (mud): the least it is braked by.</summary>
+    public float surfaceBrakeTorque;
 
     /// <summary>Turned by the steering (the front wheels).</summary>
     public bool canSteer;

@@ -132,6 +132,37 @@ public sealed class CarHandlingTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0.3f)]
+    [InlineData(true, 0.36f)]
+    public void Soft_ground_sets_both_curves_and_the_least_brake_every_step_until_it_is_cleared(bool locked, float forward)
+    {
+        var (scene, car) = CarScene.OnFlatGround();
+        car.diffLock = locked;
+        foreach (var w in car.allWheels) w.surfaceStiffness = 0.3f;
+        car.allWheels[0].surfaceBrakeTorque = 5000f;
+        scene.Steps(3);
+
+        foreach (var w in car.allWheels)
+        {
+            Assert.Equal(forward, w.WheelCollider.forwardFriction.stiffness, 4);
+            Assert.Equal(0.3f, w.WheelCollider.sidewaysFriction.stiffness);
+        }
+        Assert.Equal(5000f, car.allWheels[0].WheelCollider.brakeTorque);
+        Assert.False(car.allWheels[0].WheelCollider.antiLock);
+        Assert.True(car.allWheels[1].WheelCollider.antiLock);
+
+        foreach (var w in car.allWheels) (w.surfaceStiffness, w.surfaceBrakeTorque) = (null, 0f);
+        scene.Steps(1);
+        foreach (var w in car.allWheels)
+        {
+            Assert.Equal(w.forwardFriction.stiffness * (locked ? 1.2f : 1f), w.WheelCollider.forwardFriction.stiffness, 4);
+            Assert.Equal(w.sidewaysFriction.stiffness, w.WheelCollider.sidewaysFriction.stiffness);
+            Assert.True(w.WheelCollider.antiLock);
+            Assert.True(w.WheelCollider.brakeTorque < 5000f);
+        }
+    }
+
     [Fact]
     public void The_brake_stops_the_wheel_spin_but_never_turns_it_backwards()
     {

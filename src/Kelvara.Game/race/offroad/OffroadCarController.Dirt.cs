@@ -27,16 +27,45 @@ public sealed partial class OffroadCarController
                 car.engineTorque = originalPower / DirtTorqueDivisor;
                 car.maxspeed = originalMaxSpeed * SlowSpeedFactor;
                 friction = speed <= SlowInDirtSpeed ? 0.2f : 0.3f;
+                HoldInMud(friction);
             }
             else
             {
                 // An assist engaged in the mud lifts the cut at once, as it does when the car enters with it on.
                 SetAssistedEngine(car);
                 friction = speed <= SlowInDirtSpeed ? 0.6f : 0.7f;
+                ReleaseMud();
             }
             ApplyFrictionToALLWheel(friction, friction);
         }
-        else if (!diffLock && !lowGear) SetAssistedEngine(car);
+        else
+        {
+            ReleaseMud();
+            if (!diffLock && !lowGear) SetAssistedEngine(car);
+        }
+    }
+
+    /// <summary>
+    /// Hands the mud's grip and front-wheel drag to the wheels themselves: the car's wheel update rebuilds the live curves and
+    /// brakes from the wheels every physics step, so values written only there would never reach the tyres.
+    /// </summary>
+    private void HoldInMud(float friction)
+    {
+        foreach (var wheel in (ReadOnlySpan<CarWheel?>)[FLWheel, FRWheel, RLWheel, RRWheel])
+            if (wheel is not null) wheel.surfaceStiffness = friction;
+        if (FLWheel is not null) FLWheel.surfaceBrakeTorque = DirtFrontBrake;
+        if (FRWheel is not null) FRWheel.surfaceBrakeTorque = DirtFrontBrake;
+    }
+
+    /// <summary>The wheels go back to their own grip and brakes: out of the mud, or with an assist engaged in it.</summary>
+    private void ReleaseMud()
+    {
+        foreach (var wheel in (ReadOnlySpan<CarWheel?>)[FLWheel, FRWheel, RLWheel, RRWheel])
+        {
+            if (wheel is null) continue;
+            wheel.surfaceStiffness = null;
+            wheel.surfaceBrakeTorque = 0f;
+        }
     }
 
     public void SmokeWeedEveryday()

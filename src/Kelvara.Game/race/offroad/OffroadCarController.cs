@@ -8,8 +8,9 @@ using Kelvara.Game.Race.Replay;
 /// <summary>The player's car in mud: slower unless the differential lock or the low gear is on, with splashes and thrown dirt.</summary>
 /// <remarks>
 /// It sits on top of the vehicle package's controller and only writes what that controller reads each physics step, so a
-/// torque or top speed set here acts from the next step. The friction and brake values it writes last only until that step's
-/// wheel update. Its frame work uses no frame time, so it runs the same during the countdown and while paused.
+/// torque or top speed set here acts from the next step. In mud without an assist its grip and front-wheel drag are handed to
+/// the wheels, which the wheel update applies every step until the car leaves or an assist is engaged. Its frame work uses
+/// no frame time, so it runs the same during the countdown and while paused.
 /// </remarks>
 public sealed partial class OffroadCarController : Behaviour, IPlayerCarOnly
 {

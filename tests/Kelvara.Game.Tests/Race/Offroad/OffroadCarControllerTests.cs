@@ -70,6 +70,34 @@ public sealed class OffroadCarControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void Mud_without_an_assist_drags_the_car_down_through_its_tyres_until_it_leaves_or_an_assist_is_on(bool leftMud, bool diffLock, bool held)
+    {
+        // A second in the mud first, so a car that has left it starts with whatever the mud left on its wheels.
+        MudScene.Put(_mud.Car, MudScene.ZoneCentre);
+        _mud.Scene.Game.Host.RunFrames(5);
+        Assert.True(Offroad.InDirt);
+        if (diffLock) Offroad.DiffLock();
+        MudScene.Put(_mud.Car, leftMud ? Vector3.Zero : MudScene.ZoneCentre with { Z = MudScene.ZoneCentre.Z - 8 });
+        _mud.Scene.Game.Host.RunFrames(2);
+        Assert.Equal(!leftMud, Offroad.InDirt);
+
+        _mud.SetSpeed(40f);
+        foreach (var w in _mud.Car.allWheels) w.WheelCollider.SetAngularVelocity(40f / 3.6f / w.WheelCollider.radius);
+        _mud.Scene.Game.Host.RunSeconds(1);
+
+        var lost = 40f - _mud.Car.speed;
+        Assert.True(held ? lost > 3.5f : lost < 3f, $"lost {lost:0.0} km/h in a second of coasting");
+        // The mud holds the front wheels still while the car slides on; elsewhere they roll with it.
+        var spin = _mud.Car.allWheels.Take(2).Select(w => MathF.Abs(w.WheelCollider.AngularVelocity));
+        Assert.All(spin, s => Assert.True(held ? s < 1f : s > 15f, $"front wheel spins at {s:0.0} rad/s"));
+        var front = _mud.Car.allWheels.Take(2).Select(w => w.surfaceBrakeTorque);
+        Assert.All(front, b => Assert.Equal(held ? OffroadCarController.DirtFrontBrake : 0f, b));
+    }
+
+    [Theory]
     [InlineData(Key.K, 1f)]
     [InlineData(Key.L, 4f)]
     public void An_assist_engaged_in_mud_lifts_the_cut_at_once_and_releasing_it_there_brings_the_cut_back(Key assist, float torque)

@@ -39,13 +39,14 @@ public sealed class PlayerEveningTests : IDisposable
             Assert.True(goldAfterTheDay >= 8000f);
             game.ToLevels(mode: "GarageButton");
             game.Click("Canvas/GarageScreen/UpgradeButton");
-            game.Click("Canvas/GarageScreen/UpgradesBlock/EnginePopup/UpgradeButton");
+            game.Click("Canvas/GarageScreen/UpgradesBlock/BrakesTab");
+            game.Click("Canvas/GarageScreen/UpgradesBlock/BrakesPopup/UpgradeButton");
             game.Runtime.Shutdown();
         }
 
         using var next = new MenuTestGame(_data.Path).Start();
         var player = next.Player;
-        Assert.Equal(goldAfterTheDay - 500f, player.Gold);
+        Assert.Equal(goldAfterTheDay - 6000f, player.Gold);
         var map1 = player.mapsData.maps[0];
         Assert.Equal(2, map1.Progress(CarType.Offroad)!.TimeModeProgress);
         Assert.All(map1.mapProgress.Where(p => p.carType != CarType.Offroad), p => Assert.Equal((0, 0), (p.TimeModeProgress, p.RivalModeProgress)));
@@ -54,7 +55,7 @@ public sealed class PlayerEveningTests : IDisposable
         Assert.All(map1.bestTimeStorage.Skip(2), t => Assert.Equal(SaveDataContainer.NoBestTime, t));
         Assert.All(player.mapsData.maps.Skip(1), m => Assert.All(m.mapProgress, p => Assert.Equal((0, 0), (p.TimeModeProgress, p.RivalModeProgress))));
         var upgraded = player.carsData.cars.SelectMany(c => c.cars).SelectMany(c => c.carProperties.Select(p => (c.CarKey, p.propertyType, p.UpgradeProgress))).Where(u => u.UpgradeProgress > 0);
-        Assert.Equal([("Offroad1", CarPropertyType.Engine, 1)], upgraded);
+        Assert.Equal([("Offroad1", CarPropertyType.Brakes, 1)], upgraded);
     }
 
     private static GuiManager WinRace(MenuTestGame game, GuiManager? previous)

@@ -29,7 +29,7 @@ public sealed class UpgradeTests : IDisposable
         Assert.Single(_game.Garage._upgradePopups, p => p.GameObject.ActiveSelf);
         Assert.False(_game.Garage._leftButton.GameObject.ActiveSelf || _game.Garage._rightButton.GameObject.ActiveSelf);
         Assert.Equal("Stage 0/10", Popup("Engine")._progressText!.Value);
-        Assert.Equal("500", Popup("Engine")._upgradePrice!.Value);
+        Assert.Equal("9000", Popup("Engine")._upgradePrice!.Value);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(499f, 0, 499f)]
-    [InlineData(500f, 1, 0f)]
+    [InlineData(8999f, 0, 8999f)]
+    [InlineData(9000f, 1, 0f)]
     public void An_upgrade_needs_the_whole_price(float gold, int stage, float left)
     {
         _game.Player.Gold = gold;
@@ -72,13 +72,13 @@ public sealed class UpgradeTests : IDisposable
 
         Assert.Equal(stage, Property(CarPropertyType.Engine).UpgradeProgress);
         Assert.Equal(left, _game.Player.Gold);
-        Assert.Equal(stage == 1 ? "1000" : "500", Popup("Engine")._upgradePrice!.Value);
+        Assert.Equal(stage == 1 ? "18000" : "9000", Popup("Engine")._upgradePrice!.Value);
     }
 
     [Fact]
     public void An_upgrade_is_saved_at_once_and_belongs_to_its_car()
     {
-        _game.Player.Gold = 5000;
+        _game.Player.Gold = 8000;
         OpenUpgrades("Brakes");
         _game.Click("Canvas/GarageScreen/UpgradesBlock/BrakesPopup/UpgradeButton");
         var folder = _game.DataFolder;
@@ -88,7 +88,7 @@ public sealed class UpgradeTests : IDisposable
 
         Assert.Equal(1, cars[0].carProperties.First(p => p.propertyType == CarPropertyType.Brakes).UpgradeProgress);
         Assert.Equal(0, cars[1].carProperties.First(p => p.propertyType == CarPropertyType.Brakes).UpgradeProgress);
-        Assert.Equal(4600f, next.Player.Gold);
+        Assert.Equal(2000f, next.Player.Gold);
     }
 
     public void Dispose() => _game.Dispose();

@@ -59,6 +59,13 @@ public sealed partial class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Adds this object's components of type <typeparamref name="T"/> to <paramref name="list"/>, as <see cref="GetComponents{T}"/> returns them.</summary>
+    internal void CollectComponents<T>(List<T> list) where T : class
+    {
+        foreach (var c in _components)
+            if (!c._destroyed && c is T t) list.Add(t);
+    }
+
     /// <summary>Components in this object and its children, depth first, a parent before its children.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -62,7 +62,7 @@ internal static class Lifecycle
         if (c._life is LifeState.Created)
         {
             c._life = LifeState.Awake;
-            Guard(c, c.InternalAwake);
+            Guard(c, c, static x => x.InternalAwake());
         }
         if (c is Behaviour b && b.Enabled && !c._destroyed && c.GameObject._activeInHierarchy) EnableBehaviour(b);
     }
@@ -85,7 +85,7 @@ internal static class Lifecycle
             default:
                 return;
         }
-        Guard(b, b.OnEnable);
+        Guard(b, b, static x => x.OnEnable());
     }
 
     public static void DisableBehaviour(Behaviour b, bool deactivating)
@@ -101,7 +101,7 @@ internal static class Lifecycle
             b.Runtime.Routines.StopAll(b);
             b.Runtime.DelayedCalls.CancelAll(b);
         }
-        Guard(b, b.OnDisable);
+        Guard(b, b, static x => x.OnDisable());
     }
 
     /// <summary>Destroys an object and its subtree now: disabled callbacks, then destroyed callbacks, then detachment.</summary>
@@ -145,7 +145,7 @@ internal static class Lifecycle
         }
         var wasAwake = c.IsAwake;
         c._life = LifeState.Destroying;
-        if (wasAwake) Guard(c, c.InternalDestroy);
+        if (wasAwake) Guard(c, c, static x => x.InternalDestroy());
         c._life = LifeState.Destroyed;
         c._destroyed = true;
     }

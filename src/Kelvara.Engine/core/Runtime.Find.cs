@@ -24,6 +24,15 @@ public sealed partial class Runtime
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="into"/> with what <see cref="FindObjectsOfType{T}"/> returns, making no garbage: for code that looks every so often during a race.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var (active, persistent) = (SceneManager.ActiveScene.RootObjects, SceneManager.PersistentScene.RootObjects);
+        for (var i = 0; i < active.Count; i++) active[i].CollectInChildren(into, includeInactive);
+        for (var i = 0; i < persistent.Count; i++) persistent[i].CollectInChildren(into, includeInactive);
+    }
+
     /// <summary>An active object by name (searched depth first) or by a path starting at a root ("Canvas/Menu/Play").</summary>
     public GameObject? Find(string nameOrPath)
     {

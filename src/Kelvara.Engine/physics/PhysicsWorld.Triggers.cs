@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(RigidBodyShape Shape, Vector3 Min, Vector3 Max)> _visitors = new();
     [ThreadStatic] private static List<Behaviour>? s_receivers;
     [ThreadStatic] private static bool s_dispatching;
+    private static readonly List<RigidBodyShape> s_noShapes = new();
 
     /// <summary>Pairs of a trigger and a collider of a moving body that overlapped at the end of the last step.</summary>
     public IReadOnlyList<(Collider Trigger, Collider Other)> TriggerContacts => _inside;
@@ -94,9 +95,10 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static IEnumerable<RigidBodyShape> TriggerShapes(Collider trigger, Vector3 scale)
+    // A list, walked as one: through an interface each walk was garbage, for every trigger a car is near, every step.
+    private static List<RigidBodyShape> TriggerShapes(Collider trigger, Vector3 scale)
     {
-        if (trigger._state is null) return Array.Empty<RigidBodyShape>();
+        if (trigger._state is null) return s_noShapes;
         if (trigger._state.Shapes.Count == 0 && trigger is not MeshCollider) trigger._state.Shapes.AddRange(trigger.CreateShapes(scale));
         return trigger._state.Shapes;
     }

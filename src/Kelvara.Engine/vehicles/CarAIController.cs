@@ -208,8 +208,8 @@ public sealed class CarAIController : Behaviour
         var count = waypoints.Count;
         var key = (count, waypoints[^1], grip);
         if (_shapeOf == key && _corners.Length == count) return (_corners, _legs);
-        _corners = new float[count];
-        _legs = new float[count];
+        // The grip changes with the ground under the car, so the shape is worked out again often: into the same arrays.
+        if (_corners.Length != count) (_corners, _legs) = (new float[count], new float[count]);
         for (var i = 0; i < count; i++)
         {
             var inLeg = Flat(waypoints[i] - waypoints[(i + count - 1) % count]);

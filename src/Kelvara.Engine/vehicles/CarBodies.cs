@@ -17,6 +17,10 @@ internal sealed class CarBodies
 
     private readonly List<(Transform Car, Bounds Box)> _cars = new();
     private readonly List<(Matrix4x4 ToLocal, Vector3 Scale, Bounds Box)> _placed = new();
+    // Kept from one look to the next: the looking runs all race long.
+    private readonly List<CarController> _found = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<BoxCollider> _chassis = new();
     private Transform? _target;
     private float _sinceFound = float.MaxValue;
 
@@ -54,21 +58,26 @@ internal sealed class CarBodies
         _target = target;
         _sinceFound = 0;
         _cars.Clear();
-        foreach (var car in runtime.FindObjectsOfType<CarController>())
+        runtime.FindObjectsOfType(_found);
+        foreach (var car in _found)
             if (car.Transform != target && BoxOf(car.Transform) is { } box) _cars.Add((car.Transform, box));
     }
 
-    private static Bounds? BoxOf(Transform car)
+    private Bounds? BoxOf(Transform car)
     {
         Bounds? box = null;
         var toCar = car.WorldToLocal;
-        foreach (var renderer in car.GameObject.GetComponentsInChildren<MeshRenderer>())
+        _renderers.Clear();
+        car.GameObject.CollectInChildren(_renderers, includeInactive: false);
+        foreach (var renderer in _renderers)
         {
             if (renderer.Mesh is not { Vertices.Length: > 0 } mesh) continue;
             var local = mesh.Bounds.Min == mesh.Bounds.Max ? Bounds.Of(mesh.Vertices) : mesh.Bounds;
             box = Union(box, local.Transformed(renderer.Transform.LocalToWorld * toCar));
         }
-        foreach (var chassis in car.GameObject.GetComponents<BoxCollider>())
+        _chassis.Clear();
+        car.GameObject.CollectComponents(_chassis);
+        foreach (var chassis in _chassis)
             box = Union(box, new Bounds(chassis.Center - chassis.Size / 2, chassis.Center + chassis.Size / 2));
         return box;
     }

@@ -1,5 +1,6 @@
 using Kelvara.Engine.Core;
 using Kelvara.Engine.Physics;
+using Kelvara.Engine.Ui;
 
 namespace Kelvara.Engine.Vehicles;
 
@@ -98,7 +99,7 @@ public sealed partial class CarController : Behaviour, IPhysicsStepListener
     {
         < 0 => "R",
         0 => "N",
-        var g => g.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var g => NumberTexts.Of(g),
     };
 
     public float EngineRpm => _gearbox.Rpm;

@@ -43,9 +43,9 @@ public sealed class DashboardDisplay : Behaviour
     private void Refresh()
     {
         if (BoundVehicle is not { } car) return;
-        if (speedText is { IsAlive: true }) speedText.Value = SpeedReading(car.speed).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (speedText is { IsAlive: true }) speedText.Value = NumberTexts.Of(SpeedReading(car.speed));
         if (gearText is { IsAlive: true }) gearText.Value = car.GearName;
-        if (rpmText is { IsAlive: true }) rpmText.Value = ((int)MathF.Round(car.EngineRpm / 100f) * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (rpmText is { IsAlive: true }) rpmText.Value = NumberTexts.Of((int)MathF.Round(car.EngineRpm / 100f) * 100);
         if (rpmGauge is { IsAlive: true }) rpmGauge.FillAmount = car.maxEngineRPM > 0 ? car.EngineRpm / car.maxEngineRPM : 0;
     }
 }

@@ -42,6 +42,27 @@ public class FindTests
     }
 
     [Fact]
+    public void Found_into_a_list_the_components_are_those_of_the_array_and_looking_again_makes_no_garbage()
+    {
+        var root = Mark("Root", "root");
+        Mark("A", "a", root.GameObject);
+        Mark("B", "b", root.GameObject, active: false);
+        var kept = Mark("Kept", "kept");
+        Objects.DontDestroyOnLoad(kept.GameObject);
+        var found = new List<Marker> { Mark("Stale", "stale") };
+        found[0].GameObject.SetActive(false);
+
+        _host.Runtime.FindObjectsOfType(found);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Runtime.FindObjectsOfType(found);
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(_host.Runtime.FindObjectsOfType<Marker>(), found);
+        Assert.Equal(["root", "a", "kept"], found.Select(m => m.Id));
+        Assert.Equal(0, garbage);
+    }
+
+    [Fact]
     public void A_destroyed_component_is_no_longer_found()
     {
         var m = Mark("M", "m");

@@ -33,6 +33,27 @@ public class SubtreeActivationTests
         return go;
     }
 
+    [Fact]
+    public void Switching_an_object_off_and_on_makes_no_garbage_of_its_own()
+    {
+        // A button shown and hidden during a race (the diff lock's, in and out of mud) goes through this.
+        var button = new GameObject("Button");
+        var counter = button.AddComponent<EnableCounter>();
+        _host.RunFrames(1);
+        button.SetActive(false);
+        button.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            button.SetActive(false);
+            button.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((102, 101), (counter.Enables, counter.Disables));
+    }
+
     public static TheoryData<string> Ways => new() { "set active", "scene layout", "template copy", "moved under an active parent" };
 
     [Theory]

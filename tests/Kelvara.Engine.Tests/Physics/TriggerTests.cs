@@ -52,6 +52,25 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_body_resting_inside_a_trigger_makes_no_garbage_step_after_step()
+    {
+        var scene = new PhysicsScene();
+        var zone = new GameObject(scene.Runtime, "Mud");
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4, 4, 4);
+        var ball = scene.Body("Ball", Vector3.Zero, go => go.AddComponent<SphereCollider>());
+        ball.UseGravity = false;
+        scene.Steps(20);
+        Assert.Contains(scene.World.TriggerContacts, p => p.Trigger == box);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) scene.World.Step(0.02f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Disabled_behaviours_are_not_told()
     {
         var (scene, zone, _, _) = Pass();

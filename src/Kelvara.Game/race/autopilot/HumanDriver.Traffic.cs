@@ -28,7 +28,7 @@ public sealed partial class HumanDriver
         _traffic ??= new TrafficView(GameObject);
         var scale = Transform.LossyScale.Z;
         _heldBack = false;
-        if (_traffic.Ahead(car, closing => SeesMetres * scale + closing * SeesSeconds, 0.5f, inLane: true) is not { } ahead) return keys;
+        if (_traffic.Ahead(car, TrafficReach.Seeing(SeesMetres * scale, SeesSeconds), 0.5f, inLane: true) is not { } ahead) return keys;
         // Right behind it, any closing in is too much; and the gas waits until it pulls away, or the car would move up
         // again at a walk, below where the brake is pressed, and roll into it. Kept waiting, the driver backs out.
         var close = ahead.Gap < 2 * KeepsBehind * scale;

@@ -40,8 +40,8 @@ public sealed class TrafficSense : Behaviour
         var scale = Transform.LossyScale.Z;
         var brakes = MathF.Max(car.BrakingDeceleration, 1f);
         // Further ahead the faster it is closed on: far enough to stop short at half the car's braking.
-        float Reach(float closing) => lookAhead * scale + closing * closing / (2 * PlannedBraking * brakes);
-        if (_view?.Ahead(car, Reach, laneMargin) is not { } near)
+        var reach = TrafficReach.Stopping(lookAhead * scale, PlannedBraking * brakes);
+        if (_view?.Ahead(car, reach, laneMargin) is not { } near)
         {
             _side = 0;
             return;
@@ -51,7 +51,7 @@ public sealed class TrafficSense : Behaviour
         var closeness = Math.Clamp(1f - near.Gap / (lookAhead * scale), 0f, 1f);
         car.steerInput = Math.Clamp(car.steerInput + _side * 0.35f * closeness, -1f, 1f);
         // The brake is for the car straight ahead, even when a nearer one stands beside the lane.
-        if ((near.InLane ? near : _view.Ahead(car, Reach, laneMargin, inLane: true)) is not { } ahead) return;
+        if ((near.InLane ? near : _view.Ahead(car, reach, laneMargin, inLane: true)) is not { } ahead) return;
         // Brake as hard as keeping the gap needs, with the car's own brakes: a car that pulls away as hard as its tyres
         // allow closed on a standing one faster than a fixed easing-off could stop it, and drove up its back. Only closing
         // in calls for the brake: cars standing nose to tail after a tangle would each wait for another. Inside the gap

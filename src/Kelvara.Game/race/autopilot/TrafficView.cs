@@ -24,7 +24,7 @@ internal sealed class TrafficView
     /// <summary>The nearest car ahead of <paramref name="car"/> near its lane, or only in it, within <paramref name="reach"/> metres (given its closing speed in m/s).</summary>
     /// <param name="laneMargin">Metres beyond the two half widths, before the car's scale, that still count as one lane.</param>
     /// <param name="inLane">Only cars straight ahead: a nearer one beside the lane would hide one in it until too late.</param>
-    public CarAhead? Ahead(CarController car, Func<float, float> reach, float laneMargin, bool inLane = false)
+    public CarAhead? Ahead(CarController car, TrafficReach reach, float laneMargin, bool inLane = false)
     {
         var transform = car.Transform;
         var scale = transform.LossyScale.Z;
@@ -42,7 +42,7 @@ internal sealed class TrafficView
             var across = Vector3.Dot(offset, right);
             var width = (_half.X + half.X + laneMargin) * scale;
             var speed = Vector3.Dot(other.Rigidbody?.Velocity ?? Vector3.Zero, forward);
-            if (gap > reach(MathF.Max(mySpeed - speed, 0f)) || MathF.Abs(across) > width * NearLane) continue;
+            if (gap > reach.At(MathF.Max(mySpeed - speed, 0f)) || MathF.Abs(across) > width * NearLane) continue;
             var seen = new CarAhead(gap, across, width, mySpeed, speed);
             if (inLane && !seen.InLane || gap >= (nearest?.Gap ?? float.MaxValue)) continue;
             nearest = seen;

@@ -23,6 +23,8 @@ public sealed class GhostRecorder : Behaviour
     public void Begin()
     {
         _samples.Clear();
+        // Room for a long race from the start: grown while racing, the list was garbage in a race frame.
+        _samples.EnsureCapacity(Math.Min(GhostFormat.MaxSamples, (int)(5 * 60 / Time.FixedDeltaTime)));
         Overflowed = false;
         IsRecording = true;
     }

@@ -26,6 +26,9 @@ public sealed class ReplayRecorder : Behaviour
     [NonSerialized] private bool _rescued;
     [NonSerialized] private int _rescuedBefore = -1;
 
+    /// <summary>Seconds of race the recording has room for from the start: a list grown while racing is garbage in a race frame.</summary>
+    private const int RoomSeconds = 5 * 60;
+
     public bool Finished => _finished;
 
     /// <summary>The replay being played back on this car; null while recording.</summary>
@@ -40,6 +43,11 @@ public sealed class ReplayRecorder : Behaviour
         _car = GetComponent<CarController>();
         _offroad = GetComponent<OffroadCarController>();
         _setup = _playing?.Setup ?? SetupOfThisRace();
+        if (_playing is null)
+        {
+            _frames.Capacity = RoomSeconds * 60;
+            if (!_setup.Autopilot) _steps.Capacity = (int)(RoomSeconds / Time.FixedDeltaTime);
+        }
         if (_playing is not null && ReplayViewer.Of(Runtime) is not null) ShowViewer();
         // A race of the player's is drawn by its own clock, however the last replay was left.
         else if (_playing is null) Time.FrameBlend = null;

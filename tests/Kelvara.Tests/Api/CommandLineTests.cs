@@ -95,7 +95,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--race-all", "--difficulty" }, "--difficulty needs one of Easy, Normal, Hard.")]
     [InlineData(new[] { "--race-all", "--difficulty", "2" }, "--difficulty needs one of Easy, Normal, Hard.")]
     [InlineData(new[] { "--race-all", "--difficulty", "Easy,Hard" }, "--difficulty needs one of Easy, Normal, Hard.")]
-    [InlineData(new[] { "--difficulty", "Hard" }, "--difficulty goes with --race or --race-all.")]
+    [InlineData(new[] { "--difficulty", "Hard" }, "--difficulty goes with --race, --race-all or --career.")]
     public void Bad_difficulties_are_refused_with_the_reason(string[] args, string expected)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -117,7 +117,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--career", "Offroad", "--autopilot" }, "--career drives every race itself; leave out --race, --race-all, --sandbox, --map, --replay and --autopilot.")]
-    [InlineData(new[] { "--race-all", "--levels", "2" }, "--difficulty, --levels and --stuck-after go with --career.")]
+    [InlineData(new[] { "--race-all", "--levels", "2" }, "--levels and --stuck-after go with --career.")]
     [InlineData(new[] { "--career", "Offroad", "--stuck-after", "none" }, "--stuck-after needs a whole number of 1 or more.")]
     [InlineData(new[] { "--race", "Map1/1/Time/Offroad", "--car", "Offroad2" }, "--car goes with --headless --race.")]
     public void Bad_career_options_are_refused_with_the_reason(string[] args, string expected)

@@ -60,6 +60,8 @@ internal sealed partial class UiRenderer
                 break;
             case RawImage raw when raw.Texture is not null:
                 var tex = _gpu.Texture(raw.Texture, repeat: false);
+                // A widget made after its scene loaded (the minimap's arrow) sends them all on its first draw, not one a turn.
+                for (var i = 0; i < raw.Alternates.Count; i++) _gpu.Texture(raw.Alternates[i], repeat: false);
                 Rl.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, Convert.Color(color));
                 break;
         }

@@ -37,8 +37,9 @@ public static class DrawnContent
                 case Image { Sprite.Picture: { } picture }:
                     queue.Add(UiPicture.For(picture));
                     break;
-                case RawImage { Texture: { } texture }:
-                    queue.Add(UiPicture.For(texture));
+                case RawImage raw:
+                    if (raw.Texture is { } texture) queue.Add(UiPicture.For(texture));
+                    foreach (var alternate in raw.Alternates) queue.Add(UiPicture.For(alternate));
                     break;
                 case Text text:
                     glyphs(text.Value);

@@ -6,4 +6,7 @@ namespace Kelvara.Engine.Ui;
 public sealed class RawImage : Graphic
 {
     public ImageData? Texture { get; set; }
+
+    /// <summary>The pictures <see cref="Texture"/> switches between while shown; sent with the scene or its first draw, so a switch sends nothing.</summary>
+    public IReadOnlyList<ImageData> Alternates { get; set; } = [];
 }

@@ -53,4 +53,39 @@ public sealed class UiAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [SkippableFact]
+    public void A_picture_that_switches_to_one_of_its_alternates_for_the_first_time_is_drawn_without_allocating()
+    {
+        var runtime = new Runtime();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        var canvas = UiBuilder.Canvas(runtime, "Canvas");
+        // A minimap's arrow: one picture per heading, made after the scene loaded, each met first as the car turns.
+        var headings = Enumerable.Range(0, 8).Select(i => new ImageData(2, 2, Enumerable.Repeat((byte)(i * 30), 16).ToArray())).ToArray();
+        var backend = _window.Backend(runtime);
+        void Frame()
+        {
+            runtime.Frame(1 / 60.0);
+            backend.Present(runtime);
+        }
+        Frame();
+        var arrow = UiBuilder.Child(canvas.Transform, "Arrow").AddComponent<RawImage>();
+        arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(64, 64), Vector2.Zero);
+        arrow.Texture = headings[0];
+        arrow.Alternates = headings;
+        for (var i = 0; i < 30; i++) Frame();
+
+        var allocated = 0L;
+        foreach (var heading in headings.Skip(1))
+        {
+            arrow.Texture = heading;
+            runtime.Frame(1 / 60.0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Present(runtime);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -86,6 +86,7 @@ public sealed class Minimap : Behaviour
         }
         var arrow = UiBuilder.Child(markers, "Player").AddComponent<RawImage>();
         arrow.Texture = MinimapArrows.For(player.Transform.Forward);
+        arrow.Alternates = MinimapArrows.All;
         Place(arrow, player.Transform.Position, ArrowSize);
         _arrow = arrow;
         Mark(MissionManager.Instance?.currentCheckpoint ?? 0);

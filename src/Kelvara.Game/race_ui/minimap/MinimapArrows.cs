@@ -18,6 +18,9 @@ public static class MinimapArrows
     /// <summary>The arrow nearest <paramref name="forward"/>, a world direction seen from above.</summary>
     public static ImageData For(Vector3 forward) => s_pictures.Value[IndexOf(forward)];
 
+    /// <summary>Every heading's arrow, for the race to send to the graphics card before it starts.</summary>
+    public static IReadOnlyList<ImageData> All => s_pictures.Value;
+
     public static int IndexOf(Vector3 forward)
     {
         var heading = MinimapArea.Heading(forward);

@@ -268,12 +268,21 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
         DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
+        ReserveTexts(load.Scene);
         load.SealUploads();
         // Sent before it is put in place, so its first frame has nothing left to send.
         _sceneUploaded = load.Scene;
     }
 
     private Scene? _sceneUploaded;
+
+    /// <summary>Room in the text painter for every text widget of <paramref name="scene"/>, the hidden ones too, before its first frame.</summary>
+    private void ReserveTexts(Scene scene)
+    {
+        var texts = new List<Component>();
+        foreach (var root in scene.RootObjects) texts.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
+        _text.Reserve(texts);
+    }
 
     /// <summary>Sends everything a scene put in place at once draws, on its first frame, as a load over frames does before it.</summary>
     /// <remarks>
@@ -287,6 +296,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _sceneUploaded = scene;
         var queue = new UploadQueue();
         DrawnContent.Queue(scene, queue, _fonts.Require);
+        ReserveTexts(scene);
         queue.Drain(() => Now, double.PositiveInfinity, _upload);
     }
 

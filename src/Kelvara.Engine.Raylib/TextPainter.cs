@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvara.Engine.Core;
 using Kelvara.Engine.Mathematics;
 using Kelvara.Engine.Ui;
 using Raylib_cs;
@@ -34,7 +35,29 @@ internal sealed partial class TextPainter
     }
 
     // A widget's text that changes every frame (a speed, a timer) is laid out again in its own lists, not added to the shared ones.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, LaidOut> _kept = new();
+    // Made room for when a scene loads (see Reserve), so a widget drawn for the first time mid-race does not grow it.
+    private readonly Dictionary<object, LaidOut> _kept = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Gives each of <paramref name="owners"/> its own layout now, and lets go of the widgets destroyed since.</summary>
+    public void Reserve(IReadOnlyList<Component> owners)
+    {
+        ForgetDestroyed();
+        _kept.EnsureCapacity(_kept.Count + owners.Count);
+        for (var i = 0; i < owners.Count; i++) _kept.TryAdd(owners[i], NewKept());
+    }
+
+    private readonly List<object> _dead = new();
+
+    private void ForgetDestroyed()
+    {
+        foreach (var owner in _kept.Keys)
+            if (owner is Component { IsAlive: false }) _dead.Add(owner);
+        foreach (var owner in _dead) _kept.Remove(owner);
+        _dead.Clear();
+    }
+
+    // One line and its width: what a counter or a label needs, so its first layout fills these rather than growing them.
+    private static LaidOut NewKept() => new() { Lines = new List<string>(1), Widths = new float[1] };
 
     // A text is wrapped once per text, box and size: the same label drawn each frame costs a lookup.
     private readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap, bool Bold, bool BestFit);
@@ -129,7 +152,7 @@ internal sealed partial class TextPainter
         if (_generation != _fonts.Generation)
         {
             _layouts.Clear();
-            _kept.Clear();
+            foreach (var kept in _kept.Values) kept.Key = null;
             _generation = _fonts.Generation;
         }
         var key = new LayoutKey(text, rect.Width, bestFit ? rect.Height : 0f, size, wrap, bold, bestFit);
@@ -137,7 +160,9 @@ internal sealed partial class TextPainter
         {
             if (!_kept.TryGetValue(owner, out var kept))
             {
-                kept = new LaidOut();
+                // Widgets made and destroyed without a scene load in between would otherwise be kept for good.
+                if (_kept.Count >= 4096) ForgetDestroyed();
+                kept = NewKept();
                 _kept.Add(owner, kept);
             }
             if (kept.Key != key && !LayOutOneLine(kept, text, rect, size, wrap, bold, bestFit)) Fill(kept, LayOut(text, rect, size, wrap, bold, bestFit, owner: null));

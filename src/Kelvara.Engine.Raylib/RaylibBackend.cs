@@ -268,7 +268,7 @@ public sealed partial class RaylibBackend : IWindowBackend
     {
         if (runtime.SceneManager.CurrentLoad is not { IsDone: false, IsBuilt: true, UploadsSealed: false } load) return;
         DrawnContent.Queue(load.Scene, load.Uploads, _fonts.Require);
-        ReserveTexts(load.Scene);
+        ReserveWidgets(load.Scene);
         load.SealUploads();
         // Sent before it is put in place, so its first frame has nothing left to send.
         _sceneUploaded = load.Scene;
@@ -276,12 +276,18 @@ public sealed partial class RaylibBackend : IWindowBackend
 
     private Scene? _sceneUploaded;
 
-    /// <summary>Room in the text painter for every text widget of <paramref name="scene"/>, the hidden ones too, before its first frame.</summary>
-    private void ReserveTexts(Scene scene)
+    /// <summary>Room in the text painter and the interface's outlines for every widget of <paramref name="scene"/>, the hidden ones too, before its first frame.</summary>
+    private void ReserveWidgets(Scene scene)
     {
         var texts = new List<Component>();
-        foreach (var root in scene.RootObjects) texts.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
+        var images = new List<Ui.Image>();
+        foreach (var root in scene.RootObjects)
+        {
+            texts.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
+            images.AddRange(root.GetComponentsInChildren<Ui.Image>(includeInactive: true));
+        }
         _text.Reserve(texts);
+        _ui.Reserve(images);
     }
 
     /// <summary>Sends everything a scene put in place at once draws, on its first frame, as a load over frames does before it.</summary>
@@ -296,7 +302,7 @@ public sealed partial class RaylibBackend : IWindowBackend
         _sceneUploaded = scene;
         var queue = new UploadQueue();
         DrawnContent.Queue(scene, queue, _fonts.Require);
-        ReserveTexts(scene);
+        ReserveWidgets(scene);
         queue.Drain(() => Now, double.PositiveInfinity, _upload);
     }
 

@@ -91,13 +91,20 @@ internal sealed partial class UiRenderer
 
     private sealed class KeptOutline
     {
+        // Room for the roundest outline (an ellipse) and its fill's two extra corners, so a first build grows neither.
         public OutlineKey? Key;
-        public readonly List<Vector2> Whole = new();
-        public readonly List<Vector2> Filled = new();
+        public readonly List<Vector2> Whole = new(48);
+        public readonly List<Vector2> Filled = new(50);
         public List<Vector2> Shown = null!;
     }
 
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Image, KeptOutline> _outlines = new();
+
+    /// <summary>Gives each of <paramref name="images"/> its outline's lists now, so one first shown mid-race (a toggle's face) allocates nothing.</summary>
+    public void Reserve(IReadOnlyList<Image> images)
+    {
+        for (var i = 0; i < images.Count; i++) _outlines.TryAdd(images[i], new KeptOutline());
+    }
 
     private List<Vector2> Outline(Sprite? sprite, RectF r, float scale, Image image)
     {

@@ -88,4 +88,50 @@ public sealed class UiAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [SkippableFact]
+    public void Widgets_of_a_loaded_scene_shown_for_the_first_time_are_drawn_without_allocating()
+    {
+        var runtime = new Runtime();
+        var panels = new List<GameObject>();
+        runtime.SceneManager.Register("Hud", _ =>
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.Clear = CameraClear.SolidColor;
+            var canvas = UiBuilder.Canvas(runtime, "Canvas");
+            // Popups and toggle faces: hidden when the race starts, each shown for the first time later on.
+            for (var i = 0; i < 40; i++)
+            {
+                var panel = UiBuilder.Image(canvas.Transform, $"Panel{i}", new Color(0, 0.4f, 1f), Sprite.Rounded());
+                panel.Rect.Place(new Vector2(0.1f + i * 0.02f, 0.5f), new Vector2(200, 80), Vector2.Zero);
+                // The first, shown from the start, meets every glyph the others use.
+                UiBuilder.Text(panel.Transform, "Label", i == 0 ? "Label 0123456789" : $"Label {i}", 30).Wrap = false;
+                panel.GameObject.SetActive(false);
+                panels.Add(panel.GameObject);
+            }
+        });
+        var backend = _window.Backend(runtime);
+        runtime.SceneManager.LoadSceneNow("Hud");
+        void Frame()
+        {
+            runtime.Frame(1 / 60.0);
+            backend.Present(runtime);
+        }
+        panels[0].SetActive(true);
+        for (var i = 0; i < 30; i++) Frame();
+
+        var allocated = 0L;
+        for (var i = 1; i < panels.Count; i++)
+        {
+            // One in place of the last, so the interface's draw list keeps its length.
+            panels[i - 1].SetActive(false);
+            panels[i].SetActive(true);
+            runtime.Frame(1 / 60.0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            backend.Present(runtime);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

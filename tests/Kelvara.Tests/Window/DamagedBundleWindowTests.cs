@@ -19,7 +19,7 @@ public sealed class DamagedBundleWindowTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-damaged-bundle-").FullName;
     private readonly MenuWindow _window = new();
 
-    private string ShotFolder => Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : Path.Combine(_dir, "shots");
+    private string ShotFolder => DesktopShots.KeptOr(Path.Combine(_dir, "shots"));
 
     /// <summary>Map3's own bundle with its scene data or its manifest spoilt, and its configured SHA-256 made to match.</summary>
     private static byte[] Spoilt(string damage)

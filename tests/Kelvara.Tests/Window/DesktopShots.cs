@@ -11,4 +11,8 @@ internal static class DesktopShots
         Directory.CreateDirectory(target);
         return target;
     }
+
+    /// <summary>The folder KELVARA_SCREENSHOT_DIR names, to keep a test's pictures; else <paramref name="fallback"/>.</summary>
+    public static string KeptOr(string fallback) =>
+        Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : fallback;
 }

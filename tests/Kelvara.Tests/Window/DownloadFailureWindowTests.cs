@@ -17,7 +17,7 @@ public sealed class DownloadFailureWindowTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-download-failure-").FullName;
     private readonly MenuWindow _window = new();
 
-    private string ShotFolder => Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : Path.Combine(_dir, "shots");
+    private string ShotFolder => DesktopShots.KeptOr(Path.Combine(_dir, "shots"));
 
     [SkippableTheory]
     [InlineData("English")]

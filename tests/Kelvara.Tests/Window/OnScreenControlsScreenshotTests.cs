@@ -11,7 +11,7 @@ public sealed class OnScreenControlsScreenshotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-pads-shots-").FullName;
 
-    private string ShotFolder => Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : _dir;
+    private string ShotFolder => DesktopShots.KeptOr(_dir);
 
     [SkippableTheory]
     [InlineData(null, false)]

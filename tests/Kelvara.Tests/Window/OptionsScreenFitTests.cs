@@ -16,7 +16,7 @@ public sealed class OptionsScreenFitTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("kelvara-options-fit-").FullName;
 
-    private string ShotFolder => Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : Path.Combine(_dir, "shots");
+    private string ShotFolder => DesktopShots.KeptOr(Path.Combine(_dir, "shots"));
 
     [SkippableTheory]
     [InlineData(1920, 1080, "1280 × 720", "1920 × 1080")]

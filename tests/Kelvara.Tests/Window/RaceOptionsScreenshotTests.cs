@@ -27,7 +27,7 @@ public sealed class RaceOptionsScreenshotTests
         var display = XvfbDisplay.Shared();
         ProcessDisplay.Use(display);
         using var data = new TempFolder();
-        var shots = Environment.GetEnvironmentVariable("KELVARA_SCREENSHOT_DIR") is { Length: > 0 } kept ? kept : data.File("shots");
+        var shots = DesktopShots.KeptOr(data.File("shots"));
         Directory.CreateDirectory(shots);
         var runtime = GameBoot.CreateRuntime(data.Path, writable: true);
         runtime.SetService<IAdMediationSdk>(new RecordingAdSdk());

@@ -13,6 +13,16 @@ public sealed class ReplayPlaybackTests
 {
     private static RaceReplay Recorded(RaceTestGame race) => ReplaySession.For(race.Runtime).LastRecorded ?? throw new InvalidOperationException("Nothing was recorded.");
 
+    /// <summary>A rivals race with the player at the keyboard, its countdown run to "GO!".</summary>
+    private static RaceTestGame KeyboardRivalsRaceAtGo()
+    {
+        var race = new RaceTestGame();
+        RivalsModeManager.Draw = null;
+        race.Start(mode: GameMode.Rivals);
+        race.RunToGo();
+        return race;
+    }
+
     private static string PlayedBack(RaceReplay replay)
     {
         using var race = new RaceTestGame();
@@ -39,10 +49,7 @@ public sealed class ReplayPlaybackTests
     [Fact]
     public void A_race_driven_from_the_keyboard_is_played_back_from_its_recorded_input()
     {
-        using var race = new RaceTestGame();
-        RivalsModeManager.Draw = null;
-        race.Start(mode: GameMode.Rivals);
-        race.RunToGo();
+        using var race = KeyboardRivalsRaceAtGo();
         race.Host.Hold(Key.Up);
         race.Host.RunFrames(120);
         race.Host.Hold(Key.Left);
@@ -128,10 +135,7 @@ public sealed class ReplayPlaybackTests
     [Fact]
     public void The_low_gear_and_diff_lock_switches_are_played_back_as_they_were_thrown()
     {
-        using var race = new RaceTestGame();
-        RivalsModeManager.Draw = null;
-        race.Start(mode: GameMode.Rivals);
-        race.RunToGo();
+        using var race = KeyboardRivalsRaceAtGo();
         race.Host.Hold(Key.Up);
         race.Host.RunFrames(60);
         race.Host.Press(Key.L);
